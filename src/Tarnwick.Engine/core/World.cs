@@ -1,0 +1,357 @@
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The frame loop and the live objects of the scene. One frame, in order:
+/// first-frame calls (including objects made during that phase); fixed physics steps of 0.02 s, each running the
+/// physics-step calls and then delivering contacts and trigger exits; frame calls; routines waiting for the next
+/// frame or for seconds; drawing; routines waiting for the end of the frame; destruction and a pending scene load.
+/// </summary>
+public static class World
+{
+    /// <summary>At most this many physics steps per frame: a backlog after a hitch is dropped, not replayed.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private static readonly List<GameObject> objects = [];
+    private static readonly List<Component> startQueue = [];
+    private static readonly List<Component?> updates = [];
+    private static readonly List<Component?> fixedUpdates = [];
+    private static readonly List<Coroutine> routines = [];
+    private static readonly List<GameObject> pendingDestroy = [];
+    private static double physicsAccumulator;
+    private static int updateHoles;
+    private static int fixedHoles;
+
+    public static IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
+    public static void Frame(float deltaTime, Action? draw = null)
+    {
+        Time.FrameCount++;
+        Time.Elapsed += deltaTime;
+        Time.DeltaTime = deltaTime;
+
+        RunStarts();
+        RunPhysics(deltaTime);
+        Time.DeltaTime = deltaTime;
+
+        int count = updates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? component = updates[i];
+            if (component is not null)
+            {
+                component.Update();
+            }
+        }
+
+        RunRoutines(endOfFrame: false);
+        draw?.Invoke();
+        RunRoutines(endOfFrame: true);
+        FinishFrame();
+    }
+
+    private static void RunStarts()
+    {
+        // Objects made during this phase have their first frame in the same pass.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            Component component = startQueue[i];
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                component.Start();
+            }
+        }
+
+        startQueue.Clear();
+    }
+
+    private static void RunPhysics(float deltaTime)
+    {
+        physicsAccumulator += deltaTime;
+        int steps = 0;
+        Time.InFixedStep = true;
+        Time.DeltaTime = Time.FixedDeltaTime;
+        while (physicsAccumulator >= Time.FixedDeltaTime - 1e-9 && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            int count = fixedUpdates.Count;
+            for (int i = 0; i < count; i++)
+            {
+                fixedUpdates[i]?.FixedUpdate();
+            }
+
+            Physics.DetectAndDeliver();
+        }
+
+        if (physicsAccumulator >= Time.FixedDeltaTime)
+        {
+            physicsAccumulator %= Time.FixedDeltaTime;
+        }
+
+        Time.InFixedStep = false;
+    }
+
+    private static void RunRoutines(bool endOfFrame)
+    {
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Coroutine routine = routines[i];
+            if (endOfFrame ? routine.WaitsForEndOfFrame && !routine.IsDone : routine.IsDue())
+            {
+                routine.Step();
+            }
+        }
+    }
+
+    private static void FinishFrame()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            GameObject target = pendingDestroy[i];
+            if (target.IsAlive)
+            {
+                DestroyNow(target);
+            }
+        }
+
+        pendingDestroy.Clear();
+        routines.RemoveAll(static r => r.IsDone);
+        Compact(updates, ref updateHoles, fixedUpdate: false);
+        Compact(fixedUpdates, ref fixedHoles, fixedUpdate: true);
+        SceneManager.ApplyPendingLoad();
+    }
+
+    private static void Compact(List<Component?> slots, ref int holes, bool fixedUpdate)
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < slots.Count; read++)
+        {
+            Component? component = slots[read];
+            if (component is null)
+            {
+                continue;
+            }
+
+            slots[write] = component;
+            if (fixedUpdate)
+            {
+                component.FixedUpdateSlot = write;
+            }
+            else
+            {
+                component.UpdateSlot = write;
+            }
+
+            write++;
+        }
+
+        slots.RemoveRange(write, slots.Count - write);
+        holes = 0;
+    }
+
+    internal static void AddObject(GameObject gameObject) => objects.Add(gameObject);
+
+    internal static void AddRoutine(Coroutine routine) => routines.Add(routine);
+
+    internal static void MarkForDestroy(GameObject target)
+    {
+        if (!target.DestroyPending)
+        {
+            target.DestroyPending = true;
+            pendingDestroy.Add(target);
+        }
+    }
+
+    /// <summary>Creation calls for a component that has just become part of an active object.</summary>
+    internal static void Activate(Component component)
+    {
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            component.Awake();
+        }
+
+        if (component.Enabled && component.IsAlive && component.GameObject.ActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    internal static void ActivateHierarchy(GameObject root)
+    {
+        if (!root.ActiveSelf || !root.InWorld)
+        {
+            return;
+        }
+
+        // Index loops: a creation call may add components or children.
+        for (int i = 0; i < root.components.Count; i++)
+        {
+            Activate(root.components[i]);
+        }
+
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            ActivateHierarchy(root.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    internal static void DeactivateHierarchy(GameObject root)
+    {
+        for (int i = 0; i < root.components.Count; i++)
+        {
+            Component component = root.components[i];
+            component.StopAllCoroutines();
+            Disable(component);
+        }
+
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            DeactivateHierarchy(root.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    internal static void Enable(Component component)
+    {
+        if (component.EnabledCalled)
+        {
+            return;
+        }
+
+        component.EnabledCalled = true;
+        (bool update, bool fixedUpdate) = component.Overrides;
+        if (update && component.UpdateSlot < 0)
+        {
+            component.UpdateSlot = updates.Count;
+            updates.Add(component);
+        }
+
+        if (fixedUpdate && component.FixedUpdateSlot < 0)
+        {
+            component.FixedUpdateSlot = fixedUpdates.Count;
+            fixedUpdates.Add(component);
+        }
+
+        if (!component.Started)
+        {
+            startQueue.Add(component);
+        }
+
+        component.OnEnable();
+    }
+
+    internal static void Disable(Component component)
+    {
+        if (!component.EnabledCalled)
+        {
+            return;
+        }
+
+        component.EnabledCalled = false;
+        if (component.UpdateSlot >= 0)
+        {
+            updates[component.UpdateSlot] = null;
+            component.UpdateSlot = -1;
+            updateHoles++;
+        }
+
+        if (component.FixedUpdateSlot >= 0)
+        {
+            fixedUpdates[component.FixedUpdateSlot] = null;
+            component.FixedUpdateSlot = -1;
+            fixedHoles++;
+        }
+
+        component.OnDisable();
+    }
+
+    /// <summary>Destroys an object and its children now: disable and destroy calls, then it stops counting as alive.</summary>
+    internal static void DestroyNow(GameObject target)
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+
+        bool live = target.InWorld;
+        bool wasActive = target.ActiveInHierarchy;
+        for (int i = target.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(target.Transform.GetChild(i).GameObject);
+        }
+
+        foreach (Component component in target.components)
+        {
+            if (live)
+            {
+                component.StopAllCoroutines();
+                if (wasActive)
+                {
+                    Disable(component);
+                }
+
+                if (component.Awoken)
+                {
+                    component.OnDestroy();
+                }
+            }
+
+            component.IsAlive = false;
+        }
+
+        target.Transform.DetachForDestroy();
+        target.IsAlive = false;
+        if (live)
+        {
+            objects.Remove(target);
+        }
+    }
+
+    /// <summary>Destroys every root object not kept across loads (used by scene loads).</summary>
+    internal static void DestroySceneObjects()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count)
+            {
+                continue;
+            }
+
+            GameObject candidate = objects[i];
+            if (candidate.Transform.Parent is null && !candidate.KeepAcrossLoads)
+            {
+                DestroyNow(candidate);
+            }
+        }
+    }
+
+    /// <summary>Clears every live object, queue and clock: tests start from here.</summary>
+    public static void Reset()
+    {
+        objects.Clear();
+        startQueue.Clear();
+        updates.Clear();
+        fixedUpdates.Clear();
+        routines.Clear();
+        pendingDestroy.Clear();
+        physicsAccumulator = 0;
+        updateHoles = 0;
+        fixedHoles = 0;
+        Time.Reset();
+        GameRandom.Reset();
+        Physics.Reset();
+        SceneManager.Reset();
+        Camera.Reset();
+        Canvas.Reset();
+        PointerInput.Reset();
+        Screen.Reset();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>A box in world space: centre, three unit axes and the half sizes along them.</summary>
+public readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 HalfSize)
+{
+    public Vector3 ToLocal(Vector3 point)
+    {
+        Vector3 d = point - Center;
+        return new Vector3(Vector3.Dot(d, AxisX), Vector3.Dot(d, AxisY), Vector3.Dot(d, AxisZ));
+    }
+
+    public Vector3 ToWorld(Vector3 local) => Center + (AxisX * local.X) + (AxisY * local.Y) + (AxisZ * local.Z);
+
+    public bool Contains(Vector3 point)
+    {
+        Vector3 local = Vector3.Abs(ToLocal(point));
+        return local.X <= HalfSize.X && local.Y <= HalfSize.Y && local.Z <= HalfSize.Z;
+    }
+
+    public Vector3 ClosestPoint(Vector3 point)
+        => ToWorld(Vector3.Clamp(ToLocal(point), -HalfSize, HalfSize));
+
+    /// <summary>The world-axis-aligned bounds of the box.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            Vector3 extent = (Vector3.Abs(AxisX) * HalfSize.X) + (Vector3.Abs(AxisY) * HalfSize.Y) + (Vector3.Abs(AxisZ) * HalfSize.Z);
+            return (Center - extent, Center + extent);
+        }
+    }
+
+    /// <summary>
+    /// Distance along a unit-direction ray to where it enters the box, or null when it misses,
+    /// enters beyond <paramref name="maxDistance"/>, or starts inside the box.
+    /// </summary>
+    public float? RayEntry(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        Vector3 o = ToLocal(origin);
+        var d = new Vector3(Vector3.Dot(direction, AxisX), Vector3.Dot(direction, AxisY), Vector3.Dot(direction, AxisZ));
+        if (MathF.Abs(o.X) <= HalfSize.X && MathF.Abs(o.Y) <= HalfSize.Y && MathF.Abs(o.Z) <= HalfSize.Z)
+        {
+            return null;
+        }
+
+        float near = 0f;
+        float far = maxDistance;
+        if (!Slab(o.X, d.X, HalfSize.X, ref near, ref far) || !Slab(o.Y, d.Y, HalfSize.Y, ref near, ref far) || !Slab(o.Z, d.Z, HalfSize.Z, ref near, ref far))
+        {
+            return null;
+        }
+
+        return near;
+
+        static bool Slab(float origin, float direction, float half, ref float near, ref float far)
+        {
+            if (MathF.Abs(direction) < 1e-12f)
+            {
+                return origin >= -half && origin <= half;
+            }
+
+            float t1 = (-half - origin) / direction;
+            float t2 = (half - origin) / direction;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            return near <= far;
+        }
+    }
+
+    /// <summary>Separating-axis test of two boxes; touching faces count as overlapping.</summary>
+    public bool Overlaps(in OrientedBox other)
+    {
+        Span<Vector3> axes = [AxisX, AxisY, AxisZ, other.AxisX, other.AxisY, other.AxisZ];
+        Vector3 delta = other.Center - Center;
+        for (int i = 0; i < 6; i++)
+        {
+            if (Separated(axes[i], delta, this, other))
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 3; j < 6; j++)
+            {
+                Vector3 axis = Vector3.Cross(axes[i], axes[j]);
+                if (axis.LengthSquared() > 1e-8f && Separated(Vector3.Normalize(axis), delta, this, other))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+
+        static bool Separated(Vector3 axis, Vector3 delta, in OrientedBox a, in OrientedBox b)
+            => MathF.Abs(Vector3.Dot(delta, axis)) > a.Radius(axis) + b.Radius(axis) + 1e-6f;
+    }
+
+    private float Radius(Vector3 axis)
+        => (HalfSize.X * MathF.Abs(Vector3.Dot(AxisX, axis))) + (HalfSize.Y * MathF.Abs(Vector3.Dot(AxisY, axis))) + (HalfSize.Z * MathF.Abs(Vector3.Dot(AxisZ, axis)));
+}

@@ -1,0 +1,24 @@
+namespace Tarnwick.Engine;
+
+/// <summary>A background scene load: ready after <see cref="SceneManager.AsyncLoadSeconds"/>, activated at the end of a frame once allowed.</summary>
+public sealed class AsyncOperation
+{
+    internal AsyncOperation(string sceneName, double readyAt)
+    {
+        SceneName = sceneName;
+        ReadyAt = readyAt;
+    }
+
+    public string SceneName { get; }
+
+    /// <summary>When false, the loaded scene waits and <see cref="Progress"/> stays at 0.9.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public bool IsDone { get; internal set; }
+
+    public float Progress => IsDone ? 1f : IsReady ? 0.9f : 0f;
+
+    internal double ReadyAt { get; }
+
+    internal bool IsReady => Time.Elapsed >= ReadyAt;
+}

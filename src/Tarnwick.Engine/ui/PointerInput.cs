@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The pointer (the mouse on the desktop, scripted presses in tests): a press goes to the topmost active widget under
+/// it that takes presses, and the release goes to the same widget, wherever the pointer is by then.
+/// </summary>
+public static class PointerInput
+{
+    private static IPointerDownHandler? pressed;
+    private static Button? hovered;
+
+    public static Vector2 Position { get; private set; }
+
+    public static bool IsDown { get; private set; }
+
+    public static void Move(Vector2 screenPosition)
+    {
+        Position = screenPosition;
+        Button? now = HitTest(screenPosition) as Button;
+        if (hovered != now)
+        {
+            if (hovered is not null)
+            {
+                hovered.IsHovered = false;
+            }
+
+            hovered = now;
+            if (now is not null)
+            {
+                now.IsHovered = true;
+            }
+        }
+    }
+
+    public static void Press(Vector2 screenPosition)
+    {
+        Move(screenPosition);
+        IsDown = true;
+        pressed = HitTest(screenPosition);
+        pressed?.OnPointerDown(new PointerEventData(screenPosition));
+    }
+
+    public static void Release(Vector2 screenPosition)
+    {
+        Move(screenPosition);
+        IsDown = false;
+        IPointerDownHandler? target = pressed;
+        pressed = null;
+        if (target is IPointerUpHandler up && target is Component { IsActiveAndEnabled: true })
+        {
+            up.OnPointerUp(new PointerEventData(screenPosition));
+        }
+    }
+
+    /// <summary>The press handler of the topmost widget under the point; none when nothing, or a blocking picture, is there.</summary>
+    public static IPointerDownHandler? HitTest(Vector2 screenPosition)
+    {
+        Canvas? bestCanvas = null;
+        IPointerDownHandler? best = null;
+        foreach (Canvas canvas in Canvas.AllEnabled)
+        {
+            if (bestCanvas is not null && canvas.SortOrder < bestCanvas.SortOrder)
+            {
+                continue;
+            }
+
+            bool found = false;
+            IPointerDownHandler? top = null;
+            Visit(canvas.Transform, screenPosition, ref found, ref top);
+            if (found)
+            {
+                bestCanvas = canvas;
+                best = top;
+            }
+        }
+
+        return best;
+    }
+
+    // Depth-first in drawing order: later siblings and children lie on top, so the last match wins.
+    private static void Visit(Transform node, Vector2 point, ref bool found, ref IPointerDownHandler? top)
+    {
+        GameObject gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (gameObject.GetComponent<RectTransform>() is { IsActiveAndEnabled: true } rect && rect.ContainsScreenPoint(point))
+        {
+            IPointerDownHandler? handler = null;
+            foreach (Component component in gameObject.Components)
+            {
+                if (component is IPointerDownHandler candidate && component.IsActiveAndEnabled)
+                {
+                    handler = candidate;
+                    break;
+                }
+            }
+
+            if (handler is not null || gameObject.GetComponent<Image>() is { RaycastTarget: true, IsActiveAndEnabled: true })
+            {
+                found = true;
+                top = handler;
+            }
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Visit(node.GetChild(i), point, ref found, ref top);
+        }
+    }
+
+    internal static void Reset()
+    {
+        pressed = null;
+        hovered = null;
+        IsDown = false;
+        Position = Vector2.Zero;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Platform;
+
+public enum HapticPreset
+{
+    Selection,
+    MediumImpact,
+    Warning,
+    Failure,
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Platform;
+
+/// <summary>The per-user persistent data folder.</summary>
+public interface IDataFolder
+{
+    string Path { get; }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Platform;
+
+/// <summary>Single-pulse haptic presets.</summary>
+public interface IHaptics
+{
+    void Pulse(HapticPreset preset);
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Platform;
+
+/// <summary>The social-network SDK: only its initialisation is used.</summary>
+public interface ISocialSdk
+{
+    void Initialize(Action onComplete);
+}
