@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tarnwick.App;
+using Tarnwick.Engine;
+using Tarnwick.Platform;
+
+namespace Tarnwick.Tests;
+
+/// <summary>
+/// Base of every test that touches the world: resets engine and game class-wide state before and after, installs the
+/// recording platform services over a fresh data folder, and runs frames at a fixed 1/60 s in the loop's real order.
+/// </summary>
+public abstract class WorldTest : IDisposable
+{
+    protected WorldTest()
+    {
+        World.Reset();
+        GameState.Reset();
+        DataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", Guid.NewGuid().ToString("N"));
+        Platform.Platform.UseRecording(DataDir);
+        Host = new HeadlessHost(1f / 60f);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected string DataDir { get; }
+
+    protected RecordingLog Log => (RecordingLog)Platform.Platform.Log;
+
+    protected RecordingHaptics Haptics => (RecordingHaptics)Platform.Platform.Haptics;
+
+    protected RecordingAnalytics Analytics => (RecordingAnalytics)Platform.Platform.Analytics;
+
+    protected RecordingDebugPanel DebugPanel => (RecordingDebugPanel)Platform.Platform.DebugPanel;
+
+    protected void Tick(int frames = 1) => Host.Frames(frames);
+
+    /// <summary>A live object at a position, with an optional tag.</summary>
+    protected static GameObject Make(string name, Vector3 position = default, string tag = GameObject.UntaggedTag)
+    {
+        var made = new GameObject(name) { Tag = tag };
+        made.Transform.Position = position;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        World.Reset();
+        GameState.Reset();
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+
+        GC.SuppressFinalize(this);
+    }
+}
