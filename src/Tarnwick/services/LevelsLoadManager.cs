@@ -1,0 +1,101 @@
+using Tarnwick.Engine;
+using Tarnwick.Platform;
+
+namespace Service;
+
+/// <summary>
+/// Builds the level of the game scene at its first frame: the entry for the player's level number, a random entry
+/// past the last one, or the template of a pending restart request. Builds at most one level per scene.
+/// </summary>
+public sealed class LevelsLoadManager : Component
+{
+    public LevelsStorageData _levelsStorageData = new();
+
+    public LevelPrefab? curLevel;
+
+    public bool IsLevelLoaded;
+
+    public static LevelsLoadManager? Instance { get; private set; }
+
+    /// <summary>Raised once per build, after the template has been copied in; the argument tells a random draw.</summary>
+    public static event Action<bool>? OnLevelLoaded;
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        OnLevelLoaded = null;
+    }
+
+    /// <summary>Adds the level steps to the debug options panel; once per run, at start-up.</summary>
+    public static void AddDebugActions()
+    {
+        Platform.DebugPanel.AddAction("NextLevel", () => Instance?.DebugNextLevelLoad());
+        Platform.DebugPanel.AddAction("PreviousLevel", () => Instance?.DebugPreviousLevelLoad());
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        GameManager? gameManager = GameManager.Instance;
+        int levelNumber = gameManager.Alive() && gameManager.IsRestartLevel
+            ? gameManager.GetRestartLevelNumber()
+            : PlayerDataSaver.Instance!.currentLevelNumber;
+
+        // Read from the saver's number, not the one built: a restarted random level still counts as random.
+        bool random = _levelsStorageData.IsRandomLevel();
+        LoadLevel(levelNumber);
+        if (!IsLevelLoaded)
+        {
+            return;
+        }
+
+        OnLevelLoaded?.Invoke(random);
+        AppAnalytics.LevelStart();
+    }
+
+    /// <summary>The name of the template built here (not of its copy in the scene).</summary>
+    public string GetLevelName() => curLevel?.prefab?.Name ?? "";
+
+    public int GetLevelBuildNumber() => curLevel?.levelNumber ?? 0;
+
+    public int GetLevelsCount() => _levelsStorageData.GetLevelsCount();
+
+    public void DebugNextLevelLoad()
+    {
+        PlayerDataSaver.Instance!.AddLevelNumber();
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+
+    public void DebugPreviousLevelLoad()
+    {
+        PlayerDataSaver.Instance!.RemoveLevelNumber();
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+
+    private void LoadLevel(int levelNumber)
+    {
+        if (IsLevelLoaded)
+        {
+            return;
+        }
+
+        LevelPrefab? entry = _levelsStorageData.GetLevel(levelNumber);
+        if (entry?.prefab is null)
+        {
+            // A gap in the level list (or a number below 1) must not leave the player without a level.
+            Platform.Log.Warning($"LevelsLoadManager:: No level to build for level number {levelNumber}; building level 1 instead");
+            entry = _levelsStorageData.GetLevel(1);
+            if (entry?.prefab is null)
+            {
+                Platform.Log.Warning("LevelsLoadManager:: The level list has no level 1 to build");
+                return;
+            }
+        }
+
+        curLevel = entry;
+        // At the top level of the scene, at the template's own position and rotation.
+        GameObject.Instantiate(entry.prefab);
+        IsLevelLoaded = true;
+    }
+}
