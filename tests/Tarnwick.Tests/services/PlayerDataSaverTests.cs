@@ -1,0 +1,197 @@
+using Service;
+using Xunit;
+
+namespace Tarnwick.Tests.Services;
+
+public sealed class PlayerDataSaverTests : ServiceTest
+{
+    private static (int, int, int, bool, bool) Values(PlayerDataSaver s)
+        => (s.softPoints, s.currentLevelNumber, s.levelsPlayedCount, s.IsVibrationActivated, s.IsRandomLevel);
+
+    private static (int, int, int, bool, bool) Values(PlayerData d)
+        => (d.softPoints, d.currentLevelNumber, d.levelsPlayedCount, d.IsVibroActivated, d.IsRandomLevel);
+
+    [Fact]
+    public void First_start_has_defaults_and_writes_nothing_until_the_first_build()
+    {
+        PlayerDataSaver saver = GameSaver();
+
+        Assert.Equal((0, 1, 0, true, false), Values(saver));
+        Assert.False(File.Exists(SavePath));
+
+        saver.SetNewLoadedLevelData(false);
+
+        Assert.Equal((0, 1, 1, true, false), Values(ReadSave()));
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(120, 5, 7, true, false, 5)]
+    [InlineData(0, 0, 3, false, true, 1)]
+    [InlineData(9, -2, 1, true, true, -2)]
+    public void Load_takes_the_stored_values_and_reads_level_0_as_1(int coins, int level, int built, bool vibro, bool random, int expectedLevel)
+    {
+        WriteSave(new PlayerData { softPoints = coins, currentLevelNumber = level, levelsPlayedCount = built, IsVibroActivated = vibro, IsRandomLevel = random });
+
+        Assert.Equal((coins, expectedLevel, built, vibro, random), Values(GameSaver()));
+    }
+
+    public static TheoryData<string, byte[]> BadFiles => new()
+    {
+        { "empty", [] },
+        { "other content", "not a save file at all"u8.ToArray() },
+        { "other root class", new SaveFileBuilder { ClassName = "Service.Other" }.Build() },
+        { "cut short", new SaveFileBuilder().Build()[..100] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Bad_file_logs_one_warning_and_loads_defaults_on_the_first_load(string what, byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(SavePath, content);
+
+        PlayerDataSaver saver = GameSaver();
+
+        string warning = Assert.Single(Log.Warnings);
+        Assert.StartsWith("PlayerProfile:: Failed to load player data (", warning, StringComparison.Ordinal);
+        Assert.EndsWith("). Using new instance", warning, StringComparison.Ordinal);
+        Assert.True(Values(saver) == (0, 1, 0, true, false), what);
+    }
+
+    [Fact]
+    public void Bad_file_later_in_the_run_keeps_the_values_loaded_before()
+    {
+        WriteSave(new PlayerData { softPoints = 40, currentLevelNumber = 3, levelsPlayedCount = 2 });
+        GameSaver();
+        File.WriteAllBytes(SavePath, [1, 2, 3]);
+
+        PlayerDataSaver next = GameSaver();
+
+        Assert.Equal((40, 3, 2, true, false), Values(next));
+        Assert.Single(Log.Warnings);
+    }
+
+    [Fact]
+    public void Menu_saver_flips_vibration_and_saves_each_time_without_touching_the_level()
+    {
+        WriteSave(new PlayerData { softPoints = 10, currentLevelNumber = 4, levelsPlayedCount = 6 });
+        PlayerDataSaver menu = MenuSaver();
+
+        menu.FlipVibrationState();
+        Assert.Equal((10, 4, 6, false, false), Values(ReadSave()));
+
+        menu.FlipVibrationState();
+        Assert.Equal((10, 4, 6, true, false), Values(ReadSave()));
+    }
+
+    [Fact]
+    public void Only_the_game_scene_saver_hears_the_level_and_coin_events()
+    {
+        PlayerDataSaver menu = MenuSaver();
+        Place<SoftPointsManager>("Coins", m => m._levelPointsReward = 50).AddLevelSoftPointsAndSaveLevel();
+        Assert.Equal((0, 1, 0, true, false), Values(menu));
+        Assert.False(File.Exists(SavePath));
+
+        menu.GameObject.SetActive(false);
+        PlayerDataSaver game = GameSaver();
+        SoftPointsManager.Instance!.AddLevelSoftPointsAndSaveLevel();
+
+        Assert.Equal((50, 2, 0, true, false), Values(game));
+        Assert.Equal((50, 2, 0, true, false), Values(ReadSave()));
+    }
+
+    [Fact]
+    public void Disabled_saver_no_longer_hears_the_events()
+    {
+        PlayerDataSaver saver = GameSaver();
+        SoftPointsManager coins = Place<SoftPointsManager>("Coins", m => m._levelPointsReward = 50);
+
+        saver.GameObject.SetActive(false);
+        coins.AddLevelSoftPointsAndSaveLevel();
+
+        Assert.Equal(1, saver.currentLevelNumber);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void Clean_data_resets_every_stored_value_before_loading()
+    {
+        WriteSave(new PlayerData { softPoints = 300, currentLevelNumber = 12, levelsPlayedCount = 20, IsVibroActivated = false, IsRandomLevel = true });
+
+        PlayerDataSaver saver = GameSaver(clean: true);
+
+        Assert.Equal((0, 1, 0, true, false), Values(saver));
+        Assert.Equal((0, 1, 0, true, false), Values(ReadSave()));
+    }
+
+    [Fact]
+    public void Removing_the_level_below_1_stores_0_and_reads_back_as_1()
+    {
+        GameSaver().RemoveLevelNumber();
+
+        Assert.Equal(0, ReadSave().currentLevelNumber);
+        Assert.Equal(1, GameSaver().currentLevelNumber);
+    }
+
+    [Fact]
+    public void Instance_passes_on_only_when_the_holder_is_gone()
+    {
+        PlayerDataSaver first = GameSaver();
+        GameSaver();
+        Assert.Same(first, PlayerDataSaver.Instance);
+
+        Tarnwick.Engine.GameObject.DestroyImmediate(first.GameObject);
+        PlayerDataSaver third = GameSaver();
+
+        Assert.Same(third, PlayerDataSaver.Instance);
+    }
+
+    [Fact]
+    public void Failed_save_leaves_the_previous_file_whole()
+    {
+        WriteSave(new PlayerData { softPoints = 70, currentLevelNumber = 8, levelsPlayedCount = 9 });
+        PlayerDataSaver saver = GameSaver();
+        // The new file cannot be written: a folder stands where it would go.
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        saver.AddSoftPoints(5);
+
+        Assert.StartsWith("PlayerProfile:: Failed to save player data: ", Assert.Single(Log.Warnings), StringComparison.Ordinal);
+        Assert.Equal((70, 8, 9, true, false), Values(ReadSave()));
+        Assert.Equal((75, 9, 9, true, false), Values(saver));
+    }
+
+    [Fact]
+    public void Save_replaces_the_file_and_leaves_no_temporary_file()
+    {
+        WriteSave(new PlayerData { softPoints = 1, currentLevelNumber = 2 });
+        PlayerDataSaver saver = GameSaver();
+
+        saver.AddLevelNumber();
+
+        Assert.Equal(3, ReadSave().currentLevelNumber);
+        Assert.Equal(["PlayerData.dat"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Folder_that_cannot_be_made_is_logged_and_the_game_goes_on()
+    {
+        Directory.CreateDirectory(DataDir);
+        // A plain file where the save folder should be.
+        File.WriteAllText(Path.Combine(DataDir, "Data"), "");
+        PlayerDataSaver saver = GameSaver();
+
+        saver.AddSoftPoints(10);
+
+        Assert.StartsWith("PlayerProfile:: Failed to save player data: ", Assert.Single(Log.Warnings), StringComparison.Ordinal);
+        Assert.Equal(10, saver.softPoints);
+    }
+
+    [Fact]
+    public void Paths_lie_under_the_data_folder()
+    {
+        Assert.Equal(Path.Combine(DataDir, "Data"), PlayerDataSaver.DirPath);
+        Assert.Equal(SavePath, PlayerDataSaver.FullPath);
+    }
+}
