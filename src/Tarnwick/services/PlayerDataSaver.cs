@@ -1,6 +1,7 @@
 using Service.SaveFile;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
+using UI;
 
 namespace Service;
 
@@ -74,6 +75,7 @@ public sealed class PlayerDataSaver : Component
     {
         if (IsMenu)
         {
+            MainMenuUI.OnVibrationStateChanged += FlipVibrationState;
             return;
         }
 
@@ -85,6 +87,7 @@ public sealed class PlayerDataSaver : Component
     {
         if (IsMenu)
         {
+            MainMenuUI.OnVibrationStateChanged -= FlipVibrationState;
             return;
         }
 

@@ -1,4 +1,6 @@
 using Service;
+using Tarnwick.Engine;
+using UI;
 using Xunit;
 
 namespace Tarnwick.Tests.Services;
@@ -76,12 +78,13 @@ public sealed class PlayerDataSaverTests : ServiceTest
     public void Menu_saver_flips_vibration_and_saves_each_time_without_touching_the_level()
     {
         WriteSave(new PlayerData { softPoints = 10, currentLevelNumber = 4, levelsPlayedCount = 6 });
-        PlayerDataSaver menu = MenuSaver();
+        MenuSaver();
+        MainMenuUI menu = Place<MainMenuUI>("Menu", m => m._vibroImage = new GameObject("Switch").AddComponent<Image>());
 
-        menu.FlipVibrationState();
+        menu.OnClickButton_ChangeVibroState();
         Assert.Equal((10, 4, 6, false, false), Values(ReadSave()));
 
-        menu.FlipVibrationState();
+        menu.OnClickButton_ChangeVibroState();
         Assert.Equal((10, 4, 6, true, false), Values(ReadSave()));
     }
 
@@ -141,7 +144,7 @@ public sealed class PlayerDataSaverTests : ServiceTest
         GameSaver();
         Assert.Same(first, PlayerDataSaver.Instance);
 
-        Tarnwick.Engine.GameObject.DestroyImmediate(first.GameObject);
+        GameObject.DestroyImmediate(first.GameObject);
         PlayerDataSaver third = GameSaver();
 
         Assert.Same(third, PlayerDataSaver.Instance);
