@@ -5,8 +5,9 @@ namespace Tarnwick.Engine;
 /// <summary>
 /// A parameterless event whose listeners are stored as data: a target component and the name of one of its public
 /// methods. Copies of templates point their listeners at the copied components. Runtime listeners can be added too.
+/// A game may name its own event types by deriving from it; copies keep the derived type.
 /// </summary>
-public sealed class UIEvent
+public class UIEvent
 {
     private readonly List<Action> runtime = [];
 
@@ -48,7 +49,7 @@ public sealed class UIEvent
     /// <summary>A copy whose stored targets are mapped through <paramref name="map"/>.</summary>
     internal UIEvent CopyWith(Func<Component, Component> map)
     {
-        var copy = new UIEvent();
+        var copy = (UIEvent)Activator.CreateInstance(GetType())!;
         foreach ((Component target, string method) in Listeners)
         {
             copy.Listeners.Add((map(target), method));

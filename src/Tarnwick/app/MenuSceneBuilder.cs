@@ -1,0 +1,67 @@
+using System.Numerics;
+using Service;
+using Tarnwick.Engine;
+using UI;
+
+namespace Tarnwick.App;
+
+/// <summary>The start scene: the title, then the menu with the coin balance, the vibration switch and the play button.</summary>
+public static class MenuSceneBuilder
+{
+    public const string SceneName = "MainMenu";
+
+    public static readonly Color Sky = Color.FromHex("#7CC6EE");
+
+    public static void Build()
+    {
+        // The saver loads the save at its creation; the menu reads it at its first frame.
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = Sky;
+
+        GameObject root = UIWidgets.Canvas("Menu Canvas", 0);
+        MainMenuUI menuUI = root.AddComponent<MainMenuUI>();
+        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), Sky, 0f);
+
+        RectTransform title = UIWidgets.Stretch("Title", root.Transform);
+        RectTransform titleCard = UIWidgets.Rect("Title Card", title.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 760f));
+        UIWidgets.Label("Name", titleCard.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000f, 220f), "Tarnwick", 180f, Color.White);
+        UIWidgets.Label(
+            "Tagline", titleCard.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1000f, 100f), "Clear the road for the rescue!", 56f, UIWidgets.Ink, outline: false);
+        string[] vehicles = UIWidgets.RescueVehicles;
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            UIWidgets.Picture(vehicles[i], titleCard.Transform, new Vector2(0.5f, 0.25f), new Vector2((i - 1.5f) * 230f, 0f), new Vector2(210f, 210f), vehicles[i]);
+        }
+
+        RectTransform menu = UIWidgets.Stretch("Menu", root.Transform);
+        RectTransform balance = UIWidgets.Rect("Balance", menu.Transform, new Vector2(1f, 1f), new Vector2(-210f, -120f), new Vector2(340f, 130f));
+        UIWidgets.Panel(balance, UIWidgets.Backdrop, 0.5f);
+        UIWidgets.Picture("Coin", balance.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f), "icon_coin");
+        Text balanceText = UIWidgets.Label("Value", balance.Transform, new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), "0", 64f, Color.White);
+
+        RectTransform vibration = UIWidgets.Rect("Vibration", menu.Transform, new Vector2(0f, 1f), new Vector2(130f, -120f), new Vector2(150f, 150f));
+        Image vibrationImage = vibration.GameObject.AddComponent<Image>();
+        UIWidgets.Button(vibration, menuUI, nameof(MainMenuUI.OnClickButton_ChangeVibroState));
+
+        RectTransform playArea = UIWidgets.Rect("Play Area", menu.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(700f, 240f));
+        UIWidgets.CaptionButton(
+            "Play", playArea.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 210f), UIWidgets.Go, "Play", menuUI, nameof(MainMenuUI.OnClickButton_Play), 96f);
+
+        menuUI._menu = menu.GameObject;
+        menuUI._softPointsValue = balanceText;
+        menuUI._vibroImage = vibrationImage;
+        menuUI._onVibroSprite = new Sprite("icon_vibration_on");
+        menuUI._offVibroSprite = new Sprite("icon_vibration_off");
+
+        // The title comes in first and then brings up the menu, which has its own short entrance.
+        PanelIntro.Add(title.GameObject, titleCard, -160f)._method!.AddPersistentListener(menuUI, nameof(MainMenuUI.ActivateMenu));
+        PanelIntro.Add(menu.GameObject, playArea, 120f);
+        menu.GameObject.SetActive(false);
+
+        root.SetActive(true);
+    }
+}
