@@ -1,0 +1,462 @@
+using System.Collections;
+using System.Numerics;
+using Service;
+using Tarnwick.Engine;
+
+namespace CarsLogic;
+
+/// <summary>
+/// Drives an ordinary car: a run along one world axis that probes the road one metre ahead each frame, the stops and
+/// returns to a free cell, the curve round a corner road, and the reaction to bumping into a car or an obstacle.
+/// </summary>
+public sealed class CarMovement : Component
+{
+    public const string CarTag = "Car";
+    public const string ObstacleTag = "Obstacle";
+    public const string RotateRoadTag = "RotateRoad";
+    public const string DeadZoneTag = "DeadZone";
+    public const string DestroyedCellTag = "DestroyedCell";
+
+    private static readonly Vector3 ProbeHeight = new(0f, 3f, 0f);
+
+    public enum ECarMovementDirection
+    {
+        YMovement = 0,
+        XMovement = 1,
+    }
+
+    public float _carSpeed = 3f;
+    public float _rotationSpeed = 3f;
+    public float blocksCheckRayLength = 1.3f;
+    public ECarMovementDirection movementDirection = ECarMovementDirection.YMovement;
+    public bool IsActivated;
+    public bool IsCarMoving;
+    public bool IsCarRotating;
+    public bool IsCarMovingToRotateSign;
+    public bool IfBlockOnWay;
+    public bool IfNeedMoveAfterRotating = true;
+    public bool IsAfterRotatingMove;
+    public bool IsBlockCollisionWhileRotating;
+    public bool IsDoubleRotationHit;
+    public Vector3 rotateMoveDirection;
+    public RotateMoveSign? rotateMoveSign;
+    public Transform? lastCheckedRoad;
+    public Transform? newCheckedRoad;
+    public Vector3 startSwipeMovingPos;
+    public Vector3 startMovingPos;
+
+    private Vector3 Down => -Transform.Up;
+
+    protected override void Start()
+    {
+        CarsData registry = CarsData.Instance ?? throw new InvalidOperationException("A car needs a CarsData in the scene");
+        registry.AddCarToList(this);
+        CalculateCarMovement();
+    }
+
+    /// <summary>Starts a run: +1 toward +X (or +Z), −1 toward −X (or −Z), whichever way the car faces. The caller checks that the car is free.</summary>
+    public void Move(float moveDirectionIndex)
+    {
+        startMovingPos = Transform.Position;
+        FindNewAndLastRoad(Transform.Position);
+        StartCoroutine(SwipeMoving(moveDirectionIndex));
+    }
+
+    public bool IsCarActivated() => IsActivated;
+
+    public ECarMovementDirection GetCarMovementDirection() => movementDirection;
+
+    /// <summary>Ends a turn at once and takes the car back to the cell it checked before the newest one.</summary>
+    public void DeactivateRotating()
+    {
+        IsCarRotating = false;
+        IsCarMovingToRotateSign = false;
+        IfNeedMoveAfterRotating = false;
+        Vector3 target = lastCheckedRoad!.Position;
+        IsCarMoving = false;
+        IfBlockOnWay = false;
+        StartCoroutine(MovingToCell(target));
+    }
+
+    public void StopSwipeMoving(Vector3 targetRoad)
+    {
+        IsCarMoving = false;
+        IsCarMovingToRotateSign = false;
+        IfBlockOnWay = false;
+        StartCoroutine(MovingToCell(targetRoad));
+    }
+
+    internal void CalculateCarMovement()
+    {
+        int yaw = Geometry.RoundHalfEven(Transform.Yaw);
+        movementDirection = yaw is 0 or 180 ? ECarMovementDirection.YMovement : ECarMovementDirection.XMovement;
+    }
+
+    internal void FindNewAndLastRoad(Vector3 position)
+    {
+        if (Physics.Raycast(position, Down, out RaycastHit hit))
+        {
+            newCheckedRoad = hit.Transform;
+            lastCheckedRoad = hit.Transform;
+        }
+    }
+
+    private IEnumerator SwipeMoving(float directionIndex)
+    {
+        IsActivated = true;
+        IsCarMoving = true;
+        Vector3 forward = Transform.Forward;
+        var forwardVector = new Vector3(MathF.Abs(forward.X), 0f, MathF.Abs(forward.Z));
+        Vector3 rayCheckDirection = forwardVector * directionIndex;
+        startSwipeMovingPos = Transform.Position;
+
+        while (IsCarMoving)
+        {
+            CheckRoadWay(Transform.Position + ProbeHeight, rayCheckDirection);
+            Vector3 p = Transform.Position;
+            Vector3 target;
+            if (IsCarMovingToRotateSign)
+            {
+                // The cell before the corner: the turn begins on its centre.
+                target = OnCarLevel(lastCheckedRoad!.Position, p);
+                if (Geometry.SamePosition(p, target))
+                {
+                    IsCarMoving = false;
+                    IsCarRotating = true;
+                    IsCarMovingToRotateSign = false;
+                    StartCoroutine(Rotating());
+                }
+            }
+            else if (IfBlockOnWay && IsAfterRotatingMove && !IsBlockCollisionWhileRotating)
+            {
+                // Out of a turn with a block ahead: stop short of it on the newest free cell.
+                Transform road = newCheckedRoad!;
+                target = OnCarLevel(road.Position, p);
+                if (road.GameObject.CompareTag(RotateRoadTag))
+                {
+                    target += rotateMoveDirection;
+                }
+
+                if (Geometry.SamePosition(p, target))
+                {
+                    if (Physics.Raycast(p, Down, out RaycastHit hit))
+                    {
+                        newCheckedRoad = hit.Transform;
+                    }
+
+                    IfBlockOnWay = false;
+                    IsAfterRotatingMove = false;
+                    IsActivated = false;
+                    IsCarMoving = false;
+                }
+            }
+            else if (IsBlockCollisionWhileRotating)
+            {
+                // Backing out of a turn that a contact reversed: straight back to where the swipe began.
+                target = startMovingPos;
+                if (Geometry.SamePosition(p, target))
+                {
+                    IsBlockCollisionWhileRotating = false;
+                    IsActivated = false;
+                    IsCarMoving = false;
+                }
+            }
+            else
+            {
+                target = p + (forwardVector * directionIndex);
+            }
+
+            Transform.Position = Geometry.MoveTowards(Transform.Position, target, Time.DeltaTime * _carSpeed);
+            yield return null;
+        }
+    }
+
+    internal void CheckRoadWay(Vector3 origin, Vector3 rayCheckDirection)
+    {
+        IfBlockOnWay = Physics.Raycast(Transform.Position, rayCheckDirection, out RaycastHit block, blocksCheckRayLength)
+            && IsCarOrObstacle(block.GameObject);
+
+        if (!Physics.Raycast(origin + rayCheckDirection, Down, out RaycastHit hit))
+        {
+            // The end of the road.
+            if (IsCarMoving)
+            {
+                StopMovement();
+            }
+
+            return;
+        }
+
+        GameObject h = hit.GameObject;
+        if (newCheckedRoad.Alive() && newCheckedRoad == h.Transform)
+        {
+            return;
+        }
+
+        if (h.CompareTag(DeadZoneTag) || h.CompareTag(DestroyedCellTag))
+        {
+            if (IsCarRotating)
+            {
+                return;
+            }
+
+            if (!IsCarMovingToRotateSign && !IsBlockCollisionWhileRotating)
+            {
+                StopMovement();
+                return;
+            }
+        }
+        else if (IsCarRotating)
+        {
+            return;
+        }
+
+        if (IsCarMovingToRotateSign || IfBlockOnWay || IsCarOrObstacle(h))
+        {
+            return;
+        }
+
+        if (h.CompareTag(RotateRoadTag))
+        {
+            RotateCar(h);
+        }
+
+        lastCheckedRoad = newCheckedRoad;
+        newCheckedRoad = h.Transform;
+    }
+
+    internal void StopMovement()
+    {
+        Vector3 target = newCheckedRoad.Alive() ? newCheckedRoad.Position : startSwipeMovingPos;
+        rotateMoveSign = null;
+        IsCarMoving = false;
+        IsCarMovingToRotateSign = false;
+        IfBlockOnWay = false;
+        StartCoroutine(MovingToCell(target));
+    }
+
+    private IEnumerator MovingToCell(Vector3 targetRoad)
+    {
+        Vector3 targetCell = OnCarLevel(targetRoad, Transform.Position);
+        while (!Geometry.SamePosition(Transform.Position, targetCell))
+        {
+            Transform.Position = Geometry.MoveTowards(Transform.Position, targetCell, Time.DeltaTime * _carSpeed);
+            yield return null;
+        }
+
+        if (newCheckedRoad.Alive() && !newCheckedRoad.GameObject.CompareTag(RotateRoadTag))
+        {
+            newCheckedRoad = null;
+        }
+
+        lastCheckedRoad = null;
+        // A car that backed out of a turn may come to rest here rather than on its start point; the next swipe
+        // must start a fresh run, not finish that old one.
+        IsBlockCollisionWhileRotating = false;
+        IsActivated = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!IsActivated)
+        {
+            return;
+        }
+
+        GameObject other = collision.GameObject;
+        if (!IsCarOrObstacle(other))
+        {
+            return;
+        }
+
+        IfBlockOnWay = false;
+        VibrationManager.Instance?.CarMediumVibration();
+
+        Vector3 target;
+        if (IsCarRotating)
+        {
+            CheckRoadWay(Transform.Position + ProbeHeight, Transform.Forward);
+            Vector3 g = GetCollisionGroundSlabPos(collision);
+            Vector3 d = Geometry.Normalized(Geometry.Flattened(g - other.Transform.Position));
+            float k = Vector3.Dot(Transform.Forward, d);
+            // An obstacle is no registered car: its contact always counts.
+            CarMovement? o = CarsData.Instance?.GetCarMovement(other);
+            if (k > -0.3f && k < 0.3f && o is { IsActivated: true, IsCarRotating: false } && !IsBlockCollisionWhileRotating)
+            {
+                return;
+            }
+
+            if (!IsBlockCollisionWhileRotating)
+            {
+                // The first contact of this turn: the turn routine runs the curve back.
+                if (o is { IsCarRotating: true })
+                {
+                    IsDoubleRotationHit = true;
+                }
+
+                IsBlockCollisionWhileRotating = true;
+                return;
+            }
+
+            IfNeedMoveAfterRotating = false;
+            IsBlockCollisionWhileRotating = false;
+            IsCarRotating = false;
+            target = rotateMoveSign!.Transform.Position;
+        }
+        else if (newCheckedRoad.Alive())
+        {
+            if (newCheckedRoad.GameObject.CompareTag(RotateRoadTag) && !(lastCheckedRoad.Alive() && lastCheckedRoad.GameObject.CompareTag(RotateRoadTag)))
+            {
+                // A car heading for a corner is not stopped by a contact.
+                IsCarMovingToRotateSign = true;
+                return;
+            }
+
+            target = GetFreeRoadAfterCollision(other.Transform.Position);
+        }
+        else if (lastCheckedRoad.Alive())
+        {
+            target = lastCheckedRoad.Position;
+        }
+        else
+        {
+            // No cell checked in this run: back to where the run began.
+            target = startSwipeMovingPos;
+        }
+
+        IsCarMoving = false;
+        IsCarMovingToRotateSign = false;
+        IfBlockOnWay = false;
+        StartCoroutine(MovingToCell(target));
+    }
+
+    internal Vector3 GetFreeRoadAfterCollision(Vector3 collisionPos)
+    {
+        Transform road = newCheckedRoad!;
+        return Geometry.DistanceXZ(road.Position, collisionPos) < 0.5f && lastCheckedRoad.Alive() ? lastCheckedRoad.Position : road.Position;
+    }
+
+    internal Vector3 GetCollisionGroundSlabPos(Collision collision)
+        => Physics.Raycast(collision.GetContact(0), Down, out RaycastHit hit, 5f) ? hit.Transform.Position : Vector3.Zero;
+
+    internal void RotateCar(GameObject rotateRoadObj)
+    {
+        IsCarMovingToRotateSign = true;
+        RotateMoveSignsData registry = RotateMoveSignsData.Instance
+            ?? throw new InvalidOperationException("Corner roads need a RotateMoveSignsData in the scene");
+        rotateMoveSign = registry.GetSign(rotateRoadObj);
+    }
+
+    internal void CalculateRotateMoveDirection()
+    {
+        RotateMoveSign sign = rotateMoveSign!;
+        Vector3 c = OnCarLevel(sign.Transform.Position, Transform.Position);
+        rotateMoveDirection = Vector3.Dot(startSwipeMovingPos - c, sign.GetEnterDirection()) > 0.9f
+            ? sign.GetExitDirection()
+            : sign.GetEnterDirection();
+    }
+
+    internal Vector3[] GetRotationKeyPoints(Vector3 mediumRotatePoint)
+    {
+        RotateMoveSign sign = rotateMoveSign!;
+        Vector3 v = Geometry.Normalized(Geometry.Flattened(mediumRotatePoint - Transform.Position));
+        bool leavesByEnter = rotateMoveDirection == sign.GetEnterDirection();
+        Vector3 q = leavesByEnter ? sign.GetEnterDirection() : sign.GetExitDirection();
+        Vector3 other = leavesByEnter ? sign.GetExitDirection() : sign.GetEnterDirection();
+        Vector3 first = Vector3.Dot(q, v) > 0.85f ? mediumRotatePoint - q : mediumRotatePoint + other;
+        Vector3 second = mediumRotatePoint + (0.5f * q);
+        return [first, second];
+    }
+
+    internal int GetCarNearestForwardRotationIndex(Vector3 secondPoint)
+        => Vector3.Dot(Geometry.Flattened(secondPoint - Transform.Position), Transform.Forward) >= 0.1f ? 1 : -1;
+
+    internal void ChangeRotateMoveDirection()
+    {
+        RotateMoveSign sign = rotateMoveSign!;
+        rotateMoveDirection = rotateMoveDirection == sign.GetEnterDirection() ? sign.GetExitDirection() : sign.GetEnterDirection();
+    }
+
+    internal void AlignCarRotation()
+    {
+        float yaw = Transform.Yaw;
+        float a = yaw % 90f;
+        Transform.Rotation = Geometry.Yaw(a < 45f ? yaw - a : yaw + (90f - a));
+    }
+
+    internal float GetCarMoveDirectionIndexAfterRotation()
+    {
+        if (rotateMoveDirection.X < -0.1f)
+        {
+            return -1f;
+        }
+
+        return rotateMoveDirection.Z < -0.1f ? -1f : 1f;
+    }
+
+    private IEnumerator Rotating()
+    {
+        CalculateRotateMoveDirection();
+        Vector3 signPosition = rotateMoveSign!.Transform.Position;
+        Vector3 mediumRotatePoint = OnCarLevel(signPosition, Transform.Position);
+        Vector3[] points = GetRotationKeyPoints(mediumRotatePoint);
+        Vector3 firstRotatePoint = points[0];
+        Vector3 secondRotatePoint = points[1];
+        int forwardDirectionIndex = GetCarNearestForwardRotationIndex(secondRotatePoint);
+        float rotateComplitedValue = 0f;
+        bool IsBlockCollsion = false;
+
+        while (IsCarRotating)
+        {
+            if (IsBlockCollisionWhileRotating && !IsBlockCollsion)
+            {
+                // The first contact of this turn: leave by the other side, from where the car stands now.
+                ChangeRotateMoveDirection();
+                rotateComplitedValue = 1f - rotateComplitedValue;
+                points = GetRotationKeyPoints(mediumRotatePoint);
+                firstRotatePoint = points[0];
+                secondRotatePoint = points[1];
+                forwardDirectionIndex = GetCarNearestForwardRotationIndex(IsDoubleRotationHit ? lastCheckedRoad!.Position : secondRotatePoint);
+                IsBlockCollsion = true;
+            }
+
+            rotateComplitedValue += Time.DeltaTime * _rotationSpeed;
+            float t = Geometry.Clamp01(rotateComplitedValue);
+            Vector3 a = firstRotatePoint + ((mediumRotatePoint - firstRotatePoint) * t);
+            Vector3 b = mediumRotatePoint + ((secondRotatePoint - mediumRotatePoint) * t);
+            Transform.Position = a + ((b - a) * t);
+
+            // The leading end, nose or tail, points along the curve.
+            Vector3 dir = Geometry.Normalized(b - Transform.Position);
+            Quaternion q = Geometry.FromToRotation(Transform.Forward * forwardDirectionIndex, dir);
+            Transform.Rotation = Geometry.Yaw(Geometry.EulerAngles(q).Y + Transform.Yaw);
+
+            yield return null;
+            if (rotateComplitedValue >= 1f)
+            {
+                break;
+            }
+        }
+
+        IsCarRotating = false;
+        IsAfterRotatingMove = true;
+        AlignCarRotation();
+        CalculateCarMovement();
+        float d = GetCarMoveDirectionIndexAfterRotation();
+        FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
+        if (IfNeedMoveAfterRotating)
+        {
+            StartCoroutine(SwipeMoving(d));
+        }
+        else
+        {
+            // A further contact or DeactivateRotating has already sent the car back to rest.
+            IfNeedMoveAfterRotating = true;
+            IsAfterRotatingMove = false;
+        }
+    }
+
+    private static bool IsCarOrObstacle(GameObject target) => target.CompareTag(ObstacleTag) || target.CompareTag(CarTag);
+
+    private static Vector3 OnCarLevel(Vector3 point, Vector3 car) => new(point.X, car.Y, point.Z);
+}
