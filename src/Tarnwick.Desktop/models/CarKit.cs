@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Parts every car is made of. Cars face +Z: white headlights on the nose and red lights on the tail tell
+/// the player which way a car will drive.
+/// </summary>
+internal static class CarKit
+{
+    private const float WheelWidth = 0.07f;
+    private const float LightDepth = 0.012f;
+    private const float BodyChamfer = 0.04f;
+
+    /// <summary>A chunky body from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    public static void Body(MeshBuilder b, float halfWidth, float halfLength, float bottom, float top, Color color) =>
+        b.ChamferedBox(new(-halfWidth, bottom, -halfLength), new(halfWidth, top, halfLength), BodyChamfer, color);
+
+    /// <summary>Four wheels on the ground, their outer faces at ±<paramref name="halfTrack"/>, hubs outward.</summary>
+    public static void Wheels(MeshBuilder b, float halfTrack, float radius, float frontAxle, float rearAxle)
+    {
+        foreach (float z in new[] { frontAxle, rearAxle })
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.Lathe(
+                    new(side * (halfTrack - WheelWidth), radius, z),
+                    new(side, 0, 0),
+                    8,
+                    [
+                        new(0, 0, ModelColors.Tyre), new(0, radius, ModelColors.Tyre), new(WheelWidth, radius, ModelColors.Tyre),
+                        new(WheelWidth, radius * 0.55f, ModelColors.Hub), new(WheelWidth, 0, ModelColors.Hub),
+                    ]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A glass cabin with a roof cap in the body's colour. The cabin leans: its top runs from
+    /// <paramref name="topRear"/> to <paramref name="topFront"/>, narrower than its foot.
+    /// </summary>
+    public static void Cabin(MeshBuilder b, float halfWidth, float bottom, float top, float rear, float front, float topRear, float topFront, Color roof)
+    {
+        float topHalfWidth = halfWidth - 0.035f;
+        b.Hexahedron(
+            [
+                new(-halfWidth, bottom, rear), new(halfWidth, bottom, rear), new(halfWidth, bottom, front), new(-halfWidth, bottom, front),
+                new(-topHalfWidth, top, topRear), new(topHalfWidth, top, topRear), new(topHalfWidth, top, topFront), new(-topHalfWidth, top, topFront),
+            ],
+            ModelColors.Glass,
+            roof);
+        // The roof cap leans in on every side, a cheap bevel.
+        float x0 = topHalfWidth + 0.012f, x1 = topHalfWidth - 0.004f, z0 = topRear - 0.012f, z1 = topFront + 0.012f, y0 = top - 0.01f, y1 = top + 0.035f;
+        b.Hexahedron(
+            [
+                new(-x0, y0, z0), new(x0, y0, z0), new(x0, y0, z1), new(-x0, y0, z1),
+                new(-x1, y1, z0 + 0.016f), new(x1, y1, z0 + 0.016f), new(x1, y1, z1 - 0.016f), new(-x1, y1, z1 - 0.016f),
+            ],
+            roof,
+            roof);
+    }
+
+    /// <summary>Headlights on the nose face at +<paramref name="halfLength"/>, tail lights at the other end, and dark bumpers.</summary>
+    public static void LightsAndBumpers(MeshBuilder b, float halfWidth, float halfLength, float y)
+    {
+        foreach ((float x0, float x1) in new[] { (-halfWidth + 0.035f, -halfWidth + 0.1f), (halfWidth - 0.1f, halfWidth - 0.035f) })
+        {
+            b.Box(new(x0, y, halfLength - 0.01f), new(x1, y + 0.04f, halfLength + LightDepth), ModelColors.Headlight);
+            b.Box(new(x0, y, -halfLength - LightDepth), new(x1, y + 0.035f, -halfLength + 0.01f), ModelColors.TailLight);
+        }
+
+        b.Box(new(-halfWidth + 0.03f, 0.045f, halfLength - 0.02f), new(halfWidth - 0.03f, 0.085f, halfLength + 0.008f), ModelColors.Bumper);
+        b.Box(new(-halfWidth + 0.03f, 0.045f, -halfLength - 0.008f), new(halfWidth - 0.03f, 0.085f, -halfLength + 0.02f), ModelColors.Bumper);
+    }
+
+    /// <summary>A red and blue light bar for the emergency cars.</summary>
+    public static void LightBar(MeshBuilder b, float y, float z, float halfWidth)
+    {
+        b.Box(new(-halfWidth, y, z - 0.04f), new(halfWidth, y + 0.015f, z + 0.04f), ModelColors.Black);
+        b.Box(new(-halfWidth + 0.01f, y + 0.015f, z - 0.032f), new(-0.01f, y + 0.05f, z + 0.032f), ModelColors.Red);
+        b.Box(new(0.01f, y + 0.015f, z - 0.032f), new(halfWidth - 0.01f, y + 0.05f, z + 0.032f), ModelColors.Blue);
+    }
+
+    /// <summary>A flat stripe on one long side of the body, facing ±X.</summary>
+    public static void SideStripe(MeshBuilder b, float x, float y0, float y1, float z0, float z1, Color color)
+    {
+        var normal = new Vector3(MathF.Sign(x), 0, 0);
+        b.Panel(new(x, (y0 + y1) / 2, (z0 + z1) / 2), normal, Vector3.UnitY, (z1 - z0) / 2, (y1 - y0) / 2, color);
+    }
+}

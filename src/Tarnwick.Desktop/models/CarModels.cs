@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>The ordinary parked cars: about 0.5 m wide and 0.85 m long, each its own shape and colour.</summary>
+internal static class CarModels
+{
+    private const float HalfWidth = 0.232f;
+    private const float HalfTrack = 0.25f;
+    private const float HalfLength = 0.413f;
+
+    private static readonly Color SedanBlue = Color.FromHex("#4F6BFF");
+    private static readonly Color HatchGreen = Color.FromHex("#34C77B");
+    private static readonly Color VanOrange = Color.FromHex("#FF8B2E");
+    private static readonly Color PickupTeal = Color.FromHex("#17B5C9");
+    private static readonly Color SuvPurple = Color.FromHex("#9B5CFF");
+    private static readonly Color BedFloor = Color.FromHex("#3A3F4C");
+
+    public static Mesh Sedan(string name)
+    {
+        var b = new MeshBuilder();
+        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, SedanBlue);
+        CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.325f, -0.2f, 0.13f, -0.14f, 0.05f, SedanBlue);
+        CarKit.Wheels(b, HalfTrack, 0.075f, 0.26f, -0.26f);
+        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
+        return b.Build(name);
+    }
+
+    /// <summary>Short nose, cabin down to a flat back.</summary>
+    public static Mesh Hatch(string name)
+    {
+        const float halfLength = 0.39f;
+        var b = new MeshBuilder();
+        CarKit.Body(b, HalfWidth, halfLength, 0.05f, 0.21f, HatchGreen);
+        CarKit.Cabin(b, HalfWidth - 0.02f, 0.2f, 0.35f, -0.37f, 0.12f, -0.35f, -0.01f, HatchGreen);
+        CarKit.Wheels(b, HalfTrack, 0.075f, 0.24f, -0.24f);
+        CarKit.LightsAndBumpers(b, HalfWidth, halfLength, 0.12f);
+        return b.Build(name);
+    }
+
+    /// <summary>A tall box with a short bonnet, windscreen and side windows.</summary>
+    public static Mesh Van(string name)
+    {
+        var b = new MeshBuilder();
+        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, VanOrange);
+        b.ChamferedBox(new(-HalfWidth, 0.15f, -HalfLength), new(HalfWidth, 0.44f, 0.22f), 0.05f, VanOrange);
+        b.Panel(new(0, 0.33f, 0.222f), Vector3.UnitZ, Vector3.UnitY, HalfWidth - 0.06f, 0.06f, ModelColors.Glass);
+        foreach (float x in new[] { -HalfWidth - 0.002f, HalfWidth + 0.002f })
+        {
+            foreach (float z in new[] { 0.1f, -0.1f, -0.29f })
+            {
+                b.Panel(new(x, 0.33f, z), new(MathF.Sign(x), 0, 0), Vector3.UnitY, 0.07f, 0.055f, ModelColors.Glass);
+            }
+        }
+
+        CarKit.Wheels(b, HalfTrack, 0.075f, 0.27f, -0.27f);
+        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
+        return b.Build(name);
+    }
+
+    /// <summary>A cab at the front and an open load bed behind it.</summary>
+    public static Mesh Pickup(string name)
+    {
+        var b = new MeshBuilder();
+        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, PickupTeal);
+        CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.35f, -0.06f, 0.2f, -0.05f, 0.1f, PickupTeal);
+        b.Decal(-HalfWidth + 0.04f, -HalfLength + 0.04f, HalfWidth - 0.04f, -0.08f, 0.201f, BedFloor);
+        foreach (float x in new[] { -HalfWidth, HalfWidth - 0.035f })
+        {
+            b.Box(new(x, 0.19f, -HalfLength + 0.01f), new(x + 0.035f, 0.27f, -0.07f), PickupTeal);
+        }
+
+        b.Box(new(-HalfWidth, 0.19f, -HalfLength + 0.005f), new(HalfWidth, 0.27f, -HalfLength + 0.04f), PickupTeal);
+        CarKit.Wheels(b, HalfTrack, 0.078f, 0.26f, -0.26f);
+        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
+        return b.Build(name);
+    }
+
+    /// <summary>Tall on big wheels, with a long cabin and roof rails.</summary>
+    public static Mesh Suv(string name)
+    {
+        var b = new MeshBuilder();
+        CarKit.Body(b, HalfWidth, HalfLength, 0.06f, 0.24f, SuvPurple);
+        CarKit.Cabin(b, HalfWidth - 0.015f, 0.23f, 0.39f, -0.38f, 0.12f, -0.36f, 0.02f, SuvPurple);
+        foreach (float x in new[] { -0.15f, 0.13f })
+        {
+            b.Box(new(x, 0.42f, -0.31f), new(x + 0.02f, 0.445f, -0.02f), ModelColors.Black);
+        }
+
+        CarKit.Wheels(b, HalfTrack, 0.088f, 0.26f, -0.26f);
+        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.14f);
+        return b.Build(name);
+    }
+}

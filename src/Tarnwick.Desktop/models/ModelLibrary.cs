@@ -1,0 +1,55 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Every 3D model of the game, made in code. Models share one space: left-handed, Y up, +Z the model's
+/// forward (a car's nose), +X its right, origin in the middle of its footprint on the ground; a road cell is
+/// 1 m square. Meshes are flat-shaded: every triangle has its own vertices, and
+/// (v1 - v0) × (v2 - v0), computed with System.Numerics, points along the stored outward normal.
+/// Each model is built on first use and shared after that, so callers must not change it.
+/// </summary>
+public static class ModelLibrary
+{
+    private static readonly NamedAssets<Mesh> Models = new(
+        "model",
+        new Dictionary<string, Func<string, Mesh>>(StringComparer.Ordinal)
+        {
+            ["road"] = RoadModels.Road,
+            ["road_corner"] = RoadModels.Corner,
+            ["dead_zone"] = RoadModels.DeadZone,
+            ["hole"] = RoadModels.Hole,
+            ["obstacle_cone"] = ObstacleModels.Cone,
+            ["obstacle_barrier"] = ObstacleModels.Barrier,
+            ["obstacle_rock"] = ObstacleModels.Rock,
+            ["obstacle_tree"] = ObstacleModels.Tree,
+            ["car_sedan"] = CarModels.Sedan,
+            ["car_hatch"] = CarModels.Hatch,
+            ["car_van"] = CarModels.Van,
+            ["car_pickup"] = CarModels.Pickup,
+            ["car_suv"] = CarModels.Suv,
+            ["main_fire"] = MainCarModels.FireEngine,
+            ["main_ambulance"] = MainCarModels.Ambulance,
+            ["main_police"] = MainCarModels.Police,
+            ["main_taxi"] = MainCarModels.Taxi,
+            ["stickman_head"] = FigureModels.Head,
+            ["stickman_torso"] = FigureModels.Torso,
+            ["stickman_arm"] = FigureModels.Arm,
+            ["stickman_leg"] = FigureModels.Leg,
+            ["fireman_helmet"] = FigureModels.FiremanHelmet,
+            ["firehose"] = FigureModels.FireHose,
+            ["coin"] = MarkerModels.Coin,
+            ["route_arrow"] = MarkerModels.RouteArrow,
+            ["finish_marker"] = MarkerModels.Finish,
+            ["start_marker"] = MarkerModels.Start,
+            ["tutorial_hand"] = MarkerModels.TutorialHand,
+            ["building"] = BuildingModels.Building,
+            ["building_burnt"] = BuildingModels.BurntBuilding,
+        });
+
+    /// <summary>The names of all models, in ordinal order.</summary>
+    public static IReadOnlyList<string> Names => Models.Names;
+
+    /// <summary>The model called <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
+    public static Mesh Get(string name) => Models.Get(name);
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Tarnwick.Desktop;
+using Tarnwick.Engine;
+using Xunit;
+
+namespace Tarnwick.Tests.Desktop;
+
+public sealed class ModelLibraryTests
+{
+    public static TheoryData<string> Names => [.. ModelLibrary.Names];
+
+    /// <summary>The box each model must stay inside, how much of its width and length it must fill, its least height, its triangle budget.</summary>
+    private static readonly Dictionary<string, (float Width, float Length, float Bottom, float Top, float Fill, float MinHeight, int MaxTriangles)> Footprints = new()
+    {
+        ["road"] = Slab(), ["road_corner"] = Slab(), ["hole"] = Slab(), ["dead_zone"] = Slab(top: 0.25f),
+        ["obstacle_cone"] = Obstacle(), ["obstacle_barrier"] = Obstacle(), ["obstacle_rock"] = Obstacle(), ["obstacle_tree"] = Obstacle(),
+        ["car_sedan"] = Car(), ["car_hatch"] = Car(), ["car_van"] = Car(), ["car_pickup"] = Car(), ["car_suv"] = Car(),
+        ["main_fire"] = MainCar(), ["main_ambulance"] = MainCar(), ["main_police"] = MainCar(), ["main_taxi"] = MainCar(),
+        ["stickman_head"] = Part(0.12f, 0.12f, 0, 0.11f),
+        ["stickman_torso"] = Part(0.12f, 0.07f, 0, 0.18f),
+        ["stickman_arm"] = Part(0.04f, 0.04f, -0.14f, 0),
+        ["stickman_leg"] = Part(0.06f, 0.09f, -0.16f, 0),
+        ["fireman_helmet"] = Part(0.16f, 0.16f, 0, 0.074f),
+        ["firehose"] = Part(0.05f, 0.24f, -0.0225f, 0.0225f),
+        ["coin"] = Part(0.3f, 0.3f, 0, 0.04f),
+        ["route_arrow"] = Part(0.45f, 0.5f, 0, 0.022f),
+        ["start_marker"] = Part(0.9f, 0.9f, 0, 0.025f),
+        ["finish_marker"] = (0.9f, 0.9f, 0, 0.6f, 0.8f, 0.55f, 600),
+        ["tutorial_hand"] = Part(0.28f, 0.4f, 0, 0.05f),
+        ["building"] = (1, 1, 0, 1.15f, 0.85f, 1.0f, 600),
+        ["building_burnt"] = (1, 1, 0, 1.15f, 0.85f, 1.0f, 600),
+    };
+
+    public static TheoryData<string> CarNames => [.. ModelLibrary.Names.Where(n => n.StartsWith("car_", StringComparison.Ordinal) || n.StartsWith("main_", StringComparison.Ordinal))];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_triangle_winds_along_its_own_outward_normal(string name)
+    {
+        Mesh mesh = ModelLibrary.Get(name);
+
+        Assert.Equal(name, mesh.Name);
+        Assert.NotEmpty(mesh.Indices);
+        Assert.Equal(0, mesh.Indices.Length % 3);
+        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 v0 = mesh.Vertices[mesh.Indices[t]], v1 = mesh.Vertices[mesh.Indices[t + 1]], v2 = mesh.Vertices[mesh.Indices[t + 2]];
+            Vector3 cross = Vector3.Cross(v1 - v0, v2 - v0);
+            Assert.True(cross.Length() > 1e-9f, $"{name}: triangle {t / 3} has no area");
+            // Flat shading: each corner's normal is its own triangle's normal.
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 normal = mesh.Normals[mesh.Indices[t + k]];
+                Assert.InRange(normal.Length(), 0.999f, 1.001f);
+                Assert.True(Vector3.Dot(Vector3.Normalize(cross), normal) > 0.999f, $"{name}: triangle {t / 3} winds against its normal {normal}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Seen_from_above_and_from_every_side_the_nearest_face_looks_back(string name)
+    {
+        // An inside-out part shows its back to the camera: the renderer would cull it and leave a hole.
+        Mesh mesh = ModelLibrary.Get(name);
+        (Vector3 min, Vector3 max) = Bounds(mesh);
+        Vector3 size = max - min, centre = (min + max) / 2;
+        const int steps = 14;
+        int hits = 0;
+        foreach (Vector3 direction in new[] { -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            // A grid of rays across the model from outside it; odd fractions keep them off the models' edges.
+            Vector3 u = direction.Y != 0 ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Abs(Vector3.Cross(direction, u));
+            for (int i = 0; i < steps; i++)
+            {
+                for (int j = 0; j < steps; j++)
+                {
+                    Vector3 origin = centre - (direction * (size.Length() + 1))
+                        + (u * Vector3.Dot(size, u) * (((i + 0.37f) / steps) - 0.5f))
+                        + (v * Vector3.Dot(size, v) * (((j + 0.61f) / steps) - 0.5f));
+                    if (NearestHit(mesh, origin, direction) is { } normal)
+                    {
+                        hits++;
+                        Assert.True(Vector3.Dot(normal, direction) < 0, $"{name}: a ray along {direction} from {origin} meets a back face first");
+                    }
+                }
+            }
+        }
+
+        Assert.True(hits > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Models_fit_their_footprints(string name)
+    {
+        Mesh mesh = ModelLibrary.Get(name);
+        (float width, float length, float bottom, float top, float fill, float minHeight, int maxTriangles) = Footprints[name];
+        (Vector3 min, Vector3 max) = Bounds(mesh);
+        const float slack = 0.005f;
+
+        Assert.True(min.X >= (-width / 2) - slack && max.X <= (width / 2) + slack, $"{name}: x from {min.X} to {max.X}");
+        Assert.True(min.Z >= (-length / 2) - slack && max.Z <= (length / 2) + slack, $"{name}: z from {min.Z} to {max.Z}");
+        Assert.True(min.Y >= bottom - slack && max.Y <= top + slack, $"{name}: y from {min.Y} to {max.Y}");
+        Assert.True(max.X - min.X >= width * fill, $"{name}: only {max.X - min.X} wide");
+        Assert.True(max.Z - min.Z >= length * fill, $"{name}: only {max.Z - min.Z} long");
+        Assert.True(max.Y - min.Y >= minHeight, $"{name}: only {max.Y - min.Y} high");
+        Assert.InRange(mesh.TriangleCount, 1, maxTriangles);
+    }
+
+    [Fact]
+    public void Road_tops_lie_on_the_ground_plane()
+    {
+        foreach (string name in new[] { "road", "road_corner", "hole" })
+        {
+            (Vector3 min, Vector3 max) = Bounds(ModelLibrary.Get(name));
+            Assert.Equal(-0.1f, min.Y, 0.001f);
+            Assert.InRange(max.Y, 0, 0.005f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CarNames))]
+    public void Cars_have_headlights_on_the_nose_and_red_lights_on_the_tail(string name)
+    {
+        Mesh mesh = ModelLibrary.Get(name);
+        float[] head = [.. Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors[i] == ModelColors.Headlight).Select(i => mesh.Vertices[i].Z)];
+        float[] tail = [.. Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors[i] == ModelColors.TailLight).Select(i => mesh.Vertices[i].Z)];
+
+        Assert.NotEmpty(head);
+        Assert.NotEmpty(tail);
+        Assert.True(head.Min() > 0.3f, $"{name}: a headlight at z = {head.Min()}");
+        Assert.True(tail.Max() < -0.3f, $"{name}: a tail light at z = {tail.Max()}");
+    }
+
+    [Fact]
+    public void Corner_mark_joins_the_middle_of_the_back_edge_to_the_middle_of_the_right_edge()
+    {
+        Mesh mesh = ModelLibrary.Get("road_corner");
+        Vector3[] marks = [.. Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors[i] == ModelColors.LaneMark).Select(i => mesh.Vertices[i])];
+
+        // The mark follows the quarter circle of radius 0.5 round the cell's (+X, -Z) corner, and nothing else.
+        Assert.All(marks, p => Assert.InRange(Vector2.Distance(new(p.X, p.Z), new(0.5f, -0.5f)), 0.47f, 0.53f));
+        Assert.Contains(marks, p => p.X < 0.1f && p.Z < -0.3f);
+        Assert.Contains(marks, p => p.X > 0.3f && p.Z > -0.1f);
+    }
+
+    [Fact]
+    public void Models_are_built_once_and_unknown_names_are_refused()
+    {
+        Assert.Same(ModelLibrary.Get("road"), ModelLibrary.Get("road"));
+        Assert.Equal(Footprints.Keys.Order(StringComparer.Ordinal), ModelLibrary.Names);
+
+        var error = Assert.Throws<KeyNotFoundException>(() => ModelLibrary.Get("car_spaceship"));
+        Assert.Contains("car_spaceship", error.Message, StringComparison.Ordinal);
+        Assert.Contains("car_sedan", error.Message, StringComparison.Ordinal);
+    }
+
+    private static (float, float, float, float, float, float, int) Slab(float top = 0.01f) => (1, 1, -0.1f, top, 0.98f, 0.1f, 300);
+
+    private static (float, float, float, float, float, float, int) Obstacle() => (0.8f, 0.8f, 0, 1, 0.35f, 0.3f, 600);
+
+    private static (float, float, float, float, float, float, int) Car() => (0.5f, 0.85f, 0, 0.5f, 0.9f, 0.35f, 400);
+
+    private static (float, float, float, float, float, float, int) MainCar() => (0.55f, 0.95f, 0, 0.5f, 0.9f, 0.38f, 600);
+
+    // Small parts: their stated height is exact.
+    private static (float, float, float, float, float, float, int) Part(float width, float length, float bottom, float top) =>
+        (width, length, bottom, top, 0.8f, top - bottom - 0.005f, 400);
+
+    private static (Vector3 Min, Vector3 Max) Bounds(Mesh mesh) =>
+        (mesh.Vertices.Aggregate(Vector3.Min), mesh.Vertices.Aggregate(Vector3.Max));
+
+    // Normal of the triangle that a ray meets first, if any (Möller–Trumbore).
+    private static Vector3? NearestHit(Mesh mesh, Vector3 origin, Vector3 direction)
+    {
+        float nearest = float.MaxValue;
+        Vector3? normal = null;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 v0 = mesh.Vertices[mesh.Indices[t]], e1 = mesh.Vertices[mesh.Indices[t + 1]] - v0, e2 = mesh.Vertices[mesh.Indices[t + 2]] - v0;
+            Vector3 p = Vector3.Cross(direction, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f)
+            {
+                continue;
+            }
+
+            Vector3 s = origin - v0;
+            float a = Vector3.Dot(s, p) / det;
+            Vector3 q = Vector3.Cross(s, e1);
+            float b = Vector3.Dot(direction, q) / det;
+            float distance = Vector3.Dot(e2, q) / det;
+            if (a >= 0 && b >= 0 && a + b <= 1 && distance > 0 && distance < nearest)
+            {
+                nearest = distance;
+                normal = mesh.Normals[mesh.Indices[t]];
+            }
+        }
+
+        return normal;
+    }
+}
