@@ -36,10 +36,12 @@ public sealed class SoftPointsManager : Component
     {
         Instance = this;
         CarSoftPointsArea.OnCarLeftGameArea += AddCarSoftPoints;
+        FinishActionsManager.OnMainCarReachedFinishZone += AddLevelSoftPointsAndSaveLevel;
     }
 
     protected override void OnDestroy()
     {
+        FinishActionsManager.OnMainCarReachedFinishZone -= AddLevelSoftPointsAndSaveLevel;
         CarSoftPointsArea.OnCarLeftGameArea -= AddCarSoftPoints;
     }
 

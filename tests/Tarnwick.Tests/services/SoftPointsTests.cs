@@ -50,18 +50,21 @@ public sealed class SoftPointsTests : ServiceTest
     {
         WriteSave(new PlayerData { softPoints = 100, currentLevelNumber = 4 });
         GameSaver();
-        SoftPointsManager manager = Level(levelReward: 50, carReward: 10);
+        Level(levelReward: 50, carReward: 10);
+        FinishActionsManager relay = Place<FinishActionsManager>("Finish");
         GameObject first = Car(), second = Car(), third = Car();
 
         Leave(first, second);
         Leave(third);
-        manager.AddLevelSoftPointsAndSaveLevel();
+        relay.CallMainCarReachFinishZoneActions();
 
         Assert.Equal([(10, first), (10, second), (10, third)], carPoints);
         Assert.Equal([80], pointsAdded);
         PlayerData saved = ReadSave();
         Assert.Equal((180, 5), (saved.softPoints, saved.currentLevelNumber));
         Assert.Equal([HapticPreset.Selection, HapticPreset.Selection, HapticPreset.Selection], Haptics.Pulses);
+        // The win is reported after the saver has moved on, with the number of the level just won.
+        Assert.Contains(new KeyValuePair<string, string>("level_number", "4"), Assert.Single(Analytics.Events).Parameters);
     }
 
     [Fact]
@@ -114,11 +117,14 @@ public sealed class SoftPointsTests : ServiceTest
     public void Destroyed_manager_stops_paying()
     {
         GameSaver();
-        SoftPointsManager manager = Level(levelReward: 0, carReward: 5);
+        SoftPointsManager manager = Level(levelReward: 50, carReward: 5);
+        FinishActionsManager relay = Place<FinishActionsManager>("Finish");
         GameObject.DestroyImmediate(manager.GameObject);
 
         Leave(Car());
+        relay.CallMainCarReachFinishZoneActions();
 
         Assert.Empty(carPoints);
+        Assert.Empty(pointsAdded);
     }
 }
