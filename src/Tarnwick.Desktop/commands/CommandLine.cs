@@ -1,0 +1,55 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Picks the command named by the first argument and runs it; no arguments plays the game.
+/// A new command is one class and one line in <see cref="Commands"/>.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static readonly IReadOnlyList<IDesktopCommand> Commands =
+    [
+        new PlayCommand(),
+        new ScreenshotCommand(),
+        new BenchCommand(),
+    ];
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        string name = args.Count == 0 ? PlayCommand.CommandName : args[0];
+        if (name is "help" or "--help" or "-h")
+        {
+            WriteUsage(output);
+            return 0;
+        }
+
+        IDesktopCommand? command = Commands.FirstOrDefault(c => c.Name == name);
+        if (command is null)
+        {
+            error.WriteLine($"Unknown command '{name}'.");
+            WriteUsage(error);
+            return UsageError;
+        }
+
+        try
+        {
+            return command.Run([.. args.Skip(1)], output);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine(e.Message);
+            error.WriteLine("Usage: " + command.Usage);
+            return UsageError;
+        }
+    }
+
+    private static void WriteUsage(TextWriter writer)
+    {
+        writer.WriteLine("Usage: Tarnwick.Desktop [command] [options]   (no command plays the game)");
+        foreach (IDesktopCommand command in Commands)
+        {
+            writer.WriteLine("  " + command.Usage);
+        }
+    }
+}

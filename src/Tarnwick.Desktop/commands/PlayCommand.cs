@@ -1,0 +1,20 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>Plays the game in a window, from the start scene, with the player's own save.</summary>
+internal sealed class PlayCommand : IDesktopCommand
+{
+    public const string CommandName = "play";
+
+    public string Name => CommandName;
+
+    public string Usage => "play";
+
+    public int Run(IReadOnlyList<string> arguments, TextWriter output)
+    {
+        CommandArguments.Parse(arguments, [], []);
+        OverlayDebugPanel panel = DesktopPlatform.Install();
+        string start = SceneCatalog.RegisterAll();
+        new DesktopHost(new HostOptions { StartScene = start }, panel).Run();
+        return 0;
+    }
+}

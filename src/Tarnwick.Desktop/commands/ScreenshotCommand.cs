@@ -1,0 +1,72 @@
+using Service;
+using Service.SaveFile;
+using Tarnwick.Engine;
+using Tarnwick.Platform;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Runs the real window for a number of frames and saves what is on screen as a PNG. It plays over a save of its own
+/// in a temporary folder, so a screenshot never touches the player's progress.
+/// </summary>
+internal sealed class ScreenshotCommand : IDesktopCommand
+{
+    public const int DefaultFrames = 90;
+
+    /// <summary>The scene that plays levels; with --level and no --scene the picture shows that level.</summary>
+    public const string GameScene = "SampleScene";
+
+    public string Name => "screenshot";
+
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N] [--frames K (default {DefaultFrames})]";
+
+    public int Run(IReadOnlyList<string> arguments, TextWriter output)
+    {
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames"], []);
+        string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--out must name a .png file, not '{path}'.");
+        }
+
+        int frames = options.Int("frames", DefaultFrames, 1);
+        int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
+
+        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
+            if (level is { } number)
+            {
+                WriteSave(dataFolder, number);
+            }
+
+            string start = SceneCatalog.RegisterAll();
+            string scene = options.Value("scene") ?? (level is not null && SceneManager.IsRegistered(GameScene) ? GameScene : start);
+            if (!SceneManager.IsRegistered(scene))
+            {
+                throw new CommandLineException($"There is no scene named '{scene}'.");
+            }
+
+            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, PauseWhenUnfocused = false }, panel);
+            host.Run();
+            output.WriteLine($"screenshot: {Path.GetFullPath(path)} ({scene}, {frames} frames)");
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(dataFolder))
+            {
+                Directory.Delete(dataFolder, recursive: true);
+            }
+        }
+    }
+
+    private static void WriteSave(string dataFolder, int level)
+    {
+        string folder = Path.Combine(dataFolder, PlayerDataSaver.DirName);
+        Directory.CreateDirectory(folder);
+        using FileStream stream = File.Create(Path.Combine(folder, PlayerDataSaver.FileName));
+        PlayerDataFile.Write(stream, new PlayerData { currentLevelNumber = level });
+    }
+}

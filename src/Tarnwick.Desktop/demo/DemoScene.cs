@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// A built-in scene that shows a bit of everything the renderer draws: a board with corner roads, a hole and a dead
+/// zone, parked cars of every kind (two on the move), the rescue vehicle with its route, obstacles, buildings,
+/// effects, a reaction picture and an interface with a label, a picture and buttons.
+/// </summary>
+internal static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public const int Width = 5;
+    public const int Length = 8;
+
+    public static readonly Color Sky = Color.FromHex("#7CC6EE");
+    public static readonly Color PlayGreen = Color.FromHex("#37C26A");
+
+    public static void Build()
+    {
+        DemoBoard.Camera(Width, Length, Sky);
+        DemoBoard.Roads(Width, Length);
+        DemoBoard.Model("Hole", "hole", new Vector3(0f, 0.001f, 4f)).Tag = "DestroyedCell";
+        DemoBoard.Model("Dead Zone", "dead_zone", new Vector3(4f, 0.001f, 1f)).Tag = "DeadZone";
+
+        (string Model, int X, int Z, float Yaw, bool Moving)[] cars =
+        [
+            ("car_sedan", 2, 2, 90f, false),
+            ("car_van", 2, 4, 270f, false),
+            ("car_hatch", 0, 1, 0f, true),
+            ("car_pickup", 1, 5, 180f, false),
+            ("car_suv", 3, 3, 0f, false),
+            ("car_sedan", 4, 5, 0f, true),
+            ("car_hatch", 3, 7, 90f, false),
+        ];
+        foreach ((string model, int x, int z, float yaw, bool moving) in cars)
+        {
+            GameObject car = DemoBoard.Model("Car", model, new Vector3(x, 0f, z), yaw);
+            car.Tag = "Car";
+            if (moving)
+            {
+                DemoShuttle shuttle = car.AddComponent<DemoShuttle>();
+                shuttle.Reach = 0.8f;
+                shuttle.Phase = x;
+            }
+        }
+
+        DemoBoard.Model("Main Car", "main_fire", new Vector3(2f, 0f, 0f));
+        DemoBoard.Model("Finish", "finish_marker", new Vector3(4f, 0.002f, 6f));
+        DemoBoard.Model("Cone", "obstacle_cone", new Vector3(0f, 0f, 6f)).Tag = "Obstacle";
+        DemoBoard.Model("Barrier", "obstacle_barrier", new Vector3(1f, 0f, 0f), 90f).Tag = "Obstacle";
+        DemoBoard.Model("Tree", "obstacle_tree", new Vector3(-1.3f, 0f, 2.2f));
+        DemoBoard.Model("Tree", "obstacle_tree", new Vector3(5.4f, 0f, 3.6f), 40f, 1.2f);
+        DemoBoard.Model("Rock", "obstacle_rock", new Vector3(5.3f, 0f, 0.8f));
+        DemoBoard.Model("House", "building", new Vector3(-1.8f, 0f, 6.5f), 90f);
+        DemoBoard.Model("Burnt House", "building_burnt", new Vector3(6.2f, 0f, 7.2f), 270f);
+
+        var route = new GameObject("Route");
+        LineRenderer line = route.AddComponent<LineRenderer>();
+        Vector3[] points = [new(2f, 0f, 0.4f), new(2f, 0f, 6f), new(4f, 0f, 6f)];
+        line.PositionCount = points.Length;
+        for (int i = 0; i < points.Length; i++)
+        {
+            line.SetPosition(i, points[i]);
+        }
+
+        DemoBoard.Effect("Fire", ParticleEffect.Fire, new Vector3(6.2f, 0.9f, 7.2f), Color.White);
+        DemoBoard.Effect("Smoke", ParticleEffect.Smoke, new Vector3(6.2f, 1.6f, 7.2f), Color.White, 1.5f);
+        DemoBoard.Effect("Sparks", ParticleEffect.Sparks, new Vector3(2f, 0.3f, 3f), Color.White, 0.5f);
+        DemoBoard.Effect("Finish Glow", ParticleEffect.Glow, new Vector3(4f, 0.2f, 6f), Color.FromHex("#7CFFB0"));
+        DemoBoard.Effect("Confetti", ParticleEffect.Confetti, new Vector3(4f, 0.3f, 6f), Color.White, 0.5f);
+
+        var emoji = new GameObject("Emoji");
+        emoji.Transform.Position = new Vector3(2f, 0.9f, 4f);
+        emoji.AddComponent<SpriteRenderer>().Sprite = new Sprite("emoji_angry");
+
+        BuildInterface();
+    }
+
+    private static void BuildInterface()
+    {
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+
+        RectTransform level = Rect("Level", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 120f));
+        Panel(level, new Color(16, 20, 38, 150), 0.5f);
+        Label(level, "LEVEL 1", 64f);
+
+        RectTransform coins = Rect("Coins", root.Transform, new Vector2(1f, 1f), new Vector2(-200f, -110f), new Vector2(300f, 110f));
+        Panel(coins, new Color(16, 20, 38, 150), 0.5f);
+        RectTransform coin = Rect("Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f));
+        coin.GameObject.AddComponent<Image>().Sprite = new Sprite("icon_coin");
+        RectTransform value = Rect("Value", coins.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(180f, 100f));
+        Label(value, "120", 60f);
+
+        RectTransform restart = Rect("Restart", root.Transform, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(120f, 120f));
+        restart.GameObject.AddComponent<Image>().Sprite = new Sprite("icon_restart");
+        restart.GameObject.AddComponent<Button>();
+
+        RectTransform play = Rect("Play", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(620f, 190f));
+        Panel(play, PlayGreen, 0.5f);
+        play.GameObject.AddComponent<Button>();
+        Label(play, "PLAY", 96f);
+    }
+
+    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform rect = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        rect.Anchor = anchor;
+        rect.Position = position;
+        rect.Size = size;
+        return rect;
+    }
+
+    private static void Panel(RectTransform rect, Color color, float roundness)
+    {
+        Image image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Roundness = roundness;
+    }
+
+    private static void Label(RectTransform rect, string value, float size)
+    {
+        RectTransform labelRect = Rect("Label", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.Size);
+        Text text = labelRect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+    }
+}

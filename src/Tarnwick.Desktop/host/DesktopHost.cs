@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// The game in a real window: a portrait, resizable window with 4× multisampling and vsync, the frame loop fed with
+/// the window's frame time, the mouse as the finger, the keyboard shortcuts, the pause menu and the debug panel.
+/// The game stops while the window is in the background, and the first frame back counts as a short one.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const int TargetFps = 60;
+
+    private readonly HostOptions options;
+    private readonly OverlayDebugPanel debugPanel;
+    private readonly MouseFinger finger = new();
+    private readonly List<double> frameMilliseconds = [];
+    private readonly List<string> menuItems = [];
+    private Overlay overlay;
+    private bool quit;
+
+    internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
+    {
+        this.options = options;
+        this.debugPanel = debugPanel;
+    }
+
+    private enum Overlay
+    {
+        None,
+        Pause,
+        Debug,
+    }
+
+    /// <summary>What R does: the game sets it to restart the level; until then it does nothing.</summary>
+    public static Action Restart { get; set; } = static () => { };
+
+    /// <summary>CPU time of each measured frame (update and drawing, without the wait for the display), in milliseconds.</summary>
+    internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
+
+    internal void Run()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is there a display? try xvfb-run -a).");
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(270, 480);
+            // Escape opens the pause menu rather than closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(TargetFps);
+            using var renderer = new Renderer();
+            var menu = new OverlayMenu(renderer.Font);
+            UpdateScreenSize();
+            SceneManager.LoadNow(options.StartScene);
+            Loop(renderer, menu);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(Renderer renderer, OverlayMenu menu)
+    {
+        int frames = 0;
+        while (!quit && !Raylib.WindowShouldClose())
+        {
+            long started = Stopwatch.GetTimestamp();
+            HandleKeys();
+            UpdateScreenSize();
+            bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
+            bool paused = overlay != Overlay.None || unfocused;
+            float dt = FrameClock.GameTime(Raylib.GetFrameTime(), paused);
+
+            Raylib.BeginDrawing();
+            if (paused)
+            {
+                finger.Cancel();
+                renderer.Draw(0f);
+            }
+            else
+            {
+                finger.Feed(Raylib.GetMousePosition(), Screen.Height, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+                World.Frame(dt, () => renderer.Draw(dt));
+            }
+
+            DrawOverlay(menu, unfocused);
+            frames++;
+            bool last = options.FrameLimit is { } limit && frames >= limit;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+
+            if (frames > options.WarmUpFrames)
+            {
+                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+
+            Raylib.EndDrawing();
+            quit |= last;
+        }
+    }
+
+    private void HandleKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            overlay = overlay == Overlay.None ? Overlay.Pause : Overlay.None;
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        {
+            overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
+        }
+        else if (overlay == Overlay.None && Raylib.IsKeyPressed(KeyboardKey.R))
+        {
+            Restart();
+        }
+    }
+
+    private void DrawOverlay(OverlayMenu menu, bool unfocused)
+    {
+        bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        switch (overlay)
+        {
+            case Overlay.Pause:
+                menuItems.Clear();
+                menuItems.AddRange(["Resume", "Quit"]);
+                switch (menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height))
+                {
+                    case 0:
+                        overlay = Overlay.None;
+                        break;
+                    case 1:
+                        quit = true;
+                        break;
+                    default:
+                        break;
+                }
+
+                break;
+            case Overlay.Debug:
+                menuItems.Clear();
+                foreach ((string name, Action _) in debugPanel.Actions)
+                {
+                    menuItems.Add(name);
+                }
+
+                menuItems.Add("Close");
+                int picked = menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height);
+                if (picked >= 0)
+                {
+                    overlay = Overlay.None;
+                    if (picked < debugPanel.Actions.Count)
+                    {
+                        debugPanel.Actions[picked].Action();
+                    }
+                }
+
+                break;
+            default:
+                if (unfocused)
+                {
+                    menu.Banner("Paused", Screen.Width, Screen.Height);
+                }
+
+                break;
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write the screenshot to '{path}'.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

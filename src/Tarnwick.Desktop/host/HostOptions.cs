@@ -1,0 +1,25 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>How the desktop host runs: the first scene, the window, and when (if ever) it stops by itself.</summary>
+internal sealed record class HostOptions
+{
+    public required string StartScene { get; init; }
+
+    public int Width { get; init; } = Screen.DefaultWidth;
+
+    public int Height { get; init; } = Screen.DefaultHeight;
+
+    /// <summary>Close after this many frames; none plays until the player quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Save what is on screen in the last frame to this file (PNG).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames at the start that the frame-time measurement leaves out (first uploads).</summary>
+    public int WarmUpFrames { get; init; }
+
+    /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
+    public bool PauseWhenUnfocused { get; init; } = true;
+}

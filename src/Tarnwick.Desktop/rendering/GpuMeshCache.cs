@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform;
+using EngineMesh = Tarnwick.Engine.Mesh;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Uploads each engine mesh once and keeps it: models by name through <see cref="ModelLibrary"/>, explicit meshes by
+/// reference, uploaded again only when their <see cref="EngineMesh.Version"/> changes. A model name that does not
+/// exist is reported once and then draws nothing.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<string, EngineMesh?> models = new(StringComparer.Ordinal);
+    private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public GpuMesh? ForModel(string name)
+    {
+        if (!models.TryGetValue(name, out EngineMesh? mesh))
+        {
+            try
+            {
+                mesh = ModelLibrary.Get(name);
+            }
+            catch (KeyNotFoundException e)
+            {
+                Platform.Platform.Log.Warning("Renderer:: " + e.Message);
+            }
+
+            models[name] = mesh;
+        }
+
+        return mesh is null ? null : For(mesh);
+    }
+
+    public GpuMesh? For(EngineMesh mesh)
+    {
+        if (uploaded.TryGetValue(mesh, out GpuMesh? gpu))
+        {
+            if (gpu.Version == mesh.Version)
+            {
+                return gpu.Mesh.VertexCount == 0 ? null : gpu;
+            }
+
+            Raylib.UnloadMesh(gpu.Mesh);
+            uploaded.Remove(mesh);
+        }
+
+        gpu = IsDrawable(mesh) ? Upload(mesh) : new GpuMesh(default, mesh.Version, Vector3.Zero, 0f);
+        uploaded[mesh] = gpu;
+        return gpu.Mesh.VertexCount == 0 ? null : gpu;
+    }
+
+    private static bool IsDrawable(EngineMesh mesh)
+    {
+        if (mesh.Indices.Length < 3)
+        {
+            return false;
+        }
+
+        foreach (int index in mesh.Indices)
+        {
+            if ((uint)index >= (uint)mesh.Vertices.Length)
+            {
+                Platform.Platform.Log.Warning($"Renderer:: Mesh '{mesh.Name}' has an index {index} past its {mesh.Vertices.Length} vertices; it is not drawn.");
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Flat-shaded meshes have their own three vertices per triangle anyway, so the triangles are written out
+    // unindexed: no limit on 16-bit indices, and one draw call per mesh either way.
+    private static unsafe GpuMesh Upload(EngineMesh source)
+    {
+        int count = source.Indices.Length / 3 * 3;
+        var mesh = new Raylib_cs.Mesh(count, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        Span<Vector3> vertices = mesh.VerticesAs<Vector3>();
+        Span<Vector3> normals = mesh.NormalsAs<Vector3>();
+        Span<Color> colors = mesh.ColorsAs<Color>();
+        Vector3 min = new(float.MaxValue);
+        Vector3 max = new(float.MinValue);
+        bool hasNormals = source.Normals.Length == source.Vertices.Length;
+        bool hasColors = source.Colors.Length == source.Vertices.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int index = source.Indices[i];
+            Vector3 position = source.Vertices[index];
+            vertices[i] = position;
+            normals[i] = hasNormals ? source.Normals[index] : Vector3.UnitY;
+            Tarnwick.Engine.Color c = hasColors ? source.Colors[index] : Tarnwick.Engine.Color.White;
+            colors[i] = new Color(c.R, c.G, c.B, c.A);
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        Vector3 centre = (min + max) * 0.5f;
+        return new GpuMesh(mesh, source.Version, centre, Vector3.Distance(centre, max));
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh gpu in uploaded.Values)
+        {
+            Raylib.UnloadMesh(gpu.Mesh);
+        }
+
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>Every visible instance of one uploaded mesh with one tint this frame: drawn with a single instanced call.</summary>
+internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
+{
+    public GpuMesh Mesh { get; } = mesh;
+
+    public Raylib_cs.Color Tint { get; } = tint;
+
+    /// <summary>Model matrices in raylib's column-vector form; only the first <see cref="Count"/> are this frame's.</summary>
+    public Matrix4x4[] Transforms = new Matrix4x4[8];
+
+    public int Count;
+
+    public void Add(in Matrix4x4 transform)
+    {
+        if (Count == Transforms.Length)
+        {
+            Array.Resize(ref Transforms, Count * 2);
+        }
+
+        Transforms[Count++] = transform;
+    }
+}

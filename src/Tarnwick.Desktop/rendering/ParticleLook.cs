@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>How the particles of one effect are born, move and fade. Sizes are in metres, colours 0..1 RGBA.</summary>
+internal sealed record class ParticleLook
+{
+    /// <summary>The picture of each particle; none draws a plain square (confetti).</summary>
+    public string? Picture { get; init; }
+
+    /// <summary>Glowing effects add their light; the others blend over what is behind.</summary>
+    public bool Additive { get; init; }
+
+    public int Burst { get; init; }
+
+    /// <summary>Particles per second while a looping effect plays.</summary>
+    public float Rate { get; init; }
+
+    public Vector2 Life { get; init; }
+
+    public Vector2 Speed { get; init; }
+
+    /// <summary>Launch direction (before the spread), in the emitter's space when <see cref="AlongForward"/> is set.</summary>
+    public Vector3 Direction { get; init; } = Vector3.UnitY;
+
+    /// <summary>0 keeps every particle on <see cref="Direction"/>; 1 spreads them over the half-sphere around it; 2 over the full sphere.</summary>
+    public float Spread { get; init; }
+
+    public bool AlongForward { get; init; }
+
+    public float Gravity { get; init; }
+
+    /// <summary>Share of the speed lost per second.</summary>
+    public float Drag { get; init; }
+
+    public float StartSize { get; init; }
+
+    public float EndSize { get; init; }
+
+    public Vector4 StartColor { get; init; } = Vector4.One;
+
+    public Vector4 EndColor { get; init; } = new(1f, 1f, 1f, 0f);
+
+    /// <summary>Higher keeps the start colour longer before it fades.</summary>
+    public float FadePower { get; init; } = 1f;
+
+    /// <summary>Each particle picks one of these as its start colour (confetti).</summary>
+    public Vector4[]? Palette { get; init; }
+
+    public float SpinSpeed { get; init; }
+
+    /// <summary>Another look spawned with every burst (the smoke after an explosion).</summary>
+    public ParticleLook? Companion { get; init; }
+
+    /// <summary>Particles are born within this distance of the emitter.</summary>
+    public float Radius { get; init; } = 0.05f;
+
+    private static readonly ParticleLook SmokeLook = new()
+    {
+        Picture = "smoke_puff", Burst = 10, Rate = 9, Life = new(1.4f, 2.2f), Speed = new(0.2f, 0.5f), Spread = 0.35f,
+        Gravity = 0.35f, Drag = 0.6f, StartSize = 0.3f, EndSize = 0.9f, Radius = 0.12f, SpinSpeed = 0.6f,
+        StartColor = new(0.55f, 0.56f, 0.6f, 0.65f), EndColor = new(0.8f, 0.8f, 0.84f, 0f),
+    };
+
+    private static readonly ParticleLook SparksLook = new()
+    {
+        Picture = "sparkle", Additive = true, Burst = 26, Rate = 40, Life = new(0.3f, 0.6f), Speed = new(1.5f, 3.5f), Spread = 1f,
+        Gravity = -7f, Drag = 1f, StartSize = 0.12f, EndSize = 0.03f, SpinSpeed = 4f,
+        StartColor = new(1f, 0.95f, 0.6f, 1f), EndColor = new(1f, 0.45f, 0.1f, 0f),
+    };
+
+    private static readonly ParticleLook FireLook = new()
+    {
+        Picture = "smoke_puff", Additive = true, Burst = 12, Rate = 36, Life = new(0.45f, 0.8f), Speed = new(0.6f, 1.2f), Spread = 0.25f,
+        Gravity = 1.2f, Drag = 1.5f, StartSize = 0.4f, EndSize = 0.1f, Radius = 0.15f, SpinSpeed = 1.5f,
+        StartColor = new(1f, 0.85f, 0.3f, 0.95f), EndColor = new(0.95f, 0.2f, 0.05f, 0f),
+    };
+
+    private static readonly ParticleLook ExplosionLook = new()
+    {
+        Picture = "smoke_puff", Additive = true, Burst = 48, Rate = 20, Life = new(0.4f, 0.9f), Speed = new(2f, 5f), Spread = 2f,
+        Gravity = -1f, Drag = 3f, StartSize = 0.35f, EndSize = 0.9f, Radius = 0.2f, SpinSpeed = 2f,
+        StartColor = new(1f, 0.9f, 0.5f, 1f), EndColor = new(0.6f, 0.15f, 0.05f, 0f),
+        Companion = SmokeLook with { Burst = 14, Speed = new(0.5f, 1.2f), Spread = 1f },
+    };
+
+    private static readonly ParticleLook WaterSprayLook = new()
+    {
+        Picture = "smoke_puff", Burst = 20, Rate = 60, Life = new(0.6f, 0.9f), Speed = new(3.5f, 4.5f), Direction = Vector3.Normalize(new Vector3(0f, 0.35f, 1f)),
+        Spread = 0.12f, AlongForward = true, Gravity = -9f, Drag = 0.3f, StartSize = 0.08f, EndSize = 0.25f,
+        StartColor = new(0.75f, 0.9f, 1f, 0.85f), EndColor = new(0.85f, 0.95f, 1f, 0f),
+    };
+
+    private static readonly ParticleLook ConfettiLook = new()
+    {
+        Burst = 70, Rate = 25, Life = new(1.6f, 2.6f), Speed = new(2.5f, 4.5f), Spread = 0.5f, Gravity = -4f, Drag = 1.8f,
+        StartSize = 0.09f, EndSize = 0.09f, FadePower = 4f, SpinSpeed = 8f, Radius = 0.2f,
+        Palette =
+        [
+            new(1f, 0.33f, 0.4f, 1f), new(1f, 0.8f, 0.2f, 1f), new(0.3f, 0.8f, 1f, 1f),
+            new(0.45f, 0.9f, 0.45f, 1f), new(0.75f, 0.5f, 1f, 1f), new(1f, 1f, 1f, 1f),
+        ],
+    };
+
+    private static readonly ParticleLook GlowLook = new()
+    {
+        Picture = "smoke_puff", Additive = true, Burst = 3, Rate = 6, Life = new(0.9f, 1.2f), Speed = new(0f, 0.05f), Spread = 2f,
+        StartSize = 0.6f, EndSize = 1.1f, StartColor = new(1f, 0.95f, 0.6f, 0.6f), EndColor = new(1f, 0.9f, 0.4f, 0f),
+    };
+
+    public static ParticleLook For(ParticleEffect effect) => effect switch
+    {
+        ParticleEffect.Sparks => SparksLook,
+        ParticleEffect.Smoke => SmokeLook,
+        ParticleEffect.Fire => FireLook,
+        ParticleEffect.Explosion => ExplosionLook,
+        ParticleEffect.WaterSpray => WaterSprayLook,
+        ParticleEffect.Confetti => ConfettiLook,
+        _ => GlowLook,
+    };
+}

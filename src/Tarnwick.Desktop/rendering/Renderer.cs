@@ -1,0 +1,415 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine;
+using EngineColor = Tarnwick.Engine.Color;
+using EngineMesh = Tarnwick.Engine.Mesh;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Draws every active scene object that has something to show: meshes (instanced, one call per mesh and tint,
+/// off-screen ones culled), route ribbons, camera-facing sprites and particles, over a soft sky and lawn, then the
+/// interface on top. Lists and batches are kept from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private const float RibbonLift = 0.012f;
+    private const string SmokePicture = "smoke_puff";
+    private const string SparklePicture = "sparkle";
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly GameFont font = new();
+    private readonly UiRenderer ui;
+    private readonly EngineMesh ground = Backdrop.BuildGround();
+    private readonly Dictionary<(GpuMesh, Raylib_cs.Color), MeshBatch> batchByKey = [];
+    private readonly List<MeshBatch> batches = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<float> spriteDepths = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<Vector3> ribbon = [];
+    private readonly List<ParticleSystem> systems = [];
+    private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleSystem> goneSystems = [];
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private Material material;
+    private int frame;
+    private int fieldSeeds;
+
+    public Renderer()
+    {
+        ui = new UiRenderer(textures, font);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public GameFont Font => font;
+
+    /// <summary>Instanced draw calls of the last frame, for the benchmark's report.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Draws the world through the main camera, then the interface; particles advance by <paramref name="dt"/>.</summary>
+    public void Draw(float dt)
+    {
+        frame++;
+        Camera? camera = Camera.Main;
+        if (camera is not null && !camera.IsActiveAndEnabled)
+        {
+            camera = null;
+        }
+
+        EngineColor sky = camera?.Background ?? new EngineColor(135, 206, 235);
+        EngineColor horizon = Backdrop.Horizon(sky);
+        Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
+        Backdrop.DrawSky(sky, Screen.Width, Screen.Height);
+        if (camera is not null)
+        {
+            Collect(camera);
+            StepParticles(dt);
+            DrawWorld(camera, horizon);
+        }
+
+        ui.Draw();
+    }
+
+    private void Collect(Camera camera)
+    {
+        foreach (MeshBatch batch in batches)
+        {
+            batch.Count = 0;
+        }
+
+        sprites.Clear();
+        lines.Clear();
+        systems.Clear();
+        Matrix4x4 worldToView = camera.WorldToView;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
+        float tanX = tanY * camera.Aspect;
+        IReadOnlyList<GameObject> objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject gameObject = objects[i];
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshFilter filter when filter.IsActiveAndEnabled:
+                        AddMesh(filter, worldToView, tanX, tanY, camera.FarClip);
+                        break;
+                    case SpriteRenderer sprite when sprite.IsActiveAndEnabled && sprite.Sprite is not null:
+                        sprites.Add(sprite);
+                        break;
+                    case LineRenderer line when line.IsActiveAndEnabled && line.PositionCount > 0:
+                        lines.Add(line);
+                        break;
+                    case ParticleSystem system when system.IsActiveAndEnabled:
+                        systems.Add(system);
+                        break;
+                    default:
+                        break;
+                }
+            }
+        }
+    }
+
+    private void AddMesh(MeshFilter filter, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        GpuMesh? gpu = filter.Mesh is { } explicitMesh ? meshes.For(explicitMesh) : filter.Model.Length > 0 ? meshes.ForModel(filter.Model) : null;
+        if (gpu is null)
+        {
+            return;
+        }
+
+        Matrix4x4 world = filter.Transform.LocalToWorld;
+        if (!Visible(gpu, world, worldToView, tanX, tanY, far))
+        {
+            return;
+        }
+
+        var tint = new Raylib_cs.Color(filter.Tint.R, filter.Tint.G, filter.Tint.B, filter.Tint.A);
+        if (!batchByKey.TryGetValue((gpu, tint), out MeshBatch? batch))
+        {
+            batch = new MeshBatch(gpu, tint);
+            batchByKey[(gpu, tint)] = batch;
+            batches.Add(batch);
+        }
+
+        batch.Add(WorldView.ForRaylib(world));
+    }
+
+    /// <summary>Whether the mesh's bounding sphere reaches into the view frustum.</summary>
+    private static bool Visible(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = gpu.Radius * scale;
+        Vector3 view = Vector3.Transform(Vector3.Transform(gpu.Centre, world), worldToView);
+        if (view.Z + radius < 0f || view.Z - radius > far)
+        {
+            return false;
+        }
+
+        // Distance past a side plane, measured along that plane's normal.
+        float slackX = radius * MathF.Sqrt(1f + (tanX * tanX));
+        float slackY = radius * MathF.Sqrt(1f + (tanY * tanY));
+        return MathF.Abs(view.X) <= (view.Z * tanX) + slackX && MathF.Abs(view.Y) <= (view.Z * tanY) + slackY;
+    }
+
+    private void StepParticles(float dt)
+    {
+        foreach (ParticleSystem system in systems)
+        {
+            if (!fields.TryGetValue(system, out ParticleField? field))
+            {
+                field = new ParticleField(++fieldSeeds);
+                fields[system] = field;
+            }
+
+            field.SeenFrame = frame;
+            field.Step(system, system.Transform.Position + system.Offset, system.Transform.Rotation, dt);
+        }
+
+        goneSystems.Clear();
+        foreach ((ParticleSystem system, ParticleField field) in fields)
+        {
+            if (field.SeenFrame != frame && !system.IsAlive)
+            {
+                goneSystems.Add(system);
+            }
+        }
+
+        foreach (ParticleSystem system in goneSystems)
+        {
+            fields.Remove(system);
+        }
+    }
+
+    private void DrawWorld(Camera camera, EngineColor horizon)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(WorldView.ForRaylib(WorldView.Projection(camera, camera.Aspect)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(WorldView.ForRaylib(WorldView.View(camera)));
+        Rlgl.EnableDepthTest();
+
+        Vector3 eye = camera.Transform.Position;
+        Matrix4x4 groundAt = Backdrop.GroundPlacement(camera);
+        float reach = MathF.Max(8f, Vector3.Distance(eye, groundAt.Translation));
+        shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
+        DrawMeshes(groundAt);
+        Rlgl.DisableBackfaceCulling();
+        DrawRibbons();
+        Rlgl.DisableDepthMask();
+        DrawSprites(camera);
+        DrawParticles(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private unsafe void DrawMeshes(in Matrix4x4 groundAt)
+    {
+        Rlgl.SetCullFace(WorldView.CulledFace);
+        MeshDrawCalls = 0;
+        if (meshes.For(ground) is { } groundMesh)
+        {
+            single[0] = WorldView.ForRaylib(groundAt);
+            DrawBatch(groundMesh.Mesh, Raylib_cs.Color.White, single, 1);
+        }
+
+        // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
+        foreach (MeshBatch batch in batches)
+        {
+            if (batch.Count > 0 && batch.Tint.A == 255)
+            {
+                DrawBatch(batch.Mesh.Mesh, batch.Tint, batch.Transforms, batch.Count);
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (MeshBatch batch in batches)
+        {
+            if (batch.Count > 0 && batch.Tint.A < 255)
+            {
+                DrawBatch(batch.Mesh.Mesh, batch.Tint, batch.Transforms, batch.Count);
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1 - WorldView.CulledFace);
+    }
+
+    private unsafe void DrawBatch(Raylib_cs.Mesh mesh, Raylib_cs.Color tint, Matrix4x4[] transforms, int count)
+    {
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = tint;
+        Raylib.DrawMeshInstanced(mesh, material, transforms, count);
+        MeshDrawCalls++;
+    }
+
+    private void DrawRibbons()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (LineRenderer line in lines)
+        {
+            EngineColor c = line.Color;
+            EngineColor edge = c.Lerp(new EngineColor(10, 40, 90, c.A), 0.45f);
+            // A darker rim under a slightly narrower core keeps the route readable on any road colour.
+            DrawRibbon(line, line.Width + 0.05f, edge);
+            DrawRibbon(line, line.Width, c);
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawRibbon(LineRenderer line, float width, EngineColor color)
+    {
+        ribbon.Clear();
+        RibbonBuilder.Build(line.Positions, width, RibbonLift, ribbon);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < ribbon.Count; i += 3)
+        {
+            // A full batch is drawn and the primitive carries on in the next one.
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(ribbon[i]);
+            Vertex(ribbon[i + 1]);
+            Vertex(ribbon[i + 2]);
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawSprites(Camera camera)
+    {
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        // Far to near, so that overlapping see-through pictures blend in the right order.
+        Matrix4x4 worldToView = camera.WorldToView;
+        spriteDepths.Clear();
+        foreach (SpriteRenderer sprite in sprites)
+        {
+            spriteDepths.Add(Vector3.Transform(sprite.Transform.Position, worldToView).Z);
+        }
+
+        for (int i = 1; i < sprites.Count; i++)
+        {
+            for (int j = i; j > 0 && spriteDepths[j - 1] < spriteDepths[j]; j--)
+            {
+                (spriteDepths[j - 1], spriteDepths[j]) = (spriteDepths[j], spriteDepths[j - 1]);
+                (sprites[j - 1], sprites[j]) = (sprites[j], sprites[j - 1]);
+            }
+        }
+
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        foreach (SpriteRenderer sprite in sprites)
+        {
+            if (textures.Get(sprite.Sprite!.Name) is not { } texture)
+            {
+                continue;
+            }
+
+            Vector3 scale = sprite.Transform.LossyScale;
+            float width = sprite.Size * MathF.Abs(scale.X);
+            float height = width * texture.Height / texture.Width * MathF.Abs(scale.Y / (scale.X == 0f ? 1f : scale.X));
+            EngineColor c = sprite.Color;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Quad(sprite.Transform.Position, right * (width * 0.5f), up * (height * 0.5f));
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(Camera camera)
+    {
+        if (fields.Count == 0)
+        {
+            return;
+        }
+
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        for (int pass = 0; pass < 6; pass++)
+        {
+            bool additive = pass >= 3;
+            string? picture = (pass % 3) switch { 0 => SmokePicture, 1 => SparklePicture, _ => null };
+            uint textureId = picture is null ? Rlgl.GetTextureIdDefault() : textures.Get(picture)?.Id ?? Rlgl.GetTextureIdDefault();
+            if (additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            foreach (ParticleField field in fields.Values)
+            {
+                foreach (ref readonly Particle p in field.Particles)
+                {
+                    if (p.Look.Additive != additive || p.Look.Picture != picture)
+                    {
+                        continue;
+                    }
+
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Vector4 color = Vector4.Clamp(ParticleField.ColorOf(p), Vector4.Zero, Vector4.One) * 255f;
+                    Rlgl.Color4ub((byte)color.X, (byte)color.Y, (byte)color.Z, (byte)color.W);
+                    float half = ParticleField.SizeOf(p) * 0.5f;
+                    (float sin, float cos) = MathF.SinCos(p.Angle);
+                    Quad(p.Position, ((right * cos) + (up * sin)) * half, ((up * cos) - (right * sin)) * half);
+                }
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            if (additive)
+            {
+                Raylib.EndBlendMode();
+            }
+        }
+    }
+
+    /// <summary>A textured quad around a centre, row 0 of the picture along <paramref name="up"/>.</summary>
+    private static void Quad(Vector3 centre, Vector3 right, Vector3 up)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Vertex(centre - right + up);
+        Rlgl.TexCoord2f(0f, 1f);
+        Vertex(centre - right - up);
+        Rlgl.TexCoord2f(1f, 1f);
+        Vertex(centre + right - up);
+        Rlgl.TexCoord2f(1f, 0f);
+        Vertex(centre + right + up);
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    public void Dispose()
+    {
+        // The shader is unloaded on its own below.
+        material.Shader = default;
+        Raylib.UnloadMaterial(material);
+        meshes.Dispose();
+        textures.Dispose();
+        font.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tarnwick.Desktop;
+using Tarnwick.Engine;
+using Xunit;
+
+namespace Tarnwick.Tests.Desktop;
+
+public sealed class MouseFingerTests : WorldTest
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 960f)]
+    [InlineData(100f, 900f, 100f, 60f)]
+    [InlineData(540f, 960f, 540f, 0f)]
+    public void Window_points_from_the_top_left_become_screen_points_from_the_bottom_left(float wx, float wy, float sx, float sy)
+    {
+        Assert.Equal(new Vector2(sx, sy), MouseFinger.ToScreenPoint(new Vector2(wx, wy), 960));
+    }
+
+    [Fact]
+    public void Press_drag_and_release_reach_the_widget_under_the_mouse()
+    {
+        // A recorder panel in the bottom quarter of the screen: the mouse near the window's bottom edge hits it.
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject panel = GameObject.Create("Panel", canvas.Transform);
+        RectTransform rect = panel.AddComponent<RectTransform>();
+        rect.Anchor = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Size = new Vector2(1080f, 480f);
+        PointerRecorder recorder = panel.AddComponent<PointerRecorder>();
+        var finger = new MouseFinger();
+
+        finger.Feed(new Vector2(270f, 900f), 960, pressed: true, released: false);
+        finger.Feed(new Vector2(300f, 700f), 960, pressed: false, released: false);
+        Assert.Equal(new Vector2(300f, 260f), PointerInput.Position);
+        finger.Feed(new Vector2(320f, 500f), 960, pressed: false, released: true);
+
+        Assert.Equal(["down (270, 60)", "up (320, 460)"], recorder.Calls);
+        Assert.False(finger.IsDown);
+    }
+
+    [Fact]
+    public void An_interrupted_press_is_released_where_the_pointer_last_was()
+    {
+        var finger = new MouseFinger();
+        finger.Feed(new Vector2(10f, 950f), 960, pressed: true, released: false);
+
+        finger.Cancel();
+        finger.Cancel();
+
+        Assert.False(finger.IsDown);
+        Assert.False(PointerInput.IsDown);
+        Assert.Equal(new Vector2(10f, 10f), PointerInput.Position);
+    }
+
+    private sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public List<string> Calls { get; } = [];
+
+        public void OnPointerDown(PointerEventData eventData) => Calls.Add($"down ({eventData.Position.X}, {eventData.Position.Y})");
+
+        public void OnPointerUp(PointerEventData eventData) => Calls.Add($"up ({eventData.Position.X}, {eventData.Position.Y})");
+    }
+}
