@@ -1,0 +1,9 @@
+namespace LevelCreator;
+
+/// <summary>The obstacle kinds of the catalogue.</summary>
+public sealed class ObstacleSettings
+{
+    public List<ObstacleType> ObstacleTypes = [];
+
+    public List<ObstacleType> GetObstacleTypes() => ObstacleTypes;
+}

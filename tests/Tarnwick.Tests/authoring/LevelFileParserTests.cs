@@ -1,0 +1,157 @@
+using LevelCreator;
+using MainCarsLogic;
+using Xunit;
+
+namespace Tarnwick.Tests.Authoring;
+
+public sealed class LevelFileParserTests
+{
+    // Line numbers below count from this text's first line.
+    private const string Valid = """
+        # a small level
+        main: taxi
+        rewards: car 3, level 40
+        roads:
+          .  |  .  .
+          -  SE -  -
+          .  |  .  .
+          .  |  .  .
+        things:
+          .  .  .  .
+          .  .  A  1
+          B  .  .  .
+          .  @  .  .
+        cars:
+          A sedan east
+          B van   north
+        obstacles:
+          1 cone
+        route: north 2, east 1
+        finish: passenger south
+        tutorial: A east
+        solution: A east,
+          B north
+        """;
+
+    private static (LevelDescription Level, List<LevelError> Errors) Parse(string text) => LevelFileParser.Parse("levels/test.level", text);
+
+    [Fact]
+    public void Reads_every_part_of_a_level()
+    {
+        (LevelDescription level, List<LevelError> errors) = Parse(Valid);
+
+        Assert.Empty(errors);
+        Assert.Equal("test", level.Name);
+        Assert.Equal((4, 4), (level.Width, level.Height));
+        Assert.Equal(MainCarsData.EMainCarType.Taxi, level.MainKind);
+        Assert.Equal((3, 40), (level.CarReward, level.LevelReward));
+        Assert.Equal(new RoadCellSpec(RoadCellKind.Corner, EObjectRotation.Forward, [BoardDirection.South, BoardDirection.East], 6), level.Cells[1, 1], new CellComparer());
+        Assert.Equal(EObjectRotation.Right, level.Cells[1, 0].Rotation);
+        Assert.Equal(RoadCellKind.None, level.Cells[0, 0].Kind);
+        Assert.Equal([new CarSpec('A', "sedan", BoardDirection.East, new GridPos(1, 2), 15, 11), new CarSpec('B', "van", BoardDirection.North, new GridPos(2, 0), 16, 12)], level.Cars);
+        Assert.Equal([new ObstacleSpec('1', "cone", BoardDirection.North, new GridPos(1, 3), 18, 11)], level.Obstacles);
+        Assert.Equal((new GridPos(3, 1), 13), (level.Start, level.StartLine));
+        Assert.Equal([new RouteStep(BoardDirection.North, 2), new RouteStep(BoardDirection.East, 1)], level.Route);
+        Assert.Equal([new GridPos(3, 1), new GridPos(2, 1), new GridPos(1, 1), new GridPos(1, 2)], level.RouteCells());
+        Assert.Equal(new FinishSpec(FinishKind.Passenger, 1, BoardDirection.South, 20), level.Finish);
+        Assert.Equal([new SwipeSpec('A', BoardDirection.East, 21)], level.Tutorial);
+        Assert.Equal([new SwipeSpec('A', BoardDirection.East, 22), new SwipeSpec('B', BoardDirection.North, 23)], level.Solution);
+    }
+
+    [Theory]
+    [InlineData("NE", EObjectRotation.Left)]
+    [InlineData("NW", EObjectRotation.Back)]
+    [InlineData("SE", EObjectRotation.Forward)]
+    [InlineData("SW", EObjectRotation.Right)]
+    public void Corner_tokens_turn_the_corner_model_to_join_their_sides(string token, EObjectRotation rotation)
+    {
+        (LevelDescription level, List<LevelError> errors) = Parse(Valid.Replace("-  SE -", "-  " + token + " -", StringComparison.Ordinal));
+
+        Assert.Equal(rotation, level.Cells[1, 1].Rotation);
+        // The model joins south and east unturned; each quarter turn moves both sides on clockwise.
+        int turns = (int)rotation / 90;
+        BoardDirection[] sides = [.. new[] { BoardDirection.South, BoardDirection.East }.Select(side => (BoardDirection)(((int)side + turns) % 4))];
+        Assert.Equal(sides.Order(), level.Cells[1, 1].Sides.Order());
+        Assert.DoesNotContain(errors, error => error.Line == 6);
+    }
+
+    [Theory]
+    [InlineData(".  |  .\n-  x  -\n.  |  .", EObjectRotation.Forward)]
+    [InlineData(".  .  .\n-  x  -\n.  .  .", EObjectRotation.Right)]
+    [InlineData(".  .  .\n.  o  -\n.  .  .", EObjectRotation.Right)]
+    [InlineData(".  .  .\n.  o  .\n.  .  .", EObjectRotation.Forward)]
+    public void Barriers_lie_across_the_lane_that_leads_into_them(string grid, EObjectRotation rotation)
+    {
+        (LevelDescription level, _) = Parse("roads:\n" + grid + "\nthings:\n.  .  .\n.  .  .\n.  .  .");
+
+        Assert.Equal(rotation, level.Cells[1, 1].Rotation);
+        Assert.Equal(rotation == EObjectRotation.Right, level.Cells[1, 1].OpensTo(BoardDirection.East));
+    }
+
+    [Theory]
+    [InlineData("main: taxi", "main: bus", 2, "unknown rescue vehicle \"bus\"")]
+    [InlineData("rewards: car 3, level 40", "rewards: car -3, level 40", 3, "a reward is")]
+    [InlineData("  -  SE -  -", "  -  SE -  Q", 6, "unknown road \"Q\" at row 2, column 4")]
+    [InlineData("  .  |  .  .\n  .  |  .  .\nthings", "  .  |  .  .\n  .  |  .\nthings", 8, "this row of the roads grid has 3 cells; the first row has 4")]
+    [InlineData("  B  .  .  .", "  B  .  .  .  .", 12, "the things grid is 5 wide and 4 long; it must match the roads grid, 4 wide and 4 long")]
+    [InlineData("  B  .  .  .", "  B  .  A  .", 12, "\"A\" stands on the grid twice (first on line 11)")]
+    [InlineData("  B  .  .  .", "  B  .  C  .", 12, "car \"C\" at row 3, column 3 is not listed under \"cars:\"")]
+    [InlineData("  B  .  .  .", "  B  .  ?  .", 12, "unknown thing \"?\" at row 3, column 3")]
+    [InlineData("  .  @  .  .", "  .  .  .  .", 9, "the things grid has no \"@\"")]
+    [InlineData("  B  .  .  .", "  B  .  @  .", 13, "a second \"@\" at row 4, column 2")]
+    [InlineData("  A sedan east", "  A sedan", 15, "a car is listed as its letter, its kind and the way it faces")]
+    [InlineData("  B van   north", "  B van   north\n  D van north", 17, "\"D\" is listed but does not stand on the things grid")]
+    [InlineData("  1 cone", "  1 cone sideways", 18, "an obstacle is listed as its mark")]
+    [InlineData("route: north 2, east 1", "route: north two, east 1", 19, "a route leg is a direction and a number of cells, e.g. \"north 4\"; found \"north two\"")]
+    [InlineData("route: north 2, east 1", "route: north 0, east 1", 19, "a route leg is")]
+    [InlineData("finish: passenger south", "finish: people", 20, "\"people\" needs the number of people")]
+    [InlineData("finish: passenger south", "finish: passenger up", 20, "the finish is \"people N\", \"passenger\" or \"fire\"")]
+    [InlineData("tutorial: A east", "tutorial: A", 21, "a guided swipe is a car letter and a direction")]
+    [InlineData("  B north", "  b north", 23, "a swipe is a car letter and a direction, e.g. \"B east\"; found \"b north\"")]
+    [InlineData("tutorial: A east", "tutorial: A east\nspeed: 3", 22, "unknown key \"speed\"")]
+    [InlineData("tutorial: A east", "tutorial: A east\nmain: fire", 22, "\"main\" is given twice (first on line 2)")]
+    [InlineData("main: taxi", "main: taxi\n  extra", 3, "\"main:\" takes its value on its own line; found \"extra\"")]
+    [InlineData("# a small level", "just words", 1, "expected \"key: value\" here, found \"just words\"")]
+    [InlineData("route: north 2, east 1\n", "", 0, "\"route:\" is missing")]
+    public void Faults_are_reported_at_their_line(string original, string replacement, int line, string message)
+    {
+        string text = Valid.Replace(original, replacement, StringComparison.Ordinal);
+        Assert.NotEqual(Valid, text);
+
+        (_, List<LevelError> errors) = Parse(text);
+
+        LevelError error = Assert.Single(errors, e => e.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Equal(line, error.Line);
+        Assert.Equal("levels/test.level", error.File);
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_reported_not_just_the_first()
+    {
+        string text = Valid.Replace("main: taxi", "main: bus", StringComparison.Ordinal).Replace("finish: passenger south", "finish: dance", StringComparison.Ordinal);
+
+        (_, List<LevelError> errors) = Parse(text);
+
+        Assert.Equal([2, 20], errors.Select(e => e.Line));
+        Assert.Equal("levels/test.level:2: unknown rescue vehicle \"bus\"; it is one of fire, ambulance, police, taxi", errors[0].ToString());
+    }
+
+    [Fact]
+    public void Comments_carriage_returns_and_blank_lines_do_not_matter()
+    {
+        string text = Valid.Replace("\n", "   # note\r\n\r\n", StringComparison.Ordinal);
+
+        (LevelDescription level, List<LevelError> errors) = Parse(text);
+
+        Assert.Empty(errors);
+        Assert.Equal(2, level.Solution.Count);
+    }
+
+    private sealed class CellComparer : IEqualityComparer<RoadCellSpec>
+    {
+        public bool Equals(RoadCellSpec? x, RoadCellSpec? y)
+            => x is not null && y is not null && x.Kind == y.Kind && x.Rotation == y.Rotation && x.Line == y.Line && x.Sides.Order().SequenceEqual(y.Sides.Order());
+
+        public int GetHashCode(RoadCellSpec obj) => obj.Kind.GetHashCode();
+    }
+}
