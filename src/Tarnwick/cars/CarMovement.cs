@@ -88,7 +88,8 @@ public sealed class CarMovement : Component
 
     internal void CalculateCarMovement()
     {
-        int yaw = Geometry.RoundHalfEven(Transform.Yaw);
+        // A yaw just under 360 rounds to 360: the same heading as 0.
+        int yaw = Geometry.RoundHalfEven(Transform.Yaw) % 360;
         movementDirection = yaw is 0 or 180 ? ECarMovementDirection.YMovement : ECarMovementDirection.XMovement;
     }
 
