@@ -7,6 +7,7 @@ namespace UI;
 /// <summary>
 /// The full-screen swipe panel: a press finds the car under the finger through the camera, and a release that is long
 /// enough and close enough to the car's axis sends the car forward or backward along that axis.
+/// Set <see cref="_uiCamera"/> before the panel becomes active: its yaw is read at creation.
 /// </summary>
 public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -29,7 +30,8 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
     protected override void Awake()
     {
         Instance = this;
-        float e = _uiCamera.Transform.Yaw;
+        Camera camera = _uiCamera ?? throw new InvalidOperationException($"Swipe panel '{Name}' needs its _uiCamera before it is created");
+        float e = camera.Transform.Yaw;
         cameraRotationAngle = e > 180f && e < 360f ? 360f - e : -e;
     }
 
