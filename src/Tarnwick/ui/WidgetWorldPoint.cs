@@ -10,7 +10,7 @@ namespace UI;
 public sealed class WidgetWorldPoint : Component
 {
     public RectTransform _widget = null!;
-    public float _cameraDistance = 6f;
+    public float _cameraDistance = 7f;
 
     protected override void Start() => Follow();
 
@@ -26,6 +26,6 @@ public sealed class WidgetWorldPoint : Component
 
         (Vector2 min, Vector2 size) = _widget.ScreenRect;
         Ray ray = camera.ScreenPointToRay(min + (size * 0.5f));
-        Transform.Position = ray.Origin + (ray.Direction * _cameraDistance);
+        Transform.Position = ray.GetPoint(_cameraDistance);
     }
 }

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using UI;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// The game scene's interface: the in-game display (level, coin counter, restart) and the win and fail panels.
+/// Build it after the scene's player-data component, whose values the display reads at its creation.
+/// </summary>
+public static class GameInterfaceBuilder
+{
+    /// <summary>Above the board's swipe panel, so the buttons get their presses first.</summary>
+    public const int SortOrder = 10;
+
+    public const float CoinFlightSpeed = 12f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static PlayerUI Build()
+    {
+        GameObject root = UIWidgets.Canvas("Game Interface", SortOrder);
+        PlayerUI playerUI = root.AddComponent<PlayerUI>();
+
+        RectTransform gameUI = UIWidgets.Stretch("Game UI", root.Transform);
+        Text level = UIWidgets.Label("Level", gameUI.Transform, Top, new Vector2(0f, -120f), new Vector2(560f, 120f), "", 80f, Color.White);
+
+        RectTransform restart = UIWidgets.Picture("Restart", gameUI.Transform, new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(150f, 150f), "icon_restart")
+            .GetComponent<RectTransform>()!;
+        UIWidgets.Button(restart, playerUI, nameof(PlayerUI.OnClickButton_RestartLevel));
+
+        Text balance = BuildCoinCounter(gameUI.Transform);
+
+        playerUI._gameUI = gameUI.GameObject;
+        playerUI._levelNumberText = level;
+        playerUI._softPointsValueText = balance;
+        playerUI._winPanel = BuildWinPanel(root.Transform);
+        playerUI._failPanel = BuildFailPanel(root.Transform);
+
+        root.SetActive(true);
+        return playerUI;
+    }
+
+    private static Text BuildCoinCounter(Transform parent)
+    {
+        RectTransform counterRect = UIWidgets.Rect("Coins", parent, new Vector2(1f, 1f), new Vector2(-200f, -120f), new Vector2(330f, 130f));
+        UIWidgets.Panel(counterRect, UIWidgets.Backdrop, 0.5f);
+        Image icon = UIWidgets.Picture("Coin Icon", counterRect.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f), "icon_coin");
+        Text value = UIWidgets.Label("Value", counterRect.Transform, new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), "", 64f, Color.White);
+
+        GameSoftPointsValuePanel counter = counterRect.GameObject.AddComponent<GameSoftPointsValuePanel>();
+        counter._pointsBalanceText = value;
+        counter._moneyPrefab = CoinTemplate();
+        counter._moneyMoveSpeed = CoinFlightSpeed;
+
+        // The coins fly in the 3D scene, to the point just in front of the camera where the icon is seen.
+        counterRect.GameObject.AddComponent<WidgetWorldPoint>()._widget = icon.GetComponent<RectTransform>()!;
+        return value;
+    }
+
+    /// <summary>A gold coin standing up and spinning about the vertical as it flies.</summary>
+    private static GameObject CoinTemplate()
+    {
+        GameObject coin = GameObject.CreateTemplate("Coin");
+        coin.Transform.LocalScale = new Vector3(1.2f);
+        coin.AddComponent<MeshFilter>().Model = "coin";
+        Quaternion upright = Geometry.Euler(90f, 0f, 0f);
+        var spin = new AnimationClip
+        {
+            Name = "Coin Spin",
+            Length = 0.8f,
+            Loop = true,
+            Pose = (transform, time) => transform.LocalRotation = Geometry.Yaw(time / 0.8f * 360f) * upright,
+        };
+        coin.AddComponent<Animator>().Controller = new AnimatorController { Name = "Coin", States = [new AnimatorState { Name = "Spin", Clip = spin }] };
+        return coin;
+    }
+
+    private static GameObject BuildWinPanel(Transform parent)
+    {
+        (RectTransform panel, RectTransform card) = PanelFrame("Win Panel", parent);
+        WinPanel winPanel = panel.GameObject.AddComponent<WinPanel>();
+        winPanel._complitedLevelText = Title(card);
+        winPanel._levelMainCarImage = MainCarPicture(card, Color.White);
+        SetMainCarSprites(winPanel);
+
+        UIWidgets.Picture("Reward Coin", card.Transform, new Vector2(0.5f, 0.36f), new Vector2(-110f, 0f), new Vector2(120f, 120f), "icon_coin");
+        winPanel._softPointsRewardText = UIWidgets.Label(
+            "Reward", card.Transform, new Vector2(0.5f, 0.36f), new Vector2(90f, 0f), new Vector2(260f, 140f), "", 100f, UIWidgets.Go, outline: false);
+        winPanel._softPointsValueText = BalanceRow(card);
+
+        Button next = UIWidgets.CaptionButton(
+            "Next", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 180f), UIWidgets.Go, "Next level", winPanel, nameof(WinPanel.OnClickButton_LoadNextLevel));
+        Finish(panel, card, next);
+        return panel.GameObject;
+    }
+
+    private static GameObject BuildFailPanel(Transform parent)
+    {
+        (RectTransform panel, RectTransform card) = PanelFrame("Fail Panel", parent);
+        FailPanel failPanel = panel.GameObject.AddComponent<FailPanel>();
+        failPanel._failedLevelNumberText = Title(card);
+
+        // A little greyed: this rescue did not get through.
+        failPanel._levelMainCarImage = MainCarPicture(card, new Color(190, 190, 200));
+        SetMainCarSprites(failPanel);
+        UIWidgets.Label(
+            "Reason", card.Transform, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(820f, 100f), "The road gave way!", 60f, UIWidgets.Ink, outline: false);
+        failPanel._softPointsValueText = BalanceRow(card);
+
+        Button tryAgain = UIWidgets.CaptionButton(
+            "Try Again", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 180f), UIWidgets.Retry, "Try again", failPanel, nameof(FailPanel.OnClickButton_TryAgain));
+        Finish(panel, card, tryAgain);
+        return panel.GameObject;
+    }
+
+    /// <summary>A full-screen dimmed backdrop that keeps presses off the board, with a card in the middle.</summary>
+    private static (RectTransform Panel, RectTransform Card) PanelFrame(string name, Transform parent)
+    {
+        RectTransform panel = UIWidgets.Stretch(name, parent);
+        UIWidgets.Panel(panel, UIWidgets.Backdrop, 0f).RaycastTarget = true;
+        RectTransform card = UIWidgets.Rect("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(880f, 1180f));
+        UIWidgets.Panel(card, UIWidgets.Card, 0.12f);
+        return (panel, card);
+    }
+
+    private static Text Title(RectTransform card)
+        => UIWidgets.Label("Title", card.Transform, Top, new Vector2(0f, -130f), new Vector2(840f, 130f), "", 76f, UIWidgets.Ink, outline: false);
+
+    private static Image MainCarPicture(RectTransform card, Color tint)
+    {
+        Image picture = UIWidgets.Rect("Main Car", card.Transform, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(460f, 460f)).GameObject.AddComponent<Image>();
+        picture.Color = tint;
+        return picture;
+    }
+
+    private static void SetMainCarSprites(GamePanel panel)
+    {
+        panel._fireCarSprite = new Sprite("icon_fire_car");
+        panel._ambulanceSprite = new Sprite("icon_ambulance");
+        panel._policeSprite = new Sprite("icon_police");
+        panel._taxiSprite = new Sprite("icon_taxi");
+    }
+
+    private static Text BalanceRow(RectTransform card)
+    {
+        UIWidgets.Picture("Balance Coin", card.Transform, new Vector2(0.5f, 0.25f), new Vector2(-90f, 0f), new Vector2(80f, 80f), "icon_coin");
+        return UIWidgets.Label("Balance", card.Transform, new Vector2(0.5f, 0.25f), new Vector2(70f, 0f), new Vector2(240f, 100f), "", 64f, UIWidgets.Ink, outline: false);
+    }
+
+    /// <summary>The panel comes in, and its button takes clicks once it has.</summary>
+    private static void Finish(RectTransform panel, RectTransform card, Button button)
+    {
+        button.Interactable = false;
+        ButtonsUnlocker unlocker = panel.GameObject.AddComponent<ButtonsUnlocker>();
+        unlocker._buttons = [button];
+        PanelIntro.Add(panel.GameObject, card, 140f)._method!.AddPersistentListener(unlocker, nameof(ButtonsUnlocker.UnlockButtons));
+        panel.GameObject.SetActive(false);
+    }
+}

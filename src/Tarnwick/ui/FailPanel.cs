@@ -1,0 +1,28 @@
+using System.Globalization;
+using Service;
+using Tarnwick.Engine;
+
+namespace UI;
+
+/// <summary>The panel of a lost level: the level lost and the saved balance.</summary>
+public sealed class FailPanel : GamePanel
+{
+    public Text _softPointsValueText = null!;
+    public Text _failedLevelNumberText = null!;
+
+    protected override void Awake()
+    {
+        PlayerDataSaver saver = PlayerDataSaver.Instance!;
+
+        // The coins of cars that left during a lost level were never saved, so the saved balance is the right one.
+        _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
+        _failedLevelNumberText.Value = "Level " + saver.currentLevelNumber.ToString(CultureInfo.InvariantCulture) + " Failed!";
+        AppAnalytics.LevelFailed();
+    }
+
+    public void OnClickButton_TryAgain()
+    {
+        AppAnalytics.LevelRestarted();
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Service;
+using Tarnwick.Engine;
+
+namespace UI;
+
+/// <summary>The panel of a won level: the level just won, its reward and the new balance.</summary>
+public sealed class WinPanel : GamePanel
+{
+    public Text _complitedLevelText = null!;
+    public Text _softPointsValueText = null!;
+    public Text _softPointsRewardText = null!;
+
+    protected override void Awake()
+    {
+        PlayerDataSaver saver = PlayerDataSaver.Instance!;
+
+        // The win has already moved the player on, so the level just won is one below.
+        _complitedLevelText.Value = "Level " + (saver.currentLevelNumber - 1).ToString(CultureInfo.InvariantCulture) + " Completed!";
+        _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
+        _softPointsRewardText.Value = "+" + SoftPointsManager.Instance!.LevelPointsReward.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnClickButton_LoadNextLevel() => SceneManager.LoadScene(SceneManager.ActiveSceneName);
+}
