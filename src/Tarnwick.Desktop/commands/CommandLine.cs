@@ -13,6 +13,8 @@ internal static class CommandLine
         new PlayCommand(),
         new ScreenshotCommand(),
         new BenchCommand(),
+        new CheckLevelsCommand(),
+        new ReplayCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarsLogic;
+using MainCarsLogic;
 using Tarnwick.Engine;
 
 namespace LevelCreator;
@@ -47,7 +48,13 @@ public sealed class LevelCatalogue
         Storage.roadSettings.Initialize();
         Storage.carSettings = new CarSettings { CarTypes = [.. CarKinds.Select(kind => new CarType { objPrefab = CreateCar(kind), ySpawnOffset = CarTemplates.RideHeight })] };
         Storage.obstacleSettings = new ObstacleSettings { ObstacleTypes = [.. ObstacleKinds.Select(kind => new ObstacleType { objPrefab = CreateObstacle(kind) })] };
+        foreach (MainCarsData.EMainCarType type in Enum.GetValues<MainCarsData.EMainCarType>())
+        {
+            mainCars[type] = MainCarFactory.CreateMainCar(type);
+        }
     }
+
+    private readonly Dictionary<MainCarsData.EMainCarType, GameObject> mainCars = [];
 
     public LevelObjectsDataStorage Storage { get; }
 
@@ -59,6 +66,9 @@ public sealed class LevelCatalogue
     public CarType? Car(string name) => Storage.carSettings.CarTypes.Find(kind => kind.objPrefab.Name == name);
 
     public ObstacleType? Obstacle(string name) => Storage.obstacleSettings.ObstacleTypes.Find(kind => kind.objPrefab.Name == name);
+
+    /// <summary>The template of a rescue vehicle.</summary>
+    public GameObject MainCar(MainCarsData.EMainCarType type) => mainCars[type];
 
     private static GameObject CreateSlab()
     {

@@ -19,8 +19,7 @@ public sealed class LevelFileException : Exception
 
     public IReadOnlyList<LevelError> Errors { get; }
 
+    // One fault a line, each with its file and line.
     private static string Describe(IReadOnlyList<LevelError> errors)
-        => errors.Count == 0
-            ? "The levels cannot be built."
-            : $"The levels cannot be built ({errors.Count} error{(errors.Count == 1 ? "" : "s")}):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}";
+        => errors.Count == 0 ? "The levels cannot be built." : string.Join(Environment.NewLine, errors);
 }

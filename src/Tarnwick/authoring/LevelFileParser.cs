@@ -36,6 +36,15 @@ public static partial class LevelFileParser
         return (reader.Level, reader.Errors);
     }
 
+    /// <summary>Swipes written as a solution is (a car letter and a direction, comma separated, over any number of lines), e.g. a replay script.</summary>
+    public static (List<SwipeSpec> Swipes, List<LevelError> Errors) ParseSwipes(string file, string text)
+    {
+        var reader = new Reader(file, text);
+        var swipes = new List<SwipeSpec>();
+        reader.ReadSwipeLines(swipes);
+        return (swipes, reader.Errors);
+    }
+
     [GeneratedRegex(@"^([A-Za-z_]+)\s*:\s*(.*)$")]
     private static partial Regex KeyLine();
 
@@ -104,6 +113,17 @@ public static partial class LevelFileParser
             }
 
             BuildGrids();
+        }
+
+        public void ReadSwipeLines(List<SwipeSpec> swipes)
+        {
+            var items = new List<(int Line, string Item)>();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                items.AddRange(Items(i + 1, Content(i)));
+            }
+
+            ReadSwipes(items, swipes, "solution");
         }
 
         private string Content(int index)

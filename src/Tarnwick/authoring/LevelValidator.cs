@@ -72,6 +72,14 @@ public static class LevelValidator
         return errors;
     }
 
+    /// <summary>Checks swipes of another file (a replay script) against a level's cars.</summary>
+    public static List<LevelError> ValidateSwipes(LevelDescription level, List<SwipeSpec> swipes, string file)
+    {
+        var errors = new List<LevelError>();
+        CheckSwipes(level, swipes, "the script", (line, message) => errors.Add(new LevelError(file, line, message)));
+        return errors;
+    }
+
     /// <summary>The finish scene a rescue vehicle plays.</summary>
     public static FinishKind FinishFor(MainCarsData.EMainCarType kind) => kind switch
     {

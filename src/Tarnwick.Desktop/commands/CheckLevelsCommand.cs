@@ -1,0 +1,29 @@
+using LevelCreator;
+using Tarnwick.App;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Checks every level file and the level list, headless: each fault with its file and line, then each level played
+/// through with its stored solution. Exits non-zero on any fault or any level not won.
+/// </summary>
+internal sealed class CheckLevelsCommand : IDesktopCommand
+{
+    public string Name => "check-levels";
+
+    public string Usage => "check-levels [--levels DIR]";
+
+    public int Run(IReadOnlyList<string> arguments, TextWriter output)
+    {
+        CommandArguments options = CommandArguments.Parse(arguments, ["levels"], []);
+        try
+        {
+            return LevelChecker.Run(LevelsFolderOption.Resolve(options), output);
+        }
+        catch (LevelFileException e)
+        {
+            output.WriteLine(e.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using LevelCreator;
+using Service;
+using Tarnwick.Engine;
+
+namespace Tarnwick.App;
+
+/// <summary>Registers the game's scenes with their content. Broken level files stop it with every fault found.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game starts in.</summary>
+    public static string StartScene => SampleSceneBuilder.SceneName;
+
+    /// <summary>Registers every scene, with the levels of the levels folder (<see cref="LevelsFolder.Find"/>).</summary>
+    public static void RegisterAll() => RegisterAll(LevelsFolder.Find());
+
+    public static void RegisterAll(string levelsFolder) => RegisterAll(LevelLibrary.Load(levelsFolder));
+
+    /// <summary>Registers every scene with an already built level list.</summary>
+    public static void RegisterAll(LevelsStorageData levels)
+        => SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
+}

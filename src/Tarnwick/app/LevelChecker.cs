@@ -1,0 +1,71 @@
+using System.Globalization;
+using LevelCreator;
+using Service;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// The level designer's check of a levels folder: every fault of the list and the level files with its file and line,
+/// then every sound level played through with its stored solution. Ends with "N levels, N won".
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>Writes the report; returns 0 when nothing is wrong and every level is won, else 1.</summary>
+    public static int Run(string folder, TextWriter output)
+    {
+        var catalogue = new LevelCatalogue();
+        LevelSet set = LevelLibrary.Read(folder, catalogue);
+        foreach (LevelError error in set.Errors)
+        {
+            output.WriteLine(error);
+        }
+
+        // Listed levels in the list's order, then any level the list leaves out.
+        IEnumerable<LevelDescription> levels = set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct();
+        int count = 0;
+        int won = 0;
+        foreach (LevelDescription level in levels)
+        {
+            count++;
+            if (set.Errors.Exists(error => error.File == level.File))
+            {
+                output.WriteLine($"{level.File}: not played, it has errors");
+                continue;
+            }
+
+            ReplayResult result = Replay(level, catalogue);
+            string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
+            string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
+            if (result.Won)
+            {
+                won++;
+                output.WriteLine($"{level.File}: won in {swipes}, {time} s of play");
+            }
+            else
+            {
+                output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}");
+            }
+        }
+
+        output.WriteLine($"{count} levels, {won} won");
+        return set.Errors.Count == 0 && won == count ? 0 : 1;
+    }
+
+    /// <summary>Plays a level's stored solution on its own, as level 1 of a one-level list, in a scratch data folder.</summary>
+    public static ReplayResult Replay(LevelDescription level, LevelCatalogue catalogue, Action<string>? write = null)
+    {
+        var levels = new LevelsStorageData { LevelsPrefabs = [new LevelPrefab { levelNumber = 1, prefab = new LevelBuilder(catalogue).Build(level) }] };
+        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return LevelReplay.Run(levels, level, 1, level.Solution, dataFolder, write);
+        }
+        finally
+        {
+            if (Directory.Exists(dataFolder))
+            {
+                Directory.Delete(dataFolder, recursive: true);
+            }
+        }
+    }
+}

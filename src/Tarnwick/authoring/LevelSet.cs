@@ -1,0 +1,17 @@
+namespace LevelCreator;
+
+/// <summary>The level list and every level file of a levels folder as read, with every fault found.</summary>
+public sealed class LevelSet
+{
+    public required string Folder { get; init; }
+
+    public List<LevelListEntry> Entries { get; } = [];
+
+    /// <summary>Every level file of the folder, by file name, in name order.</summary>
+    public SortedDictionary<string, LevelDescription> Levels { get; } = new(StringComparer.Ordinal);
+
+    public List<LevelError> Errors { get; } = [];
+
+    /// <summary>The level of a list entry.</summary>
+    public LevelDescription Level(LevelListEntry entry) => Levels[entry.FileName];
+}
