@@ -19,6 +19,9 @@ public sealed class Animator : Component
     private AnimatorState?[] current = [];
     private float[] stateTime = [];
 
+    // Set when a state has just been entered: events at its very first time are still to fire.
+    private bool[] entered = [];
+
     public void SetBool(string name, bool value) => flags[name] = value;
 
     public bool GetBool(string name) => flags.TryGetValue(name, out bool value) && value;
@@ -38,6 +41,7 @@ public sealed class Animator : Component
         current[layer] = state;
         float normalized = state.Clip.Loop ? normalizedTime - MathF.Floor(normalizedTime) : Geometry.Clamp01(normalizedTime);
         stateTime[layer] = normalized * state.Clip.Length;
+        entered[layer] = true;
         state.Clip.Pose?.Invoke(Transform, stateTime[layer]);
     }
 
@@ -52,6 +56,7 @@ public sealed class Animator : Component
         triggers = [];
         current = [];
         stateTime = [];
+        entered = [];
     }
 
     protected internal override void Awake() => EnsureLayers();
@@ -75,10 +80,12 @@ public sealed class Animator : Component
             AnimationClip clip = state.Clip;
             float before = stateTime[layer];
             float after = before + (Time.DeltaTime * state.Speed);
+            float firedUpTo = entered[layer] ? before - 1e-6f : before;
+            entered[layer] = false;
             bool ended = false;
             if (clip.Loop && clip.Length > 0f)
             {
-                FireEvents(clip, before, MathF.Min(after, clip.Length));
+                FireEvents(clip, firedUpTo, MathF.Min(after, clip.Length));
                 while (after > clip.Length)
                 {
                     after -= clip.Length;
@@ -88,7 +95,7 @@ public sealed class Animator : Component
             else
             {
                 after = MathF.Min(after, clip.Length);
-                FireEvents(clip, before, after);
+                FireEvents(clip, firedUpTo, after);
                 ended = after >= clip.Length;
             }
 
@@ -195,9 +202,11 @@ public sealed class Animator : Component
 
         current = new AnimatorState?[layers];
         stateTime = new float[layers];
+        entered = new bool[layers];
         for (int layer = 0; layer < layers; layer++)
         {
             current[layer] = Controller!.States.Find(s => s.Layer == layer);
+            entered[layer] = true;
         }
     }
 }

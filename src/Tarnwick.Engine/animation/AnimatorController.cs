@@ -15,5 +15,18 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string name, int layer)
         => States.Find(s => s.Name == name && s.Layer == layer);
 
-    public int LayerCount => States.Count == 0 ? 0 : States.Max(s => s.Layer) + 1;
+    public int LayerCount
+    {
+        get
+        {
+            // A loop, not LINQ: the animator asks every frame.
+            int count = 0;
+            for (int i = 0; i < States.Count; i++)
+            {
+                count = Math.Max(count, States[i].Layer + 1);
+            }
+
+            return count;
+        }
+    }
 }

@@ -103,7 +103,9 @@ public abstract class Component
             throw new InvalidOperationException($"Routine cannot start on '{GameObject.Name}': the object is not active in the scene");
         }
 
-        (Routines ??= []).Add(coroutine);
+        Routines ??= [];
+        Routines.RemoveAll(static r => r.IsDone);
+        Routines.Add(coroutine);
         World.AddRoutine(coroutine);
         coroutine.Step();
         return coroutine;

@@ -55,7 +55,14 @@ public sealed class Coroutine
         while (!IsDone && stack.Count > 0)
         {
             IEnumerator top = stack.Peek();
-            if (!top.MoveNext())
+            bool moved = top.MoveNext();
+            if (IsDone)
+            {
+                // The step deactivated or destroyed the routine's object, which stopped it.
+                return;
+            }
+
+            if (!moved)
             {
                 stack.Pop();
                 continue;

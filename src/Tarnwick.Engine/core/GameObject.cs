@@ -56,6 +56,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>How many of its colliders are in the physics world: a moved transform skips objects without any.</summary>
+    internal int PhysicsColliders { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Makes a template: an object outside the scene whose components stay dormant until it is copied.</summary>
@@ -128,9 +131,9 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -164,9 +167,9 @@ public sealed class GameObject
             }
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.CollectInChildren(found, includeInactive);
+            Transform.GetChild(i).GameObject.CollectInChildren(found, includeInactive);
         }
     }
 

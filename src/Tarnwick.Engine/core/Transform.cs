@@ -25,19 +25,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Physics.TransformChanged(this);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Physics.TransformChanged(this);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Physics.TransformChanged(this);
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -49,7 +61,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -155,6 +167,7 @@ public sealed class Transform
             localScale = parent is null ? worldScale : worldScale / parent.LossyScale;
         }
 
+        Physics.TransformChanged(this);
         GameObject.OnHierarchyActiveChanged(wasActive);
     }
 

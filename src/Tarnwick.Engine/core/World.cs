@@ -288,8 +288,10 @@ public static class World
             DestroyNow(target.Transform.GetChild(i).GameObject);
         }
 
-        foreach (Component component in target.components)
+        // An index loop: a destroy call may add a component.
+        for (int i = 0; i < target.components.Count; i++)
         {
+            Component component = target.components[i];
             if (live)
             {
                 component.StopAllCoroutines();

@@ -5,14 +5,51 @@ namespace Tarnwick.Engine;
 /// <summary>A box collider in the object's local space: solid, or a trigger zone that only reports objects leaving it.</summary>
 public sealed class BoxCollider : Component
 {
-    public Vector3 Center;
-    public Vector3 Size = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
     public bool IsTrigger;
 
+    /// <summary>The box's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Physics.ShapeChanged(this);
+        }
+    }
+
+    /// <summary>The box's size in the object's local space, before the object's scale.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Physics.ShapeChanged(this);
+        }
+    }
+
+    /// <summary>Given afresh each time the collider joins the physics world, so a re-enabled collider makes new contacts.</summary>
     internal int Id { get; set; } = -1;
 
-    /// <summary>The object carries a physics body, so its contacts are reported.</summary>
-    internal bool HasBody => GameObject.GetComponent<Rigidbody>() is { IsActiveAndEnabled: true };
+    /// <summary>The object carries an enabled physics body, so its contacts are reported. Kept up to date by the body.</summary>
+    internal bool HasBody { get; set; }
+
+    // Physics' view of the collider, brought up to date when its transform or shape changes.
+    internal int Slot = -1;
+    internal bool Dirty;
+    internal int Stamp;
+    internal OrientedBox Box;
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+    internal GridPlacement Placement;
+    internal int CellX0;
+    internal int CellZ0;
+    internal int CellX1;
+    internal int CellZ1;
 
     /// <summary>World centre, the box's unit axes and half sizes along them.</summary>
     public OrientedBox WorldBox
@@ -23,11 +60,11 @@ public sealed class BoxCollider : Component
             Quaternion rotation = t.Rotation;
             Vector3 scale = Vector3.Abs(t.LossyScale);
             return new OrientedBox(
-                t.TransformPoint(Center),
+                t.TransformPoint(center),
                 Geometry.Right(rotation),
                 Geometry.Up(rotation),
                 Geometry.Forward(rotation),
-                Size * scale * 0.5f);
+                size * scale * 0.5f);
         }
     }
 
@@ -39,4 +76,13 @@ public sealed class BoxCollider : Component
     protected internal override void OnEnable() => Physics.Add(this);
 
     protected internal override void OnDisable() => Physics.Remove(this);
+
+    protected internal override void OnCopied()
+    {
+        Id = -1;
+        HasBody = false;
+        Slot = -1;
+        Dirty = false;
+        Placement = GridPlacement.None;
+    }
 }

@@ -5,6 +5,9 @@ namespace Tarnwick.Engine;
 /// <summary>
 /// Ray casts, line tests and contact detection over the enabled box colliders. Queries never see trigger zones,
 /// and a ray that starts inside a collider does not report that collider.
+/// Each collider's world box is cached and filed in a grid on the ground plane; a moved transform or a changed shape
+/// marks it for an update before the next query, so that queries see every change at once and look only at the
+/// colliders along their way.
 /// </summary>
 public static class Physics
 {
@@ -14,60 +17,125 @@ public static class Physics
     /// <summary>Every layer except the ray-ignoring one.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    // Cached bounds are widened a little, so that rounding never drops a collider from a cell it touches.
+    private const float BoundsMargin = 1e-3f;
+
     private static readonly List<BoxCollider> colliders = [];
-    private static readonly HashSet<long> touching = [];
-    private static readonly HashSet<long> touchingNow = [];
-    private static readonly HashSet<long> inTrigger = [];
-    private static readonly HashSet<long> inTriggerNow = [];
-    private static readonly List<(BoxCollider A, BoxCollider B, bool Trigger)> events = [];
+    private static readonly List<BoxCollider> dirty = [];
+    private static readonly ColliderGrid grid = new();
     private static readonly Dictionary<int, BoxCollider> byId = [];
+    private static readonly List<(long Key, BoxCollider A, BoxCollider B)> began = [];
+    private static readonly List<(long Key, BoxCollider A, BoxCollider B)> left = [];
+    private static HashSet<long> touching = [];
+    private static HashSet<long> touchingNow = [];
+    private static HashSet<long> inTrigger = [];
+    private static HashSet<long> inTriggerNow = [];
     private static int nextId;
+    private static int stamp;
+    private static int inCells;
+    private static Vector3 cellsMin;
+    private static Vector3 cellsMax;
 
     internal static void Add(BoxCollider collider)
     {
-        if (collider.Id < 0)
-        {
-            collider.Id = nextId++;
-        }
-
+        collider.Id = nextId++;
+        collider.Slot = colliders.Count;
         colliders.Add(collider);
         byId[collider.Id] = collider;
+        collider.HasBody = HasEnabledBody(collider.GameObject, leaving: null);
+        collider.GameObject.PhysicsColliders++;
+        collider.Dirty = false;
+        Refresh(collider);
     }
 
     internal static void Remove(BoxCollider collider)
     {
-        colliders.Remove(collider);
+        int slot = collider.Slot;
+        if (slot < 0 || slot >= colliders.Count || colliders[slot] != collider)
+        {
+            return;
+        }
+
+        BoxCollider last = colliders[^1];
+        colliders[slot] = last;
+        last.Slot = slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.Slot = -1;
+        collider.Dirty = false;
         byId.Remove(collider.Id);
+        if (collider.Placement == GridPlacement.Cells)
+        {
+            inCells--;
+        }
+
+        grid.Remove(collider);
+        collider.GameObject.PhysicsColliders--;
+    }
+
+    /// <summary>A transform moved: the colliders on it and below it need new world boxes.</summary>
+    internal static void TransformChanged(Transform moved)
+    {
+        if (colliders.Count > 0)
+        {
+            MarkTree(moved);
+        }
+    }
+
+    internal static void ShapeChanged(BoxCollider collider)
+    {
+        if (collider.Slot >= 0 && !collider.Dirty)
+        {
+            collider.Dirty = true;
+            dirty.Add(collider);
+        }
+    }
+
+    /// <summary>A body was enabled or is going (<paramref name="leaving"/>): the object's colliders learn whether it still has one.</summary>
+    internal static void BodyChanged(GameObject gameObject, Rigidbody? leaving)
+    {
+        if (gameObject.PhysicsColliders == 0)
+        {
+            return;
+        }
+
+        bool hasBody = HasEnabledBody(gameObject, leaving);
+        List<Component> components = gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoxCollider { Slot: >= 0 } collider)
+            {
+                collider.HasBody = hasBody;
+            }
+        }
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         hit = default;
         Vector3 unit = Geometry.Normalized(direction);
-        if (unit == Vector3.Zero)
+        if (unit == Vector3.Zero || !(maxDistance >= 0f))
         {
             return false;
         }
 
-        bool found = false;
+        Refresh();
+        stamp++;
         float best = maxDistance;
-        foreach (BoxCollider collider in colliders)
+        BoxCollider? nearest = null;
+        List<BoxCollider> large = grid.Large;
+        for (int i = 0; i < large.Count; i++)
         {
-            if (collider.IsTrigger || ((1 << collider.GameObject.Layer) & layerMask) == 0)
-            {
-                continue;
-            }
-
-            float? entry = collider.WorldBox.RayEntry(origin, unit, best);
-            if (entry is float distance && (!found || distance < best))
-            {
-                found = true;
-                best = distance;
-                hit = new RaycastHit(collider, origin + (unit * distance), distance);
-            }
+            TryRay(large[i], origin, unit, layerMask, ref best, ref nearest);
         }
 
-        return found;
+        WalkCells(origin, unit, layerMask, ref best, ref nearest);
+        if (nearest is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(nearest, origin + (unit * best), best);
+        return true;
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -80,39 +148,156 @@ public static class Physics
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers)
         => Linecast(start, end, out _, layerMask);
 
+    // Visits the cells under the ray in the order it crosses them (a DDA walk on the ground plane), stopping at the
+    // end of the ray, at the edge of the occupied cells, or once the nearest hit lies before the next cell.
+    private static void WalkCells(Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
+    {
+        if (inCells == 0 || !ClipToCells(origin, unit, best, out float t0, out float t1))
+        {
+            return;
+        }
+
+        const float size = ColliderGrid.CellSize;
+        Vector3 start = origin + (unit * t0);
+        int x = ColliderGrid.Cell(start.X);
+        int z = ColliderGrid.Cell(start.Z);
+        int stepX = Math.Sign(unit.X);
+        int stepZ = Math.Sign(unit.Z);
+        float nextX = stepX == 0 ? float.PositiveInfinity : t0 + ((((stepX > 0 ? x + 1 : x) * size) - start.X) / unit.X);
+        float nextZ = stepZ == 0 ? float.PositiveInfinity : t0 + ((((stepZ > 0 ? z + 1 : z) * size) - start.Z) / unit.Z);
+        float deltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(unit.X);
+        float deltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(unit.Z);
+
+        // A straight walk crosses at most as many cells as the occupied area is wide plus long.
+        int limit = ColliderGrid.Cell(cellsMax.X) - ColliderGrid.Cell(cellsMin.X) + ColliderGrid.Cell(cellsMax.Z) - ColliderGrid.Cell(cellsMin.Z) + 4;
+        for (int visited = 0; visited < limit; visited++)
+        {
+            List<BoxCollider>? bucket = grid.At(x, z);
+            if (bucket is not null)
+            {
+                for (int i = 0; i < bucket.Count; i++)
+                {
+                    TryRay(bucket[i], origin, unit, layerMask, ref best, ref nearest);
+                }
+            }
+
+            float exit = MathF.Min(nextX, nextZ);
+            if (exit >= t1 || (nearest is not null && best < exit))
+            {
+                return;
+            }
+
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    private static void TryRay(BoxCollider collider, Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
+    {
+        if (collider.Stamp == stamp)
+        {
+            return;
+        }
+
+        collider.Stamp = stamp;
+        if (collider.IsTrigger || ((1 << collider.GameObject.Layer) & layerMask) == 0)
+        {
+            return;
+        }
+
+        // Equal distances go to the collider that joined first, whatever order the cells are walked in.
+        if (collider.Box.RayEntry(origin, unit, best) is float distance
+            && (nearest is null || distance < best || (distance == best && collider.Id < nearest.Id)))
+        {
+            best = distance;
+            nearest = collider;
+        }
+    }
+
+    // The part of the ray inside the bounds of the colliders kept in cells.
+    private static bool ClipToCells(Vector3 origin, Vector3 unit, float length, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = length;
+        return Slab(origin.X, unit.X, cellsMin.X, cellsMax.X, ref t0, ref t1)
+            && Slab(origin.Y, unit.Y, cellsMin.Y, cellsMax.Y, ref t0, ref t1)
+            && Slab(origin.Z, unit.Z, cellsMin.Z, cellsMax.Z, ref t0, ref t1);
+
+        static bool Slab(float origin, float direction, float min, float max, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(direction) < 1e-12f)
+            {
+                return origin >= min && origin <= max;
+            }
+
+            float a = (min - origin) / direction;
+            float b = (max - origin) / direction;
+            if (a > b)
+            {
+                (a, b) = (b, a);
+            }
+
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            return t0 <= t1;
+        }
+    }
+
     /// <summary>Finds contacts that began and trigger zones that were left in this step, then delivers them.</summary>
     internal static void DetectAndDeliver()
     {
+        Refresh();
+        ShrinkCellBounds();
         touchingNow.Clear();
         inTriggerNow.Clear();
-        events.Clear();
+        began.Clear();
+        left.Clear();
+
+        // Only pairs with a body count, so the search starts from each body and looks at the colliders near it.
         for (int i = 0; i < colliders.Count; i++)
         {
-            BoxCollider a = colliders[i];
-            OrientedBox boxA = a.WorldBox;
-            bool bodyA = a.HasBody;
-            for (int j = i + 1; j < colliders.Count; j++)
+            BoxCollider body = colliders[i];
+            if (!body.HasBody)
             {
-                BoxCollider b = colliders[j];
-                bool bodyB = b.HasBody;
-                if ((!bodyA && !bodyB) || (a.IsTrigger && b.IsTrigger) || !boxA.Overlaps(b.WorldBox))
+                continue;
+            }
+
+            stamp++;
+            body.Stamp = stamp;
+            if (body.Placement == GridPlacement.Large)
+            {
+                for (int j = 0; j < colliders.Count; j++)
                 {
-                    continue;
+                    TryPair(body, colliders[j]);
                 }
 
-                long key = Key(a.Id, b.Id);
-                if (a.IsTrigger || b.IsTrigger)
+                continue;
+            }
+
+            for (int x = body.CellX0; x <= body.CellX1; x++)
+            {
+                for (int z = body.CellZ0; z <= body.CellZ1; z++)
                 {
-                    inTriggerNow.Add(key);
-                }
-                else
-                {
-                    touchingNow.Add(key);
-                    if (!touching.Contains(key))
+                    List<BoxCollider> bucket = grid.At(x, z)!;
+                    for (int k = 0; k < bucket.Count; k++)
                     {
-                        events.Add((a, b, false));
+                        TryPair(body, bucket[k]);
                     }
                 }
+            }
+
+            List<BoxCollider> large = grid.Large;
+            for (int k = 0; k < large.Count; k++)
+            {
+                TryPair(body, large[k]);
             }
         }
 
@@ -120,26 +305,65 @@ public static class Physics
         {
             if (!inTriggerNow.Contains(key) && byId.TryGetValue((int)(key >> 32), out BoxCollider? a) && byId.TryGetValue((int)key, out BoxCollider? b))
             {
-                events.Add((a, b, true));
+                left.Add((key, a, b));
             }
         }
 
-        touching.Clear();
-        touching.UnionWith(touchingNow);
-        inTrigger.Clear();
-        inTrigger.UnionWith(inTriggerNow);
+        (touching, touchingNow) = (touchingNow, touching);
+        (inTrigger, inTriggerNow) = (inTriggerNow, inTrigger);
 
-        for (int i = 0; i < events.Count; i++)
+        // Delivered in the order the colliders joined, however the grid happened to find them.
+        began.Sort(static (p, q) => p.Key.CompareTo(q.Key));
+        left.Sort(static (p, q) => p.Key.CompareTo(q.Key));
+        for (int i = 0; i < began.Count; i++)
         {
-            (BoxCollider a, BoxCollider b, bool trigger) = events[i];
-            if (trigger)
+            (_, BoxCollider a, BoxCollider b) = began[i];
+            Vector3 point = (a.ClosestPoint(b.WorldBox.Center) + b.ClosestPoint(a.WorldBox.Center)) * 0.5f;
+            Deliver(a, b, [point]);
+        }
+
+        for (int i = 0; i < left.Count; i++)
+        {
+            (_, BoxCollider a, BoxCollider b) = left[i];
+            Deliver(a, b, null);
+        }
+    }
+
+    private static void TryPair(BoxCollider body, BoxCollider other)
+    {
+        if (other.Stamp == stamp)
+        {
+            return;
+        }
+
+        other.Stamp = stamp;
+
+        // A pair of two bodies is looked at once, from the body that joined first.
+        if ((other.HasBody && other.Id < body.Id) || (body.IsTrigger && other.IsTrigger))
+        {
+            return;
+        }
+
+        if (body.BoundsMax.X < other.BoundsMin.X || other.BoundsMax.X < body.BoundsMin.X
+            || body.BoundsMax.Y < other.BoundsMin.Y || other.BoundsMax.Y < body.BoundsMin.Y
+            || body.BoundsMax.Z < other.BoundsMin.Z || other.BoundsMax.Z < body.BoundsMin.Z
+            || !body.Box.Overlaps(other.Box))
+        {
+            return;
+        }
+
+        (BoxCollider a, BoxCollider b) = body.Id < other.Id ? (body, other) : (other, body);
+        long key = Key(a.Id, b.Id);
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            inTriggerNow.Add(key);
+        }
+        else
+        {
+            touchingNow.Add(key);
+            if (!touching.Contains(key))
             {
-                Deliver(a, b, null);
-            }
-            else
-            {
-                Vector3 point = (a.ClosestPoint(b.WorldBox.Center) + b.ClosestPoint(a.WorldBox.Center)) * 0.5f;
-                Deliver(a, b, [point]);
+                began.Add((key, a, b));
             }
         }
     }
@@ -178,17 +402,128 @@ public static class Physics
         }
     }
 
+    // Brings the world boxes of moved or reshaped colliders up to date.
+    private static void Refresh()
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            BoxCollider collider = dirty[i];
+            if (collider.Dirty)
+            {
+                collider.Dirty = false;
+                Refresh(collider);
+            }
+        }
+
+        dirty.Clear();
+    }
+
+    private static void Refresh(BoxCollider collider)
+    {
+        OrientedBox box = collider.WorldBox;
+        (Vector3 min, Vector3 max) = box.Bounds;
+        collider.Box = box;
+        collider.BoundsMin = min - new Vector3(BoundsMargin);
+        collider.BoundsMax = max + new Vector3(BoundsMargin);
+        bool wasInCells = collider.Placement == GridPlacement.Cells;
+        grid.Place(collider);
+        bool isInCells = collider.Placement == GridPlacement.Cells;
+        if (!isInCells)
+        {
+            inCells -= wasInCells ? 1 : 0;
+            return;
+        }
+
+        if (!wasInCells)
+        {
+            if (inCells == 0)
+            {
+                (cellsMin, cellsMax) = (collider.BoundsMin, collider.BoundsMax);
+            }
+
+            inCells++;
+        }
+
+        // The bounds only grow here; each physics step shrinks them back to what is there.
+        cellsMin = Vector3.Min(cellsMin, collider.BoundsMin);
+        cellsMax = Vector3.Max(cellsMax, collider.BoundsMax);
+    }
+
+    private static void ShrinkCellBounds()
+    {
+        bool first = true;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            BoxCollider collider = colliders[i];
+            if (collider.Placement != GridPlacement.Cells)
+            {
+                continue;
+            }
+
+            if (first)
+            {
+                (cellsMin, cellsMax) = (collider.BoundsMin, collider.BoundsMax);
+                first = false;
+            }
+            else
+            {
+                cellsMin = Vector3.Min(cellsMin, collider.BoundsMin);
+                cellsMax = Vector3.Max(cellsMax, collider.BoundsMax);
+            }
+        }
+    }
+
+    private static void MarkTree(Transform transform)
+    {
+        GameObject gameObject = transform.GameObject;
+        if (gameObject.PhysicsColliders > 0)
+        {
+            List<Component> components = gameObject.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is BoxCollider collider)
+                {
+                    ShapeChanged(collider);
+                }
+            }
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            MarkTree(transform.GetChild(i));
+        }
+    }
+
+    private static bool HasEnabledBody(GameObject gameObject, Rigidbody? leaving)
+    {
+        List<Component> components = gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody { IsActiveAndEnabled: true } body && body != leaving)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal static void Reset()
     {
         colliders.Clear();
+        dirty.Clear();
+        grid.Clear();
+        byId.Clear();
+        began.Clear();
+        left.Clear();
         touching.Clear();
         touchingNow.Clear();
         inTrigger.Clear();
         inTriggerNow.Clear();
-        events.Clear();
-        byId.Clear();
         nextId = 0;
+        stamp = 0;
+        inCells = 0;
     }
 }

@@ -5,4 +5,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    protected internal override void OnEnable() => Physics.BodyChanged(GameObject, leaving: null);
+
+    protected internal override void OnDisable() => Physics.BodyChanged(GameObject, leaving: this);
 }
