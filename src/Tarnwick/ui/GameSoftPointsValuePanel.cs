@@ -31,6 +31,9 @@ public sealed class GameSoftPointsValuePanel : Component
 
     protected override void OnDestroy() => SoftPointsManager.OnCarPointsAdded -= UpdatePointsBalance;
 
+    // The routine stops with the object; the next reward after it comes back starts a new one.
+    protected override void OnDisable() => IsRoutineLaunched = false;
+
     private void CreatePool()
     {
         moneyObjPool = new List<GameObject>(PoolSize);

@@ -139,13 +139,19 @@ public sealed class CoinCounterTests : UiTest
     }
 
     [Fact]
-    public void A_reward_while_the_counter_is_hidden_is_counted_without_a_flight()
+    public void A_reward_while_the_counter_is_hidden_is_counted_without_a_flight_and_flights_resume_when_it_shows()
     {
+        CarLeaves(5f);
         display.SetActive(false);
 
         CarLeaves(5f);
-
         Assert.Equal("45", Label);
+        Assert.Single(counter.activatedMoneyObjs);
+
+        display.SetActive(true);
+        CarLeaves(0.5f);
+        Tick(60);
+        Assert.Equal("55", Label);
         Assert.Equal(10, counter.moneyObjPool.Count);
     }
 }
