@@ -5,11 +5,14 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// Deep copies of object trees. Component fields are copied one by one; fields that refer to objects, transforms
-/// or components inside the copied tree are pointed at their counterparts in the copy, also inside lists and arrays.
+/// or components inside the copied tree are pointed at their counterparts in the copy, also inside lists and arrays
+/// and inside the game's own [Serializable] records, which are copied by value.
 /// </summary>
 internal static class TemplateCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
+    private static readonly Dictionary<Type, FieldInfo[]> RecordFieldsByType = [];
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Copy(GameObject original, Transform? parent)
     {
@@ -77,11 +80,13 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void Remap(Component component, Dictionary<object, object> map)
+    private static void Remap(Component component, Dictionary<object, object> map) => RemapFields(component, Fields(component.GetType()), map);
+
+    private static void RemapFields(object target, FieldInfo[] fields, Dictionary<object, object> map)
     {
-        foreach (FieldInfo field in Fields(component.GetType()))
+        foreach (FieldInfo field in fields)
         {
-            object? value = field.GetValue(component);
+            object? value = field.GetValue(target);
             switch (value)
             {
                 case null:
@@ -89,41 +94,85 @@ internal static class TemplateCopier
                 case GameObject or Transform or Component:
                     if (map.TryGetValue(value, out object? mapped))
                     {
-                        field.SetValue(component, mapped);
+                        field.SetValue(target, mapped);
                     }
 
                     break;
                 case UIEvent uiEvent:
-                    field.SetValue(component, uiEvent.CopyWith(target => map.TryGetValue(target, out object? copy) ? (Component)copy : target));
+                    field.SetValue(target, uiEvent.CopyWith(t => map.TryGetValue(t, out object? copy) ? (Component)copy : t));
                     break;
                 case Array array when !field.FieldType.GetElementType()!.IsPrimitive:
                     var arrayCopy = (Array)array.Clone();
                     for (int i = 0; i < arrayCopy.Length; i++)
                     {
-                        if (arrayCopy.GetValue(i) is { } item && map.TryGetValue(item, out object? mappedItem))
-                        {
-                            arrayCopy.SetValue(mappedItem, i);
-                        }
+                        arrayCopy.SetValue(CopyItem(arrayCopy.GetValue(i), map), i);
                     }
 
-                    field.SetValue(component, arrayCopy);
+                    field.SetValue(target, arrayCopy);
                     break;
                 case Array primitives:
-                    field.SetValue(component, primitives.Clone());
+                    field.SetValue(target, primitives.Clone());
                     break;
                 case IList list when field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>):
                     var listCopy = (IList)Activator.CreateInstance(field.FieldType, list.Count)!;
                     foreach (object? item in list)
                     {
-                        listCopy.Add(item is not null && map.TryGetValue(item, out object? mappedItem) ? mappedItem : item);
+                        listCopy.Add(CopyItem(item, map));
                     }
 
-                    field.SetValue(component, listCopy);
+                    field.SetValue(target, listCopy);
                     break;
                 default:
+                    if (IsPlainRecord(value.GetType()))
+                    {
+                        field.SetValue(target, CopyRecord(value, map));
+                    }
+
                     break;
             }
         }
+    }
+
+    private static object? CopyItem(object? item, Dictionary<object, object> map)
+    {
+        if (item is null)
+        {
+            return null;
+        }
+
+        if (map.TryGetValue(item, out object? mapped))
+        {
+            return mapped;
+        }
+
+        return IsPlainRecord(item.GetType()) ? CopyRecord(item, map) : item;
+    }
+
+    /// <summary>
+    /// A [Serializable] class of the game's own (a record such as a list entry of scene data) is part of its
+    /// component's data: it is copied by value, and its references into the tree point into the copy.
+    /// </summary>
+    private static bool IsPlainRecord(Type type)
+        => type.IsClass && type.Assembly != typeof(object).Assembly && type.IsDefined(typeof(SerializableAttribute), inherit: false);
+
+    private static object CopyRecord(object record, Dictionary<object, object> map)
+    {
+        object copy = MemberwiseCloneMethod.Invoke(record, null)!;
+        Type type = record.GetType();
+        if (!RecordFieldsByType.TryGetValue(type, out FieldInfo[]? fields))
+        {
+            var found = new List<FieldInfo>();
+            for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                found.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            }
+
+            fields = [.. found];
+            RecordFieldsByType[type] = fields;
+        }
+
+        RemapFields(copy, fields, map);
+        return copy;
     }
 
     private static FieldInfo[] Fields(Type type)
