@@ -86,7 +86,8 @@ public sealed class MainCarMovement : Component
 
             if (Geometry.SamePosition(Transform.Position, secondPoint) && listIndex == count - 1)
             {
-                Transform.Rotation = Geometry.Yaw(Geometry.RoundHalfEven(Transform.Yaw));
+                // Read back from the rotation, a yaw set to a half degree carries float noise; it still counts as a half.
+                Transform.Rotation = Geometry.Yaw(Geometry.RoundHalfEven(MathF.Round(Transform.Yaw, 3)));
                 Transform.Position = secondPoint;
                 IsCorner = false;
                 OnCarReachedFinishZone?.Invoke();
