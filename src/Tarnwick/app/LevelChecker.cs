@@ -27,7 +27,7 @@ public static class LevelChecker
         foreach (LevelDescription level in levels)
         {
             count++;
-            if (set.Errors.Exists(error => error.File == level.File))
+            if (set.Faulty.Contains(level.File))
             {
                 output.WriteLine($"{level.File}: not played, it has errors");
                 continue;

@@ -30,10 +30,15 @@ public static class LevelLibrary
             string path = Path.Combine(folder, name);
             (LevelDescription level, List<LevelError> errors) = LevelFileParser.ParseFile(path, Display(path));
             set.Levels[name] = level;
-            set.Errors.AddRange(errors);
             if (errors.Count == 0)
             {
-                set.Errors.AddRange(LevelValidator.Validate(level, catalogue));
+                errors = LevelValidator.Validate(level, catalogue);
+            }
+
+            set.Errors.AddRange(errors);
+            if (errors.Count > 0)
+            {
+                set.Faulty.Add(level.File);
             }
         }
 

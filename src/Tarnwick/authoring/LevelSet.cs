@@ -12,6 +12,9 @@ public sealed class LevelSet
 
     public List<LevelError> Errors { get; } = [];
 
+    /// <summary>The level files with faults of their own (not counting the list's).</summary>
+    public HashSet<string> Faulty { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The level of a list entry.</summary>
     public LevelDescription Level(LevelListEntry entry) => Levels[entry.FileName];
 }
