@@ -1,0 +1,162 @@
+using System.Numerics;
+using CarsLogic;
+using LevelCreator;
+using MainCarsLogic;
+using Service;
+using Tarnwick.App;
+using Tarnwick.Engine;
+using UI;
+using Xunit;
+
+namespace Tarnwick.Tests.UI;
+
+/// <summary>
+/// The whole game through its real scenes and the real pointer: the menu, the loading screen, levels played by their
+/// stored solutions with swipes on the cars, and the buttons of the display and the panels.
+/// </summary>
+public sealed class GameFlowTests : UiTest
+{
+    private readonly LevelSet set;
+    private readonly LevelsStorageData levels;
+
+    public GameFlowTests()
+    {
+        var catalogue = new LevelCatalogue();
+        set = LevelLibrary.Read(LevelsFolder.Find(), catalogue);
+        levels = LevelLibrary.Build(set, catalogue);
+    }
+
+    private PlayerUI UI => Find<PlayerUI>();
+
+    private LevelDescription Level(int number) => set.Level(set.Entries.Single(e => e.LevelNumber == number));
+
+    private List<(string Name, Dictionary<string, string> Parameters)> Reports
+        => [.. Analytics.Events.Select(e => (e.Name, e.Parameters.ToDictionary(p => p.Key, p => p.Value)))];
+
+    /// <summary>From the start scene through the menu's play button and the loading screen into the first level.</summary>
+    private void StartGame()
+    {
+        GameScenes.RegisterAll(levels);
+        SceneManager.LoadNow(GameScenes.StartScene);
+        MainMenuUI menu = Find<MainMenuUI>();
+        Assert.True(Host.RunUntil(() => menu._menu.ActiveSelf, 2f));
+        Host.Seconds(0.5f);
+
+        Click(FindObject("Play"));
+        Assert.Equal(LoadingSceneBuilder.SceneName, SceneManager.ActiveSceneName);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == SampleSceneBuilder.SceneName, 5f));
+        Tick();
+    }
+
+    /// <summary>The level's stored solution, each swipe a drag on the car's place on the screen once every car is at rest.</summary>
+    private void PlaySolution(LevelDescription level)
+    {
+        foreach (SwipeSpec swipe in level.Solution)
+        {
+            Assert.True(Host.RunUntil(() => CarsData.Instance!.cars.All(c => !c.Key.Alive() || !c.Value.IsCarActivated()), 30f));
+            Transform car = CarsData.Instance!.cars.Keys.Single(c => c.Alive() && c.Name == "Car " + swipe.CarId).Transform;
+            Camera camera = Camera.Main!;
+            Vector3 from = camera.WorldToScreenPoint(car.Position);
+            Vector3 ahead = camera.WorldToScreenPoint(car.Position + swipe.Direction.World());
+            Vector2 start = new(from.X, from.Y);
+            Host.Swipe(start, start + (Vector2.Normalize(new Vector2(ahead.X, ahead.Y) - start) * 160f));
+        }
+    }
+
+    private void ClickWhenReady(GameObject button)
+    {
+        Assert.True(Host.RunUntil(() => button.GetComponent<Button>()!.Interactable, 1f));
+        Click(button);
+    }
+
+    [Fact]
+    public void From_the_menu_through_level_1_won_by_its_solution_into_level_2()
+    {
+        StartGame();
+        Assert.Equal("Level 1", UI._levelNumberText.Value);
+        Assert.Equal("0", UI._softPointsValueText.Value);
+
+        LevelDescription first = Level(1);
+        PlaySolution(first);
+
+        // Each car that leaves sends a coin to the counter, which counts it on arrival.
+        Assert.True(Host.RunUntil(() => SoftPointsManager.Instance!.carsPointsRewardBalance > 0, 20f));
+        int carCoins = SoftPointsManager.Instance!.carsPointsRewardBalance;
+        Assert.True(Host.RunUntil(() => UI._softPointsValueText.Value == carCoins.ToString(), 5f));
+
+        Assert.True(Host.RunUntil(() => UI._winPanel.ActiveSelf, 60f));
+        Tick();
+        Assert.False(UI._gameUI.ActiveSelf);
+        WinPanel panel = Find<WinPanel>();
+        int balance = first.LevelReward + carCoins;
+        Assert.Equal("Level 1 Completed!", panel._complitedLevelText.Value);
+        Assert.Equal("+" + first.LevelReward, panel._softPointsRewardText.Value);
+        Assert.Equal(balance.ToString(), panel._softPointsValueText.Value);
+        Assert.Equal("icon_ambulance", panel._levelMainCarImage.Sprite?.Name);
+        Assert.Equal((balance, 2), (ReadSave().softPoints, ReadSave().currentLevelNumber));
+
+        ClickWhenReady(FindObject("Next"));
+        Tick();
+        Assert.Equal("Level 2", UI._levelNumberText.Value);
+        Assert.Equal(balance.ToString(), UI._softPointsValueText.Value);
+        Assert.Equal(2, LevelsLoadManager.Instance!.GetLevelBuildNumber());
+        Assert.Equal((balance, 2, 2), (ReadSave().softPoints, ReadSave().currentLevelNumber, ReadSave().levelsPlayedCount));
+
+        Assert.Equal(["level_start", "level_finish", "level_start"], Reports.Select(r => r.Name));
+        Assert.Equal(["1", "1", "2"], Reports.Select(r => r.Parameters["level_number"]));
+        Assert.Equal("win", Reports[1].Parameters["result"]);
+    }
+
+    [Fact]
+    public void A_hole_on_the_route_shows_the_fail_panel_and_try_again_rebuilds_the_level()
+    {
+        // The rescue vehicle's third route cell gives way under it.
+        MainCarPath route = levels.LevelsPrefabs.Single(e => e.levelNumber == 1).prefab!.GetComponentInChildren<MainCarPath>(includeInactive: true)!;
+        route.pathPoints[2].Parent!.GameObject.Tag = MainCarMovement.DestroyedCellTag;
+        SaveProgress(coins: 70, level: 1);
+        StartGame();
+        PlaySolution(Level(1));
+
+        Assert.True(Host.RunUntil(() => UI._failPanel.ActiveSelf, 60f));
+        Assert.False(UI._gameUI.ActiveSelf);
+        FailPanel panel = Find<FailPanel>();
+        Assert.Equal("Level 1 Failed!", panel._failedLevelNumberText.Value);
+        Assert.Equal("70", panel._softPointsValueText.Value);
+        Assert.Equal(("lose", "1"), (Reports[^1].Parameters["result"], Reports[^1].Parameters["level_number"]));
+
+        PlayerUI lost = UI;
+        ClickWhenReady(FindObject("Try Again"));
+        Tick();
+        Assert.False(lost.IsAlive);
+        Assert.Equal("Level 1", UI._levelNumberText.Value);
+        Assert.Equal("70", UI._softPointsValueText.Value);
+        Assert.Equal(["level_start", "level_finish", "level_finish", "level_start"], Reports.Select(r => r.Name));
+        Assert.Equal("restart", Reports[2].Parameters["result"]);
+        Assert.Equal((70, 1), (ReadSave().softPoints, ReadSave().currentLevelNumber));
+    }
+
+    [Fact]
+    public void Restart_rebuilds_the_level_before_the_rescue_vehicle_sets_off_and_does_nothing_after()
+    {
+        SaveProgress(coins: 0, level: 2);
+        StartGame();
+        PlayerUI before = UI;
+
+        Click(FindObject("Restart"));
+        Tick();
+        Assert.False(before.IsAlive);
+        Assert.Equal(2, LevelsLoadManager.Instance!.GetLevelBuildNumber());
+        Assert.Equal("restart", Reports[1].Parameters["result"]);
+
+        PlaySolution(Level(2));
+        Assert.True(Host.RunUntil(() => !UI.IfCanUseRestart, 20f));
+        PlayerUI driving = UI;
+        Click(FindObject("Restart"));
+        Tick(5);
+        Assert.True(driving.IsAlive);
+        Assert.Equal(["level_start", "level_finish", "level_start"], Reports.Select(r => r.Name));
+
+        Assert.True(Host.RunUntil(() => UI._winPanel.ActiveSelf, 60f));
+        Assert.Equal("Level 2 Completed!", Find<WinPanel>()._complitedLevelText.Value);
+    }
+}
