@@ -1,3 +1,5 @@
+using LevelCreator;
+
 namespace Tarnwick.Desktop;
 
 /// <summary>
@@ -43,6 +45,12 @@ internal static class CommandLine
             error.WriteLine(e.Message);
             error.WriteLine("Usage: " + command.Usage);
             return UsageError;
+        }
+        catch (LevelFileException e)
+        {
+            // The game cannot start with broken levels: say which, rather than crash.
+            error.WriteLine(e.Message);
+            return 1;
         }
     }
 

@@ -1,5 +1,6 @@
 using Service;
 using Service.SaveFile;
+using Tarnwick.App;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
 
@@ -12,9 +13,6 @@ namespace Tarnwick.Desktop;
 internal sealed class ScreenshotCommand : IDesktopCommand
 {
     public const int DefaultFrames = 90;
-
-    /// <summary>The scene that plays levels; with --level and no --scene the picture shows that level.</summary>
-    public const string GameScene = "SampleScene";
 
     public string Name => "screenshot";
 
@@ -42,7 +40,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             }
 
             string start = SceneCatalog.RegisterAll();
-            string scene = options.Value("scene") ?? (level is not null && SceneManager.IsRegistered(GameScene) ? GameScene : start);
+            string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
             if (!SceneManager.IsRegistered(scene))
             {
                 throw new CommandLineException($"There is no scene named '{scene}'.");

@@ -41,8 +41,9 @@ internal static class DemoBoard
     /// <summary>A camera behind the board's near edge looking down at its middle, far enough back to show all of it.</summary>
     public static Camera Camera(int width, int length, Color sky)
     {
-        var centre = new Vector3((width - 1) * 0.5f, 0f, (length - 1) * 0.42f);
-        float distance = MathF.Max(width * 1.9f, length * 1.02f) + 2f;
+        var centre = new Vector3((width - 1) * 0.5f, 0f, (length - 1) * 0.47f);
+        // The board takes about four fifths of a portrait window's width, with lawn on both sides.
+        float distance = MathF.Max(width * 2.9f, length * 1.35f) + 1f;
         var cameraObject = new GameObject("Main Camera");
         Quaternion rotation = Geometry.Euler(58f, 0f, 0f);
         cameraObject.Transform.Rotation = rotation;

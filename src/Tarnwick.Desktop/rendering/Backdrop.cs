@@ -15,40 +15,26 @@ internal static class Backdrop
     /// <summary>Just under the road slabs' top (y = 0), so their edges stand a little proud of the grass.</summary>
     public const float GroundHeight = -0.06f;
 
-    private const int Tiles = 36;
-    private const float TileSize = 2f;
+    private const int Stripes = 40;
+    private const float StripeWidth = 2f;
 
-    private static readonly EngineColor GrassLight = EngineColor.FromHex("#9ADB74");
-    private static readonly EngineColor GrassDark = EngineColor.FromHex("#8ACF66");
+    private static readonly EngineColor GrassLight = EngineColor.FromHex("#A4DC80");
+    private static readonly EngineColor GrassDark = EngineColor.FromHex("#99D475");
 
-    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh.</summary>
+    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: one long quad per stripe.</summary>
     public static EngineMesh BuildGround()
     {
-        int quads = Tiles * Tiles;
-        var vertices = new Vector3[quads * 6];
-        var colors = new EngineColor[quads * 6];
-        float half = Tiles * TileSize * 0.5f;
-        int v = 0;
-        for (int x = 0; x < Tiles; x++)
+        var vertices = new Vector3[Stripes * 6];
+        var colors = new EngineColor[Stripes * 6];
+        float half = Stripes * StripeWidth * 0.5f;
+        for (int x = 0; x < Stripes; x++)
         {
-            for (int z = 0; z < Tiles; z++)
-            {
-                float x0 = (x * TileSize) - half;
-                float z0 = (z * TileSize) - half;
-                float x1 = x0 + TileSize;
-                float z1 = z0 + TileSize;
-                // Stripes along Z, with a faint patchiness so the lawn does not look printed.
-                EngineColor stripe = (x & 1) == 0 ? GrassLight : GrassDark;
-                EngineColor tile = stripe.Lerp(EngineColor.FromHex("#7CC45C"), HashNoise.At(x, z) * 0.25f);
-                // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
-                Vector3[] corners = [new(x0, 0f, z0), new(x0, 0f, z1), new(x1, 0f, z1), new(x0, 0f, z0), new(x1, 0f, z1), new(x1, 0f, z0)];
-                foreach (Vector3 corner in corners)
-                {
-                    vertices[v] = corner;
-                    colors[v] = tile;
-                    v++;
-                }
-            }
+            float x0 = (x * StripeWidth) - half;
+            float x1 = x0 + StripeWidth;
+            // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
+            Vector3[] corners = [new(x0, 0f, -half), new(x0, 0f, half), new(x1, 0f, half), new(x0, 0f, -half), new(x1, 0f, half), new(x1, 0f, -half)];
+            corners.CopyTo(vertices, x * 6);
+            Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, x * 6, 6);
         }
 
         return new EngineMesh
@@ -67,7 +53,7 @@ internal static class Backdrop
         Vector3 forward = camera.Transform.Forward;
         Vector3 eye = camera.Transform.Position;
         Vector3 target = forward.Y < -0.05f ? eye + (forward * ((GroundHeight - eye.Y) / forward.Y)) : eye;
-        float step = TileSize * 2f;
+        float step = StripeWidth * 2f;
         return Matrix4x4.CreateTranslation(MathF.Round(target.X / step) * step, GroundHeight, MathF.Round(target.Z / step) * step);
     }
 

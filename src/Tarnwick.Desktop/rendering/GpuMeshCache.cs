@@ -71,12 +71,33 @@ internal sealed class GpuMeshCache : IDisposable
         return true;
     }
 
-    // Flat-shaded meshes have their own three vertices per triangle anyway, so the triangles are written out
-    // unindexed: no limit on 16-bit indices, and one draw call per mesh either way.
+    // Corners that agree in position, normal and colour are shared (the two triangles of a flat quad), which saves
+    // vertex work; a mesh with more distinct corners than 16-bit indices can address is written out unindexed.
     private static unsafe GpuMesh Upload(EngineMesh source)
     {
         int count = source.Indices.Length / 3 * 3;
-        var mesh = new Raylib_cs.Mesh(count, count / 3);
+        var corners = new Dictionary<(Vector3, Vector3, Tarnwick.Engine.Color), int>();
+        var order = new List<int>(count);
+        var remap = new int[count];
+        bool hasNormals = source.Normals.Length == source.Vertices.Length;
+        bool hasColors = source.Colors.Length == source.Vertices.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int index = source.Indices[i];
+            var key = (source.Vertices[index], hasNormals ? source.Normals[index] : Vector3.UnitY, hasColors ? source.Colors[index] : Tarnwick.Engine.Color.White);
+            if (!corners.TryGetValue(key, out int shared))
+            {
+                shared = order.Count;
+                corners[key] = shared;
+                order.Add(index);
+            }
+
+            remap[i] = shared;
+        }
+
+        bool indexed = order.Count <= ushort.MaxValue;
+        int vertexCount = indexed ? order.Count : count;
+        var mesh = new Raylib_cs.Mesh(vertexCount, count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -85,18 +106,26 @@ internal sealed class GpuMeshCache : IDisposable
         Span<Color> colors = mesh.ColorsAs<Color>();
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
-        bool hasNormals = source.Normals.Length == source.Vertices.Length;
-        bool hasColors = source.Colors.Length == source.Vertices.Length;
-        for (int i = 0; i < count; i++)
+        for (int v = 0; v < vertexCount; v++)
         {
-            int index = source.Indices[i];
+            int index = indexed ? order[v] : source.Indices[v];
             Vector3 position = source.Vertices[index];
-            vertices[i] = position;
-            normals[i] = hasNormals ? source.Normals[index] : Vector3.UnitY;
+            vertices[v] = position;
+            normals[v] = hasNormals ? source.Normals[index] : Vector3.UnitY;
             Tarnwick.Engine.Color c = hasColors ? source.Colors[index] : Tarnwick.Engine.Color.White;
-            colors[i] = new Color(c.R, c.G, c.B, c.A);
+            colors[v] = new Color(c.R, c.G, c.B, c.A);
             min = Vector3.Min(min, position);
             max = Vector3.Max(max, position);
+        }
+
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            Span<ushort> indices = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < count; i++)
+            {
+                indices[i] = (ushort)remap[i];
+            }
         }
 
         Raylib.UploadMesh(ref mesh, false);

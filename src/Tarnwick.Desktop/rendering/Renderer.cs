@@ -353,7 +353,7 @@ internal sealed class Renderer : IDisposable
             bool additive = pass >= 3;
             string? picture = (pass % 3) switch { 0 => SmokePicture, 1 => SparklePicture, _ => null };
             uint textureId = picture is null ? Rlgl.GetTextureIdDefault() : textures.Get(picture)?.Id ?? Rlgl.GetTextureIdDefault();
-            if (additive)
+            if (pass == 3)
             {
                 Raylib.BeginBlendMode(BlendMode.Additive);
             }
@@ -380,11 +380,9 @@ internal sealed class Renderer : IDisposable
 
             Rlgl.End();
             Rlgl.SetTexture(0);
-            if (additive)
-            {
-                Raylib.EndBlendMode();
-            }
         }
+
+        Raylib.EndBlendMode();
     }
 
     /// <summary>A textured quad around a centre, row 0 of the picture along <paramref name="up"/>.</summary>

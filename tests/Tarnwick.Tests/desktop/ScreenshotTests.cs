@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Tarnwick.Desktop;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>
+/// Runs the built game in a real window under Xvfb and checks the saved picture. Without xvfb-run the tests return
+/// early with a note; CI installs it, so there they always run.
+/// </summary>
+public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Demo_scene_shows_its_board_cars_route_and_interface_where_they_belong()
+    {
+        if (Shoot(["--scene", DemoScene.Name]) is not { } shot)
+        {
+            return;
+        }
+
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        // Window pixels from the top-left. Each region must be mostly of its colour.
+        AssertRegion(shot, "lawn beside the board", 0, 380, 25, 480, Grass);
+        AssertRegion(shot, "asphalt in the board", 420, 520, 470, 580, Asphalt);
+        AssertRegion(shot, "the play button", 130, 835, 190, 895, Green);
+        AssertRegion(shot, "the fire engine", 250, 700, 290, 760, Red);
+        AssertRegion(shot, "the route line", 262, 640, 278, 680, Blue);
+        AssertRegion(shot, "the coin picture", 380, 40, 410, 70, Gold);
+        AssertRegion(shot, "the label's dark panel", 180, 30, 200, 80, DarkPanel);
+        // Not mirrored: the teal pickup parks left of the route, the purple car right of it.
+        AssertRegion(shot, "the teal pickup", 173, 352, 187, 370, Teal);
+        AssertRegion(shot, "the purple car", 344, 480, 356, 500, Purple);
+    }
+
+    [Fact]
+    public void Start_scene_screenshot_is_a_full_picture_not_a_blank_window()
+    {
+        if (Shoot([]) is not { } shot)
+        {
+            return;
+        }
+
+        var colours = new HashSet<int>();
+        for (int y = 0; y < shot.Height; y += 4)
+        {
+            for (int x = 0; x < shot.Width; x += 4)
+            {
+                (byte r, byte g, byte b) = shot[x, y];
+                colours.Add((r >> 3) | ((g >> 3) << 5) | ((b >> 3) << 10));
+            }
+        }
+
+        Assert.True(colours.Count > 40, $"only {colours.Count} distinct colours: the picture looks blank");
+    }
+
+    private static bool Grass((byte R, byte G, byte B) c) => c.G > c.R + 25 && c.G > c.B + 25;
+
+    private static bool Green((byte R, byte G, byte B) c) => c.G > 150 && c.G > c.R + 60 && c.G > c.B + 40;
+
+    private static bool Asphalt((byte R, byte G, byte B) c) => c.R is > 35 and < 120 && c.B >= c.R && c.B - c.R < 40 && Math.Abs(c.G - c.R) < 25;
+
+    private static bool Red((byte R, byte G, byte B) c) => c.R > 150 && c.R > c.G + 80 && c.R > c.B + 80;
+
+    private static bool Blue((byte R, byte G, byte B) c) => c.B > 180 && c.B > c.R + 80;
+
+    private static bool Gold((byte R, byte G, byte B) c) => c.R > 180 && c.G > 120 && c.B < 110;
+
+    private static bool Teal((byte R, byte G, byte B) c) => c.G > c.R + 40 && c.B > c.R + 40;
+
+    private static bool Purple((byte R, byte G, byte B) c) => c.R > 120 && c.B > 200 && c.G < 150;
+
+    private static bool DarkPanel((byte R, byte G, byte B) c) => c.R < 110 && c.G < 120 && c.B < 120;
+
+    private static void AssertRegion(PngPixels shot, string what, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> matches)
+    {
+        int hits = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                total++;
+                hits += matches(shot[x, y]) ? 1 : 0;
+            }
+        }
+
+        (byte r, byte g, byte b) = shot[(x0 + x1) / 2, (y0 + y1) / 2];
+        Assert.True(hits * 2 > total, $"{what}: {hits} of {total} pixels match; the middle one is ({r}, {g}, {b})");
+    }
+
+    /// <summary>Runs the built executable's screenshot command under xvfb-run; none when there is no xvfb-run.</summary>
+    private PngPixels? Shoot(string[] arguments)
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            output.WriteLine("xvfb-run is not installed: the window test did not run (CI installs it).");
+            return null;
+        }
+
+        string executable = Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "shot.png");
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", executable, "screenshot", "--out", path, .. arguments])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the screenshot did not finish within {Timeout.TotalSeconds} s");
+        }
+
+        output.WriteLine(stdout.Result + stderr.Result);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        Assert.True(File.Exists(path), "no picture was written");
+        return PngPixels.Load(path);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
