@@ -55,7 +55,7 @@ public static class StickmanFactory
         ParticleSystem confetti = effects.AddComponent<ParticleSystem>();
         confetti.Effect = ParticleEffect.Confetti;
         confetti.Duration = 1.2f;
-        confetti.Strength = 0.5f;
+        confetti.Strength = 0.3f;
         stickman._particles = [confetti];
         root.SetActive(true);
         return stickman;
