@@ -60,6 +60,25 @@ public static class LevelValidator
             }
         }
 
+        // A car that turns through one corner ends its turn at the edge of the next cell and cannot see past it.
+        for (int row = 0; row < level.Height; row++)
+        {
+            for (int column = 0; column < level.Width; column++)
+            {
+                var pos = new GridPos(row, column);
+                RoadCellSpec cell = level.Cell(pos);
+                foreach (BoardDirection side in new[] { BoardDirection.East, BoardDirection.South })
+                {
+                    GridPos next = pos.Step(side);
+                    if (cell.Kind == RoadCellKind.Corner && cell.OpensTo(side) && level.OnBoard(next)
+                        && level.Cell(next).Kind == RoadCellKind.Corner && level.Cell(next).OpensTo(side.Opposite()))
+                    {
+                        Error(level.Cell(next).Line, $"the corner roads at {pos} and {next} join directly: a car turning through one would stop on the other; put a straight road between them");
+                    }
+                }
+            }
+        }
+
         CheckRoute(level, Error);
         CheckFinish(level, Error);
         CheckSwipes(level, level.Tutorial, "the tutorial", Error);
