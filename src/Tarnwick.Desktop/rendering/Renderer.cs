@@ -46,9 +46,6 @@ internal sealed class Renderer : IDisposable
 
     public GameFont Font => font;
 
-    /// <summary>Instanced draw calls of the last frame, for the benchmark's report.</summary>
-    public int MeshDrawCalls { get; private set; }
-
     /// <summary>Draws the world through the main camera, then the interface; particles advance by <paramref name="dt"/>.</summary>
     public void Draw(float dt)
     {
@@ -140,7 +137,7 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>Whether the mesh's bounding sphere reaches into the view frustum.</summary>
-    private static bool Visible(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    internal static bool Visible(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 worldToView, float tanX, float tanY, float far)
     {
         float scale = MathF.Sqrt(MathF.Max(
             MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
@@ -223,7 +220,6 @@ internal sealed class Renderer : IDisposable
     private unsafe void DrawMeshes(in Matrix4x4 groundAt)
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
-        MeshDrawCalls = 0;
         if (meshes.For(ground) is { } groundMesh)
         {
             single[0] = WorldView.ForRaylib(groundAt);
@@ -256,7 +252,6 @@ internal sealed class Renderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = tint;
         Raylib.DrawMeshInstanced(mesh, material, transforms, count);
-        MeshDrawCalls++;
     }
 
     private void DrawRibbons()
