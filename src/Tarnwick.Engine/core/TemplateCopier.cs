@@ -5,8 +5,9 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// Deep copies of object trees. Component fields are copied one by one; fields that refer to objects, transforms
-/// or components inside the copied tree are pointed at their counterparts in the copy, also inside lists and arrays
-/// and inside the game's own [Serializable] records, which are copied by value.
+/// or components inside the copied tree are pointed at their counterparts in the copy, also inside lists, arrays,
+/// dictionaries and sets (which the copy gets its own of) and inside the game's own [Serializable] records, which are
+/// copied by value.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -101,7 +102,7 @@ internal static class TemplateCopier
                 case UIEvent uiEvent:
                     field.SetValue(target, uiEvent.CopyWith(t => map.TryGetValue(t, out object? copy) ? (Component)copy : t));
                     break;
-                case Array array when !field.FieldType.GetElementType()!.IsPrimitive:
+                case Array array when !array.GetType().GetElementType()!.IsPrimitive:
                     var arrayCopy = (Array)array.Clone();
                     for (int i = 0; i < arrayCopy.Length; i++)
                     {
@@ -121,6 +122,9 @@ internal static class TemplateCopier
                     }
 
                     field.SetValue(target, listCopy);
+                    break;
+                case IDictionary or IEnumerable when IsCopiedCollection(value.GetType()):
+                    field.SetValue(target, CopyCollection(value, map));
                     break;
                 default:
                     if (IsPlainRecord(value.GetType()))
@@ -145,7 +149,62 @@ internal static class TemplateCopier
             return mapped;
         }
 
+        if (IsCopiedCollection(item.GetType()))
+        {
+            return CopyCollection(item, map);
+        }
+
         return IsPlainRecord(item.GetType()) ? CopyRecord(item, map) : item;
+    }
+
+    /// <summary>
+    /// Lists, dictionaries and sets held in scene data belong to their component: a copy gets its own, so that copies
+    /// never share runtime state, and references into the tree inside them (also nested) point into the copy.
+    /// </summary>
+    private static bool IsCopiedCollection(Type type)
+    {
+        if (!type.IsGenericType)
+        {
+            return false;
+        }
+
+        Type definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>);
+    }
+
+    private static object CopyCollection(object source, Dictionary<object, object> map)
+    {
+        Type type = source.GetType();
+        if (source is IList list)
+        {
+            var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (object? item in list)
+            {
+                listCopy.Add(CopyItem(item, map));
+            }
+
+            return listCopy;
+        }
+
+        object copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(source))!;
+        if (source is IDictionary dictionary)
+        {
+            var dictionaryCopy = (IDictionary)copy;
+            foreach (DictionaryEntry entry in dictionary)
+            {
+                dictionaryCopy[CopyItem(entry.Key, map)!] = CopyItem(entry.Value, map);
+            }
+
+            return copy;
+        }
+
+        MethodInfo add = type.GetMethod("Add")!;
+        foreach (object? item in (IEnumerable)source)
+        {
+            add.Invoke(copy, [CopyItem(item, map)]);
+        }
+
+        return copy;
     }
 
     /// <summary>
