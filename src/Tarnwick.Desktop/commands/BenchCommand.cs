@@ -33,6 +33,7 @@ internal sealed class BenchCommand : IDesktopCommand
                 new HostOptions { StartScene = BenchScene.Name, FrameLimit = WarmUpFrames + MeasuredFrames, WarmUpFrames = WarmUpFrames, PauseWhenUnfocused = false },
                 panel);
             host.Run();
+            output.WriteLine($"bench: {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars, {MeasuredFrames} frames measured after {WarmUpFrames}");
             output.WriteLine(Report(host.FrameMilliseconds));
             return 0;
         }

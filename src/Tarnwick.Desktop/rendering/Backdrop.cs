@@ -18,8 +18,8 @@ internal static class Backdrop
     private const int Stripes = 40;
     private const float StripeWidth = 2f;
 
-    private static readonly EngineColor GrassLight = EngineColor.FromHex("#A4DC80");
-    private static readonly EngineColor GrassDark = EngineColor.FromHex("#99D475");
+    private static readonly EngineColor GrassLight = EngineColor.FromHex("#7CC05A");
+    private static readonly EngineColor GrassDark = EngineColor.FromHex("#73B752");
 
     /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: one long quad per stripe.</summary>
     public static EngineMesh BuildGround()
