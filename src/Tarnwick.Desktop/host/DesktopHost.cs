@@ -34,8 +34,8 @@ public sealed class DesktopHost
         Debug,
     }
 
-    /// <summary>What R does: the game sets it to restart the level; until then it does nothing.</summary>
-    public static Action Restart { get; set; } = static () => { };
+    /// <summary>What R does: by default the in-game restart button's action; an app may put its own here.</summary>
+    public static Action Restart { get; set; } = GameRestart.Level;
 
     /// <summary>CPU time of each measured frame (update and drawing, without the wait for the display), in milliseconds.</summary>
     internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using LevelCreator;
+using Tarnwick.App;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
+using UI;
 using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
@@ -53,5 +56,33 @@ public sealed class HostPiecesTests : WorldTest
         Assert.Equal(["NextLevel", "PreviousLevel"], panel.Actions.Select(a => a.Name));
         panel.Actions[0].Action();
         Assert.Equal(["new"], ran);
+    }
+
+    [Fact]
+    public void R_restarts_the_level_like_the_restart_button_and_does_nothing_without_a_level()
+    {
+        DesktopHost.Restart();
+        Tick();
+
+        var catalogue = new LevelCatalogue();
+        LevelsStorageData levels = LevelLibrary.Build(LevelLibrary.Read(LevelsFolder.Find(), catalogue), catalogue);
+        // The game scene with the in-game display on top, however the game itself puts them together.
+        SceneManager.Register(SampleSceneBuilder.SceneName, () =>
+        {
+            SampleSceneBuilder.Build(levels);
+            if (!World.Objects.Any(o => o.GetComponent<PlayerUI>() is not null))
+            {
+                GameInterfaceBuilder.Build();
+            }
+        });
+        SceneManager.LoadNow(SampleSceneBuilder.SceneName);
+        Tick();
+        PlayerUI before = World.Objects.Select(o => o.GetComponent<PlayerUI>()).First(ui => ui is not null)!;
+
+        DesktopHost.Restart();
+        Tick();
+
+        Assert.False(before.IsAlive);
+        Assert.Contains(World.Objects, o => o.GetComponent<PlayerUI>() is { IsAlive: true });
     }
 }
