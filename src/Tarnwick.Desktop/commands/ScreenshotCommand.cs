@@ -48,6 +48,12 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
             var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, PauseWhenUnfocused = false }, panel);
             host.Run();
+            if (!host.ScreenshotSaved)
+            {
+                Console.Error.WriteLine($"The window was closed before frame {frames}: no screenshot was taken.");
+                return 1;
+            }
+
             output.WriteLine($"screenshot: {Path.GetFullPath(path)} ({scene}, {frames} frames)");
             return 0;
         }

@@ -37,6 +37,9 @@ public sealed class DesktopHost
     /// <summary>What R does: by default the in-game restart button's action; an app may put its own here.</summary>
     public static Action Restart { get; set; } = GameRestart.Level;
 
+    /// <summary>Whether the screenshot was taken (not when the window was closed before its frame).</summary>
+    internal bool ScreenshotSaved { get; private set; }
+
     /// <summary>CPU time of each measured frame (update and drawing, without the wait for the display), in milliseconds.</summary>
     internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
 
@@ -98,6 +101,7 @@ public sealed class DesktopHost
             if (last && options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path);
+                ScreenshotSaved = true;
             }
 
             if (frames > options.WarmUpFrames)
