@@ -20,6 +20,9 @@ public sealed class DesktopHost
     private readonly List<string> menuItems = [];
     private Overlay overlay;
     private bool quit;
+    private bool pointing;
+    private float frameTime;
+    private Action? drawFrame;
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
@@ -61,6 +64,8 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(TargetFps);
             using var renderer = new Renderer();
             var menu = new OverlayMenu(renderer.Font);
+            // Made once: a fresh closure per frame would be garbage every frame.
+            drawFrame = () => renderer.Draw(frameTime);
             UpdateScreenSize();
             SceneManager.LoadNow(options.StartScene);
             Loop(renderer, menu);
@@ -81,7 +86,7 @@ public sealed class DesktopHost
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
             bool paused = overlay != Overlay.None || unfocused;
-            float dt = FrameClock.GameTime(Raylib.GetFrameTime(), paused);
+            frameTime = FrameClock.GameTime(Raylib.GetFrameTime(), paused);
 
             Raylib.BeginDrawing();
             if (paused)
@@ -92,10 +97,11 @@ public sealed class DesktopHost
             else
             {
                 finger.Feed(Raylib.GetMousePosition(), Screen.Height, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-                World.Frame(dt, () => renderer.Draw(dt));
+                World.Frame(frameTime, drawFrame);
             }
 
             DrawOverlay(menu, unfocused);
+            UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
             frames++;
             bool last = options.FrameLimit is { } limit && frames >= limit;
             if (last && options.ScreenshotPath is { } path)
@@ -183,6 +189,16 @@ public sealed class DesktopHost
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>A pointing hand over a button the player can press, the arrow elsewhere.</summary>
+    private void UpdateCursor(bool overButton)
+    {
+        if (overButton != pointing)
+        {
+            pointing = overButton;
+            Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
         }
     }
 

@@ -23,7 +23,7 @@ internal sealed class Renderer : IDisposable
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
-    private readonly Dictionary<(GpuMesh, Raylib_cs.Color), MeshBatch> batchByKey = [];
+    private readonly Dictionary<(GpuMesh Mesh, uint Tint), MeshBatch> batchByKey = [];
     private readonly List<MeshBatch> batches = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<float> spriteDepths = [];
@@ -125,11 +125,13 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        var tint = new Raylib_cs.Color(filter.Tint.R, filter.Tint.G, filter.Tint.B, filter.Tint.A);
-        if (!batchByKey.TryGetValue((gpu, tint), out MeshBatch? batch))
+        // The tint packed into a number: a key that hashes without boxing.
+        EngineColor c = filter.Tint;
+        (GpuMesh, uint) key = (gpu, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
+        if (!batchByKey.TryGetValue(key, out MeshBatch? batch))
         {
-            batch = new MeshBatch(gpu, tint);
-            batchByKey[(gpu, tint)] = batch;
+            batch = new MeshBatch(gpu, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            batchByKey[key] = batch;
             batches.Add(batch);
         }
 
