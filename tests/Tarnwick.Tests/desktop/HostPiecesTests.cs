@@ -3,6 +3,7 @@ using LevelCreator;
 using Tarnwick.App;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
+using Service;
 using UI;
 using Xunit;
 
