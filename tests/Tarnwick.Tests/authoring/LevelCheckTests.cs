@@ -12,7 +12,7 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
     {
         var report = new StringWriter();
 
-        int exitCode = LevelChecker.Run(LevelsFolder.Find(), report);
+        int exitCode = LevelChecker.Run(RepoPaths.Levels, report);
 
         output.WriteLine(report.ToString());
         Assert.Equal(0, exitCode);
