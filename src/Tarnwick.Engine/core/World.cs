@@ -5,6 +5,7 @@ namespace Tarnwick.Engine;
 /// first-frame calls (including objects made during that phase); fixed physics steps of 0.02 s, each running the
 /// physics-step calls and then delivering contacts and trigger exits; frame calls; routines waiting for the next
 /// frame or for seconds; drawing; routines waiting for the end of the frame; destruction and a pending scene load.
+/// An object made during a physics step has its first frame before the next step and before the frame calls.
 /// </summary>
 public static class World
 {
@@ -33,6 +34,9 @@ public static class World
         RunStarts();
         RunPhysics(deltaTime);
         Time.DeltaTime = deltaTime;
+
+        // Objects made during the physics steps (on a contact, say) have their first frame before their first frame call.
+        RunStarts();
 
         int count = updates.Count;
         for (int i = 0; i < count; i++)
@@ -76,6 +80,12 @@ public static class World
         {
             physicsAccumulator -= Time.FixedDeltaTime;
             steps++;
+            if (steps > 1)
+            {
+                // Objects made during the previous step have their first frame before their first physics-step call.
+                RunStarts();
+            }
+
             int count = fixedUpdates.Count;
             for (int i = 0; i < count; i++)
             {

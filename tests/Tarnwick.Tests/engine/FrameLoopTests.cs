@@ -94,6 +94,61 @@ public sealed class FrameLoopTests : WorldTest
     }
 
     [Fact]
+    public void Objects_made_during_a_physics_step_have_their_first_frame_before_their_next_call()
+    {
+        CallRecorder maker = CallRecorder.Make("Maker", calls);
+        maker.OnFixedUpdate = _ =>
+        {
+            if (!World.Objects.Any(o => o.Name == "Made"))
+            {
+                CallRecorder.Make("Made", calls);
+            }
+        };
+        Host.FrameTime = 0.001f;
+        Tick();
+        calls.Clear();
+
+        Host.FrameTime = 0.05f;
+        Tick();
+
+        Assert.Equal(
+            [
+                "Maker.FixedUpdate", "Made.Awake", "Made.OnEnable",
+                "Made.Start", "Maker.FixedUpdate", "Made.FixedUpdate",
+                "Maker.Update", "Made.Update",
+            ],
+            calls);
+    }
+
+    [Fact]
+    public void Objects_made_on_a_contact_have_their_first_frame_before_their_frame_call()
+    {
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider>();
+        CallRecorder car = CallRecorder.Make("Car", calls, new Vector3(0f, 0f, 5f));
+        car.GameObject.AddComponent<BoxCollider>();
+        car.GameObject.AddComponent<Rigidbody>();
+        car.GameObject.AddComponent<SpawnOnContact>().Calls = calls;
+        Host.FrameTime = 0.001f;
+        Tick();
+        car.Transform.Position = Vector3.Zero;
+        calls.Clear();
+
+        Host.FrameTime = 0.02f;
+        Tick();
+
+        Assert.Equal(["Car.FixedUpdate", "Car.OnCollisionEnter Wall", "Coin.Awake", "Coin.OnEnable", "Coin.Start", "Car.Update", "Coin.Update"], calls);
+    }
+
+    /// <summary>Makes a recorded "Coin" when its object begins a contact.</summary>
+    public sealed class SpawnOnContact : Component
+    {
+        public List<string> Calls = [];
+
+        protected internal override void OnCollisionEnter(Collision collision) => CallRecorder.Make("Coin", Calls);
+    }
+
+    [Fact]
     public void Objects_destroyed_during_a_frame_live_until_its_end()
     {
         CallRecorder doomed = CallRecorder.Make("Doomed", calls);
