@@ -1,11 +1,16 @@
 using System.Globalization;
+using LevelCreator;
+using Service;
+using Tarnwick.App;
+using Tarnwick.Engine;
 using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// Plays a large board in the real window and reports the CPU time per frame (update and drawing, without the wait
-/// for the display): the median and the 99th percentile.
+/// Plays the largest shipped level (its stored solution swiped as a player would) in the real window, or with --board
+/// the host's own 12 × 16 board, and reports the CPU time per frame (update and drawing, without the wait for the
+/// display): the median and the 99th percentile.
 /// </summary>
 internal sealed class BenchCommand : IDesktopCommand
 {
@@ -14,11 +19,13 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public string Name => "bench";
 
-    public string Usage => "bench --render";
+    public const string LevelScene = "BenchLevel";
+
+    public string Usage => "bench --render [--board]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, [], ["render"]);
+        CommandArguments options = CommandArguments.Parse(arguments, [], ["render", "board"]);
         if (!options.Flag("render"))
         {
             throw new CommandLineException("Say what to measure: --render.");
@@ -29,11 +36,28 @@ internal sealed class BenchCommand : IDesktopCommand
         {
             OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
             SceneCatalog.RegisterAll();
+            string scene = BenchScene.Name;
+            string what = $"the built-in {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars";
+            if (!options.Flag("board"))
+            {
+                string folder = LevelsFolder.Find();
+                (int number, LevelDescription level) = Largest(folder);
+                ScreenshotCommand.WriteSave(dataFolder, number);
+                LevelsStorageData levels = LevelLibrary.Load(folder);
+                SceneManager.Register(LevelScene, () =>
+                {
+                    SampleSceneBuilder.Build(levels);
+                    new GameObject("Solution Player").AddComponent<SolutionPlayer>().Swipes = level.Solution;
+                });
+                scene = LevelScene;
+                what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, its solution swiped";
+            }
+
             var host = new DesktopHost(
-                new HostOptions { StartScene = BenchScene.Name, FrameLimit = WarmUpFrames + MeasuredFrames, WarmUpFrames = WarmUpFrames, PauseWhenUnfocused = false },
+                new HostOptions { StartScene = scene, FrameLimit = WarmUpFrames + MeasuredFrames, WarmUpFrames = WarmUpFrames, PauseWhenUnfocused = false },
                 panel);
             host.Run();
-            output.WriteLine($"bench: {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars, {MeasuredFrames} frames measured after {WarmUpFrames}");
+            output.WriteLine($"bench: {what}; {MeasuredFrames} frames measured after {WarmUpFrames}");
             output.WriteLine(Report(host.FrameMilliseconds));
             return 0;
         }
@@ -44,6 +68,19 @@ internal sealed class BenchCommand : IDesktopCommand
                 Directory.Delete(dataFolder, recursive: true);
             }
         }
+    }
+
+    /// <summary>The shipped level with the most cells, then the most cars, and its level number.</summary>
+    private static (int Number, LevelDescription Level) Largest(string folder)
+    {
+        LevelSet set = LevelLibrary.Read(folder, new LevelCatalogue());
+        if (set.Errors.Count > 0 || set.Entries.Count == 0)
+        {
+            throw new LevelFileException(set.Errors.Count > 0 ? set.Errors : [new LevelError(folder, 0, "there are no levels to play")]);
+        }
+
+        LevelListEntry entry = set.Entries.MaxBy(e => (set.Level(e).Width * set.Level(e).Height, set.Level(e).Cars.Count))!;
+        return (entry.LevelNumber, set.Level(entry));
     }
 
     /// <summary>"render: median X ms, p99 Y ms" over the measured frames (nearest-rank percentiles).</summary>

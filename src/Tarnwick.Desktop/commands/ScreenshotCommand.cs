@@ -66,7 +66,8 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
     }
 
-    private static void WriteSave(string dataFolder, int level)
+    /// <summary>A save that stands on <paramref name="level"/>, as a player's would at that level.</summary>
+    internal static void WriteSave(string dataFolder, int level)
     {
         string folder = Path.Combine(dataFolder, PlayerDataSaver.DirName);
         Directory.CreateDirectory(folder);

@@ -62,6 +62,12 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             return;
         }
 
+        // A canvas inside another is drawn in its own turn, by its own sort order.
+        if (node != canvas.Transform && gameObject.GetComponent<Canvas>() is { Enabled: true })
+        {
+            return;
+        }
+
         if (gameObject.GetComponent<RectTransform>() is { Enabled: true } rect)
         {
             (Vector2 min, Vector2 size) = rect.ScreenRect;

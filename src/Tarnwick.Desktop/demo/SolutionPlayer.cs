@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using CarsLogic;
+using LevelCreator;
+using Service;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Plays a level's stored solution in the window as a player would: each swipe a press on the car's place on the
+/// screen and a short drag along its way, through the pointer input, once every car has come to rest.
+/// </summary>
+internal sealed class SolutionPlayer : Component
+{
+    private const float SwipePixels = 160f;
+    private const int SwipeFrames = 6;
+
+    public List<SwipeSpec> Swipes = [];
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private IEnumerator Play()
+    {
+        // The level is built at the loader's first frame and its cars register at theirs: let it settle first.
+        while (LevelsLoadManager.Instance?.IsLevelLoaded != true)
+        {
+            yield return null;
+        }
+
+        yield return new WaitForSeconds(0.5f);
+        foreach (SwipeSpec swipe in Swipes)
+        {
+            while (CarsData.Instance is { } data && data.cars.Any(pair => pair.Key.Alive() && pair.Value.IsCarActivated()))
+            {
+                yield return null;
+            }
+
+            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + swipe.CarId);
+            if (car is null || Camera.Main is not { } camera)
+            {
+                continue;
+            }
+
+            Vector3 at = camera.WorldToScreenPoint(car.Transform.Position);
+            Vector3 ahead = camera.WorldToScreenPoint(car.Transform.Position + swipe.Direction.World());
+            var from = new Vector2(at.X, at.Y);
+            Vector2 to = from + (Geometry.Normalized(new Vector3(ahead.X - at.X, ahead.Y - at.Y, 0f)).AsVector2() * SwipePixels);
+            PointerInput.Press(from);
+            for (int i = 1; i <= SwipeFrames; i++)
+            {
+                yield return null;
+                PointerInput.Move(Vector2.Lerp(from, to, (float)i / SwipeFrames));
+            }
+
+            PointerInput.Release(to);
+            yield return null;
+        }
+    }
+}
