@@ -8,7 +8,7 @@ namespace Tarnwick.App;
 public static class GameScenes
 {
     /// <summary>The scene the game starts in.</summary>
-    public static string StartScene => SampleSceneBuilder.SceneName;
+    public static string StartScene => MenuSceneBuilder.SceneName;
 
     /// <summary>Registers every scene, with the levels of the levels folder (<see cref="LevelsFolder.Find"/>).</summary>
     public static void RegisterAll() => RegisterAll(LevelsFolder.Find());
@@ -17,5 +17,9 @@ public static class GameScenes
 
     /// <summary>Registers every scene with an already built level list.</summary>
     public static void RegisterAll(LevelsStorageData levels)
-        => SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
+    {
+        SceneManager.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
+        SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
+        SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
+    }
 }

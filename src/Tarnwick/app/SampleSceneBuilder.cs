@@ -56,6 +56,8 @@ public static class SampleSceneBuilder
         panel.AddComponent<CarsSwipe>()._uiCamera = camera;
         panel.SetActive(true);
 
+        // The display reads the player's data at its creation, so it comes after the saver.
+        GameInterfaceBuilder.Build();
         GameObject loader = Inactive("LevelsLoadManager");
         loader.AddComponent<LevelsLoadManager>()._levelsStorageData = levels;
         loader.SetActive(true);
