@@ -59,8 +59,11 @@ public static class PointerInput
     {
         Canvas? bestCanvas = null;
         IPointerDownHandler? best = null;
-        foreach (Canvas canvas in Canvas.AllEnabled)
+        // Index loops: the pointer is tested on every move, and that should make no garbage.
+        IReadOnlyList<Canvas> canvases = Canvas.AllEnabled;
+        for (int c = 0; c < canvases.Count; c++)
         {
+            Canvas canvas = canvases[c];
             if (bestCanvas is not null && canvas.SortOrder < bestCanvas.SortOrder)
             {
                 continue;
@@ -91,8 +94,10 @@ public static class PointerInput
         if (gameObject.GetComponent<RectTransform>() is { IsActiveAndEnabled: true } rect && rect.ContainsScreenPoint(point))
         {
             IPointerDownHandler? handler = null;
-            foreach (Component component in gameObject.Components)
+            List<Component> components = gameObject.components;
+            for (int i = 0; i < components.Count; i++)
             {
+                Component component = components[i];
                 if (component is IPointerDownHandler candidate && component.IsActiveAndEnabled)
                 {
                     handler = candidate;

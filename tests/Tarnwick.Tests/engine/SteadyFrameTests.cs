@@ -7,7 +7,8 @@ namespace Tarnwick.Tests.Engine;
 /// <summary>
 /// A frame in which nothing is made, no routine starts and no contact begins creates no garbage: a full board of
 /// road cells, parked cars touching their cells and each other, cars driving back and forth and probing the road,
-/// a trigger zone with a car inside, an animated model, all at the frame loop's real pace.
+/// a trigger zone with a car inside, an animated model, an interface under a moving pointer, all at the frame loop's
+/// real pace.
 /// </summary>
 public sealed class SteadyFrameTests : WorldTest
 {
@@ -47,15 +48,36 @@ public sealed class SteadyFrameTests : WorldTest
         GameObject model = Make("Model", new Vector3(-5f, 0f, -5f));
         AnimationClip idle = new() { Name = "Idle", Length = 1f, Loop = true, Pose = static (t, time) => t.LocalRotation = Geometry.Yaw(time * 360f) };
         model.AddComponent<Animator>().Controller = new AnimatorController { States = [new AnimatorState { Name = "Idle", Clip = idle }] };
+
+        Canvas canvas = Make("Canvas").AddComponent<Canvas>();
+        for (int i = 0; i < 20; i++)
+        {
+            RectTransform rect = GameObject.Create("Widget", canvas.Transform).AddComponent<RectTransform>();
+            rect.Position = new Vector2(i * 40f, i * 60f);
+            rect.GameObject.AddComponent<Image>().RaycastTarget = i % 2 == 0;
+            if (i % 5 == 0)
+            {
+                rect.GameObject.AddComponent<Button>();
+            }
+        }
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Tick();
+            PointerInput.Move(new Vector2(i * 5f % Screen.Width, i * 9f % Screen.Height));
+        }
     }
 
     [Fact]
     public void Steady_frames_of_a_full_board_allocate_nothing()
     {
-        Tick(300); // warm-up: first frames, caches, collections grown to size, every method compiled
+        Frames(300); // warm-up: first frames, caches, collections grown to size, every method compiled
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(100);
+        Frames(100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
