@@ -47,7 +47,7 @@ internal sealed class GpuMeshCache : IDisposable
             uploaded.Remove(mesh);
         }
 
-        gpu = IsDrawable(mesh) ? Upload(mesh) : new GpuMesh(default, mesh.Version, Vector3.Zero, 0f);
+        gpu = IsDrawable(mesh) ? Upload(mesh) : new GpuMesh(default, mesh.Version, Vector3.Zero, Vector3.Zero);
         uploaded[mesh] = gpu;
         return gpu.Mesh.VertexCount == 0 ? null : gpu;
     }
@@ -129,8 +129,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        Vector3 centre = (min + max) * 0.5f;
-        return new GpuMesh(mesh, source.Version, centre, Vector3.Distance(centre, max));
+        return new GpuMesh(mesh, source.Version, min, max);
     }
 
     public void Dispose()

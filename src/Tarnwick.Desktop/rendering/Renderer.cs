@@ -25,6 +25,7 @@ internal sealed class Renderer : IDisposable
     private readonly EngineMesh ground = Backdrop.BuildGround();
     private readonly Dictionary<(GpuMesh Mesh, uint Tint), MeshBatch> batchByKey = [];
     private readonly List<MeshBatch> batches = [];
+    private readonly List<GroundShadow> shadows = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<float> spriteDepths = [];
     private readonly List<LineRenderer> lines = [];
@@ -77,6 +78,7 @@ internal sealed class Renderer : IDisposable
             batch.Count = 0;
         }
 
+        shadows.Clear();
         sprites.Clear();
         lines.Clear();
         systems.Clear();
@@ -136,6 +138,10 @@ internal sealed class Renderer : IDisposable
         }
 
         batch.Add(WorldView.ForRaylib(world));
+        if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
+        {
+            shadows.Add(shadow);
+        }
     }
 
     /// <summary>Whether the mesh's bounding sphere reaches into the view frustum.</summary>
@@ -204,6 +210,9 @@ internal sealed class Renderer : IDisposable
         shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
         DrawMeshes(groundAt);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        Rlgl.EnableDepthMask();
         DrawRibbons();
         Rlgl.DisableDepthMask();
         DrawSprites(camera);
@@ -254,6 +263,26 @@ internal sealed class Renderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = tint;
         Raylib.DrawMeshInstanced(mesh, material, transforms, count);
+    }
+
+    private void DrawShadows()
+    {
+        if (shadows.Count == 0 || textures.Get(SmokePicture) is not { } blob)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (GroundShadow shadow in shadows)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(24, 36, 40, (byte)(140 * shadow.Strength));
+            Quad(shadow.Centre, shadow.AcrossX, shadow.AcrossZ);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawRibbons()

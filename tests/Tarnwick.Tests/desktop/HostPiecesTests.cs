@@ -38,7 +38,8 @@ public sealed class HostPiecesTests : WorldTest
         Camera camera = Make("Camera").AddComponent<Camera>();
         camera.FieldOfView = 50f;
         float tanY = MathF.Tan(25f * Geometry.Deg2Rad);
-        var mesh = new GpuMesh(default, 0, Vector3.Zero, radius);
+        float half = radius / MathF.Sqrt(3f);
+        var mesh = new GpuMesh(default, 0, new Vector3(-half), new Vector3(half));
 
         bool drawn = Renderer.Visible(mesh, Matrix4x4.CreateTranslation(x, y, z), camera.WorldToView, tanY * camera.Aspect, tanY, camera.FarClip);
 
