@@ -24,9 +24,6 @@ public sealed class LevelCatalogue
     public const string RoadModelName = "Model";
     public const string ObjectsHolderName = "Objects";
 
-    /// <summary>How far above the road the tops of car and obstacle boxes reach: above the line the route test runs at (0.7 m).</summary>
-    public const float BlockerTop = 0.85f;
-
     public static readonly string[] CarKinds = ["sedan", "hatch", "van", "pickup", "suv"];
     public static readonly string[] ObstacleKinds = ["cone", "barrier", "rock", "tree"];
 
@@ -104,12 +101,6 @@ public sealed class LevelCatalogue
     {
         GameObject car = CarTemplates.CreateCar("car_" + kind, Color.White);
         car.Name = kind;
-        // Tall enough to cross the line the route test runs along; the bottom stays clear of the road.
-        BoxCollider box = car.GetComponent<BoxCollider>()!;
-        float bottom = -CarTemplates.RideHeight + 0.05f;
-        float top = BlockerTop - CarTemplates.RideHeight;
-        box.Center = box.Center with { Y = (bottom + top) / 2f };
-        box.Size = box.Size with { Y = top - bottom };
         return car;
     }
 
@@ -118,8 +109,8 @@ public sealed class LevelCatalogue
         GameObject obstacle = Model(kind, "obstacle_" + kind);
         obstacle.Tag = CarMovement.ObstacleTag;
         BoxCollider box = obstacle.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, BlockerTop / 2f, 0f);
-        box.Size = new Vector3(0.8f, BlockerTop, 0.8f);
+        box.Center = new Vector3(0f, CarTemplates.BlockerTop / 2f, 0f);
+        box.Size = new Vector3(0.8f, CarTemplates.BlockerTop, 0.8f);
         return obstacle;
     }
 }

@@ -17,8 +17,20 @@ public static class CarTemplates
     /// <summary>Height of a car's root (the centre of its box) above the road's surface, in metres.</summary>
     public const float RideHeight = 0.3f;
 
-    /// <summary>The car's box: width, height, length.</summary>
-    public static readonly Vector3 ColliderSize = new(0.5f, 0.5f, 0.85f);
+    /// <summary>
+    /// How high above the road a car's or an obstacle's box reaches: above the line along which the main car's route
+    /// is tested, so that a parked car blocks the route it stands on.
+    /// </summary>
+    public const float BlockerTop = 0.85f;
+
+    /// <summary>How far above the road a car's box starts, so that it never touches the road cells.</summary>
+    public const float BoxBottom = 0.05f;
+
+    /// <summary>The car's box: width, height, length; from <see cref="BoxBottom"/> up to <see cref="BlockerTop"/> above the road.</summary>
+    public static readonly Vector3 ColliderSize = new(0.5f, BlockerTop - BoxBottom, 0.85f);
+
+    /// <summary>The box's centre relative to the car's root, which rides <see cref="RideHeight"/> above the road.</summary>
+    public static readonly Vector3 ColliderCenter = new(0f, ((BoxBottom + BlockerTop) / 2f) - RideHeight, 0f);
 
     /// <summary>Where the sparks go for a bump at the nose (minus it for the tail); a world offset, right for cars along Z.</summary>
     public static readonly Vector3 SparksOffset = new(0f, 0f, 0.45f);
@@ -45,7 +57,9 @@ public static class CarTemplates
     {
         GameObject car = GameObject.CreateTemplate(model);
         car.Tag = CarMovement.CarTag;
-        car.AddComponent<BoxCollider>().Size = ColliderSize;
+        BoxCollider box = car.AddComponent<BoxCollider>();
+        box.Size = ColliderSize;
+        box.Center = ColliderCenter;
         car.AddComponent<Rigidbody>();
         CarMovement movement = car.AddComponent<CarMovement>();
         CarState state = car.AddComponent<CarState>();

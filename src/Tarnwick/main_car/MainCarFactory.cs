@@ -18,7 +18,7 @@ public static class MainCarFactory
     public const string SmokeTrailChild = "Smoke trail";
 
     /// <summary>The car's box: width, height, length.</summary>
-    public static readonly Vector3 ColliderSize = new(0.55f, 0.8f, 0.95f);
+    public static readonly Vector3 ColliderSize = new(0.55f, CarTemplates.BlockerTop - CarTemplates.BoxBottom, 0.95f);
 
     public static string ModelName(MainCarsData.EMainCarType type) => type switch
     {
@@ -39,7 +39,7 @@ public static class MainCarFactory
         car.Tag = CarMovement.ObstacleTag;
         BoxCollider box = car.AddComponent<BoxCollider>();
         box.Size = ColliderSize;
-        box.Center = new Vector3(0f, 0.05f + (ColliderSize.Y / 2f) - CarTemplates.RideHeight, 0f);
+        box.Center = CarTemplates.ColliderCenter;
         MainCarMovement movement = car.AddComponent<MainCarMovement>();
         MainCarState state = car.AddComponent<MainCarState>();
         state._carType = type;
