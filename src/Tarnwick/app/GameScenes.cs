@@ -10,6 +10,18 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public static string StartScene => MenuSceneBuilder.SceneName;
 
+    /// <summary>
+    /// The application's start, once per run: every scene, the analytics start after the first scene has loaded, and
+    /// the debug panel's level actions. Returns the scene to start in.
+    /// </summary>
+    public static string StartApplication(LevelsStorageData levels)
+    {
+        RegisterAll(levels);
+        AppAnalytics.InitializeAfterFirstScene();
+        LevelsLoadManager.AddDebugActions();
+        return StartScene;
+    }
+
     /// <summary>Registers every scene, with the levels of the levels folder (<see cref="LevelsFolder.Find"/>).</summary>
     public static void RegisterAll() => RegisterAll(LevelsFolder.Find());
 

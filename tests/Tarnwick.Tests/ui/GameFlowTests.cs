@@ -36,8 +36,7 @@ public sealed class GameFlowTests : UiTest
     /// <summary>From the start scene through the menu's play button and the loading screen into the first level.</summary>
     private void StartGame()
     {
-        GameScenes.RegisterAll(levels);
-        SceneManager.LoadNow(GameScenes.StartScene);
+        SceneManager.LoadNow(GameScenes.StartApplication(levels));
         MainMenuUI menu = Find<MainMenuUI>();
         Assert.True(Host.RunUntil(() => menu._menu.ActiveSelf, 2f));
         Host.Seconds(0.5f);
@@ -73,6 +72,8 @@ public sealed class GameFlowTests : UiTest
     public void From_the_menu_through_level_1_won_by_its_solution_into_level_2()
     {
         StartGame();
+        Assert.Equal(1, ((Tarnwick.Platform.ImmediateSocialSdk)Tarnwick.Platform.Platform.SocialSdk).InitializeCount);
+        Assert.Equal(["NextLevel", "PreviousLevel"], DebugPanel.Actions.Select(a => a.Name));
         Assert.Equal("Level 1", UI._levelNumberText.Value);
         Assert.Equal("0", UI._softPointsValueText.Value);
 
