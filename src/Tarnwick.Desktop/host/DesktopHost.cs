@@ -59,6 +59,7 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(270, 480);
+            SetIcon(PictureLibrary.Get("icon_fire_car"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(TargetFps);
@@ -206,6 +207,21 @@ public sealed class DesktopHost
     {
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private static unsafe void SetIcon(Picture picture)
+    {
+        fixed (Tarnwick.Engine.Color* pixels = picture.Pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private static void SaveScreenshot(string path)
