@@ -54,7 +54,7 @@ internal sealed class BenchCommand : IDesktopCommand
             }
 
             var host = new DesktopHost(
-                new HostOptions { StartScene = scene, FrameLimit = WarmUpFrames + MeasuredFrames, WarmUpFrames = WarmUpFrames, PauseWhenUnfocused = false },
+                new HostOptions { StartScene = scene, FrameLimit = WarmUpFrames + MeasuredFrames, WarmUpFrames = WarmUpFrames, MeasureFrames = true, PauseWhenUnfocused = false },
                 panel);
             host.Run();
             output.WriteLine($"bench: {what}; {MeasuredFrames} frames measured after {WarmUpFrames}");

@@ -111,7 +111,7 @@ public sealed class DesktopHost
                 ScreenshotSaved = true;
             }
 
-            if (frames > options.WarmUpFrames)
+            if (options.MeasureFrames && frames > options.WarmUpFrames)
             {
                 frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }

@@ -17,6 +17,9 @@ internal sealed record class HostOptions
     /// <summary>Save what is on screen in the last frame to this file (PNG).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Keep each frame's CPU time (the benchmark).</summary>
+    public bool MeasureFrames { get; init; }
+
     /// <summary>Frames at the start that the frame-time measurement leaves out (first uploads).</summary>
     public int WarmUpFrames { get; init; }
 
