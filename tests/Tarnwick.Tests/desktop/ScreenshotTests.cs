@@ -38,7 +38,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void Start_scene_screenshot_is_a_full_picture_not_a_blank_window()
+    public void Start_scene_screenshot_is_a_full_picture_of_the_menu()
     {
         if (Shoot([]) is not { } shot)
         {
@@ -56,6 +56,9 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.True(colours.Count > 40, $"only {colours.Count} distinct colours: the picture looks blank");
+        // The menu: sky behind everything, and a green play button in the lower half.
+        AssertRegion(shot, "the menu's sky", 0, 500, 30, 600, c => c.B > c.G && c.G > c.R && c.B > 180);
+        Assert.True(Count(shot, 0, shot.Height / 2, shot.Width, shot.Height, Green) > 2000, "no green play button in the lower half");
     }
 
     private static bool Grass((byte R, byte G, byte B) c) => c.G > c.R + 25 && c.G > c.B + 25;
@@ -76,18 +79,24 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 
     private static bool DarkPanel((byte R, byte G, byte B) c) => c.R < 110 && c.G < 120 && c.B < 120;
 
-    private static void AssertRegion(PngPixels shot, string what, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> matches)
+    private static int Count(PngPixels shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> matches)
     {
-        int hits = 0, total = 0;
+        int hits = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                total++;
                 hits += matches(shot[x, y]) ? 1 : 0;
             }
         }
 
+        return hits;
+    }
+
+    private static void AssertRegion(PngPixels shot, string what, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> matches)
+    {
+        int hits = Count(shot, x0, y0, x1, y1, matches);
+        int total = (x1 - x0) * (y1 - y0);
         (byte r, byte g, byte b) = shot[(x0 + x1) / 2, (y0 + y1) / 2];
         Assert.True(hits * 2 > total, $"{what}: {hits} of {total} pixels match; the middle one is ({r}, {g}, {b})");
     }
