@@ -44,11 +44,7 @@ internal sealed class BenchCommand : IDesktopCommand
                 (int number, LevelDescription level) = Largest(folder);
                 ScreenshotCommand.WriteSave(dataFolder, number);
                 LevelsStorageData levels = LevelLibrary.Load(folder);
-                SceneManager.Register(LevelScene, () =>
-                {
-                    SampleSceneBuilder.Build(levels);
-                    new GameObject("Solution Player").AddComponent<SolutionPlayer>().Swipes = level.Solution;
-                });
+                SolutionPlayer.RegisterPlayedLevel(LevelScene, levels, level, digHoleOnRoute: false);
                 scene = LevelScene;
                 what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, its solution swiped";
             }

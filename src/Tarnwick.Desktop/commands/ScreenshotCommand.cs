@@ -1,3 +1,4 @@
+using LevelCreator;
 using Service;
 using Service.SaveFile;
 using Tarnwick.App;
@@ -16,11 +17,13 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
     public string Name => "screenshot";
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N] [--frames K (default {DefaultFrames})]";
+    public const string PlayedScene = "ScreenshotLevel";
+
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -29,6 +32,11 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
         int frames = options.Int("frames", DefaultFrames, 1);
         int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
+        string? play = options.Value("play");
+        if (play is not (null or "solution" or "fall") || (play is not null && level is null))
+        {
+            throw new CommandLineException("--play takes \"solution\" (the level's stored swipes) or \"fall\" (the same, with a hole dug on the route), and needs --level N.");
+        }
 
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
@@ -41,6 +49,17 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
             string start = SceneCatalog.RegisterAll();
             string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
+            if (play is not null)
+            {
+                string folder = LevelsFolder.Find();
+                var catalogue = new LevelCatalogue();
+                LevelSet set = LevelLibrary.Read(folder, catalogue);
+                LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == level)
+                    ?? throw new CommandLineException($"There is no level {level}.");
+                SolutionPlayer.RegisterPlayedLevel(PlayedScene, LevelLibrary.Build(set, catalogue), set.Level(entry), play == "fall");
+                scene = PlayedScene;
+            }
+
             if (!SceneManager.IsRegistered(scene))
             {
                 throw new CommandLineException($"There is no scene named '{scene}'.");

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using CarsLogic;
 using LevelCreator;
+using MainCarsLogic;
 using Service;
+using Tarnwick.App;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -18,7 +20,33 @@ internal sealed class SolutionPlayer : Component
 
     public List<SwipeSpec> Swipes = [];
 
-    protected override void Start() => StartCoroutine(Play());
+    /// <summary>Turns a road cell near the route's end into a hole when the drive starts, so that it ends in a fall.</summary>
+    public bool DigHoleOnRoute;
+
+    /// <summary>
+    /// Registers <paramref name="sceneName"/>: the game scene with <paramref name="levels"/>, plus a player of
+    /// <paramref name="level"/>'s stored solution.
+    /// </summary>
+    public static void RegisterPlayedLevel(string sceneName, LevelsStorageData levels, LevelDescription level, bool digHoleOnRoute)
+        => SceneManager.Register(sceneName, () =>
+        {
+            SampleSceneBuilder.Build(levels);
+            SolutionPlayer player = new GameObject("Solution Player").AddComponent<SolutionPlayer>();
+            player.Swipes = level.Solution;
+            player.DigHoleOnRoute = digHoleOnRoute;
+        });
+
+    protected override void Start()
+    {
+        if (DigHoleOnRoute)
+        {
+            MainCarMovement.OnCarStartedMove += DigHole;
+        }
+
+        StartCoroutine(Play());
+    }
+
+    protected override void OnDisable() => MainCarMovement.OnCarStartedMove -= DigHole;
 
     private IEnumerator Play()
     {
@@ -55,6 +83,21 @@ internal sealed class SolutionPlayer : Component
 
             PointerInput.Release(to);
             yield return null;
+        }
+    }
+
+    private static void DigHole()
+    {
+        MainCarPath? path = World.Objects.Select(o => o.GetComponent<MainCarPath>()).FirstOrDefault(p => p is not null);
+        if (path is null || path.pathPoints.Count < 3 || path.pathPoints[^2].Parent is not { } cell)
+        {
+            return;
+        }
+
+        cell.GameObject.Tag = RoadCellState.DestroyedCellTag;
+        foreach (MeshFilter mesh in cell.GameObject.GetComponentsInChildren<MeshFilter>())
+        {
+            mesh.Model = LevelCatalogue.HoleKind;
         }
     }
 }

@@ -1,3 +1,4 @@
+using LevelCreator;
 using Tarnwick.App;
 using Tarnwick.Engine;
 
@@ -11,7 +12,6 @@ internal static class SceneCatalog
     {
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(BenchScene.Name, BenchScene.Build);
-        GameScenes.RegisterAll();
-        return GameScenes.StartScene;
+        return GameScenes.StartApplication(LevelLibrary.Load(LevelsFolder.Find()));
     }
 }

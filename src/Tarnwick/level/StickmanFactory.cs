@@ -33,6 +33,9 @@ public static class StickmanFactory
     public const string EffectsName = "Effects";
     public const string HoseName = "Hose";
 
+    /// <summary>People stand half as large again as life next to the toy-sized cars, so that they read from above.</summary>
+    public const float FigureScale = 1.5f;
+
     private const float HipHeight = 0.16f;
     private const float ShoulderHeight = 0.17f;
     private const float HeadRadius = 0.055f;
@@ -140,6 +143,7 @@ public static class StickmanFactory
         GameObject root = GameObject.Create(name, parent);
         root.Transform.LocalPosition = localPosition;
         root.Transform.LocalRotation = Geometry.Yaw(yaw);
+        root.Transform.LocalScale = new Vector3(FigureScale);
 
         GameObject hips = GameObject.Create(HipsName, root.Transform);
         hips.Transform.LocalPosition = new Vector3(0f, HipHeight, 0f);

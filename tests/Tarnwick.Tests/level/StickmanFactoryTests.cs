@@ -29,7 +29,8 @@ public sealed class StickmanFactoryTests : WorldTest
 
         Assert.Equal(["stickman_arm", "stickman_arm", "stickman_head", "stickman_leg", "stickman_leg", "stickman_torso"], models);
         Transform head = Part(stickman, StickmanFactory.HipsName, StickmanFactory.TorsoName, StickmanFactory.HeadName);
-        Assert.InRange(head.Position.Y + 0.11f, 0.42f, 0.48f);
+        float scale = StickmanFactory.FigureScale;
+        Assert.InRange(head.Position.Y + (0.11f * scale), 0.42f * scale, 0.48f * scale);
     }
 
     [Fact]
