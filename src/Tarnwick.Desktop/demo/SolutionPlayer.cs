@@ -18,7 +18,7 @@ internal sealed class SolutionPlayer : Component
     private const float SwipePixels = 160f;
     private const int SwipeFrames = 6;
 
-    public List<SwipeSpec> Swipes = [];
+    public List<SwipeEntry> Swipes = [];
 
     /// <summary>Turns a road cell near the route's end into a hole when the drive starts, so that it ends in a fall.</summary>
     public bool DigHoleOnRoute;
@@ -57,7 +57,7 @@ internal sealed class SolutionPlayer : Component
         }
 
         yield return new WaitForSeconds(0.5f);
-        foreach (SwipeSpec swipe in Swipes)
+        foreach (SwipeEntry swipe in Swipes)
         {
             while (CarsData.Instance is { } data && data.cars.Any(pair => pair.Key.Alive() && pair.Value.IsCarActivated()))
             {

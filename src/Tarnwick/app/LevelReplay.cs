@@ -60,7 +60,7 @@ public sealed class LevelReplay
         LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == levelNumber)
             ?? throw new LevelFileException($"There is no level {levelNumber}: the list has levels 1 to {set.Entries.Count}.");
         LevelDescription level = set.Level(entry);
-        List<SwipeSpec> swipes = level.Solution;
+        List<SwipeEntry> swipes = level.Solution;
         if (scriptPath is not null)
         {
             if (!File.Exists(scriptPath))
@@ -84,7 +84,7 @@ public sealed class LevelReplay
     /// Plays level <paramref name="levelNumber"/> of <paramref name="levels"/> (described by <paramref name="level"/>)
     /// with <paramref name="swipes"/>, on a fresh world, keeping the save file under <paramref name="dataFolder"/>.
     /// </summary>
-    public static ReplayResult Run(LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeSpec> swipes, string dataFolder, Action<string>? write = null)
+    public static ReplayResult Run(LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeEntry> swipes, string dataFolder, Action<string>? write = null)
     {
         World.Reset();
         GameState.Reset();
@@ -93,7 +93,7 @@ public sealed class LevelReplay
         return new LevelReplay(level, write ?? (_ => { })).Play(levelNumber, swipes);
     }
 
-    private ReplayResult Play(int levelNumber, IReadOnlyList<SwipeSpec> swipes)
+    private ReplayResult Play(int levelNumber, IReadOnlyList<SwipeEntry> swipes)
     {
         SceneManager.LoadNow(SampleSceneBuilder.SceneName);
         // The player stands on the level to play, as a save file at that level would have it.
@@ -118,7 +118,7 @@ public sealed class LevelReplay
         }
 
         int made = 0;
-        foreach (SwipeSpec swipe in swipes)
+        foreach (SwipeEntry swipe in swipes)
         {
             if (!WaitForRest(out string? stuck))
             {
@@ -192,7 +192,7 @@ public sealed class LevelReplay
         return true;
     }
 
-    private string? Swipe(SwipeSpec swipe, int number)
+    private string? Swipe(SwipeEntry swipe, int number)
     {
         Emit("swipe", ("car", swipe.CarId.ToString()), ("direction", swipe.Direction.Word()));
         (string Id, CarMovement Movement)? target = Cars().Cast<(string Id, CarMovement Movement)?>().FirstOrDefault(car => car!.Value.Id == swipe.CarId.ToString());
@@ -245,16 +245,16 @@ public sealed class LevelReplay
             ("swipes", swipes),
             ("play_time", MathF.Round(playTime, 2)),
             ("problem", problem));
-        foreach (CarSpec spec in level.Cars)
+        foreach (CarEntry carEntry in level.Cars)
         {
-            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + spec.Id);
+            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + carEntry.Id);
             if (car is null)
             {
-                Emit("car_final", ("car", spec.Id.ToString()), ("gone", true));
+                Emit("car_final", ("car", carEntry.Id.ToString()), ("gone", true));
             }
             else
             {
-                Emit("car_final", [("car", spec.Id.ToString()), .. Where(car.Transform.Position)]);
+                Emit("car_final", [("car", carEntry.Id.ToString()), .. Where(car.Transform.Position)]);
             }
         }
 

@@ -91,9 +91,9 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
     private void SetUpCell(LevelDescription level, GridPos pos, GameObject cell, Dictionary<char, GameObject> cars)
     {
-        RoadCellSpec spec = level.Cell(pos);
+        RoadCellEntry cellEntry = level.Cell(pos);
         RoadCellState state = cell.GetComponent<RoadCellState>()!;
-        RoadType road = catalogue.Road(spec.Kind switch
+        RoadType road = catalogue.Road(cellEntry.Kind switch
         {
             RoadCellKind.Corner => LevelCatalogue.CornerKind,
             RoadCellKind.DeadZone => LevelCatalogue.DeadZoneKind,
@@ -101,8 +101,8 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
             _ => LevelCatalogue.RoadKind,
         });
         state.SetNewRoadSkin(road.meshFilter!);
-        state.roadRotation = spec.Rotation;
-        state.IsDeadZone = spec.Kind == RoadCellKind.DeadZone;
+        state.roadRotation = cellEntry.Rotation;
+        state.IsDeadZone = cellEntry.Kind == RoadCellKind.DeadZone;
         Transform? sign = null;
         if (road.IsRotateMoveSign)
         {
@@ -132,10 +132,10 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         if (sign is not null)
         {
             // The sign turns with the road, so that its sides are the world sides the corner joins.
-            sign.Rotation = Geometry.Yaw((float)spec.Rotation) * road.objPrefab.Transform.Find(LevelCatalogue.TurnSignName)!.LocalRotation;
+            sign.Rotation = Geometry.Yaw((float)cellEntry.Rotation) * road.objPrefab.Transform.Find(LevelCatalogue.TurnSignName)!.LocalRotation;
         }
 
-        if (spec.Kind == RoadCellKind.Hole)
+        if (cellEntry.Kind == RoadCellKind.Hole)
         {
             // Holes come from the level data; no road operation gives this tag.
             cell.Tag = RoadCellState.DestroyedCellTag;
@@ -193,7 +193,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
         // The scene stands on the free side of the finish cell, facing it; the fire's firemen need room before their house.
         BoardDirection side = LevelValidator.FinishSide(level)!.Value;
-        FinishSpec finish = level.Finish!;
+        FinishEntry finish = level.Finish!;
         float distance = finish.Kind == FinishKind.Fire ? FireSceneDistance : 1f;
         Vector3 place = CellCentre(level, route[^1]) + (side.World() * distance);
         float yaw = (float)side.Opposite().Rotation();

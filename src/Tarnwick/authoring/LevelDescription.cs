@@ -21,11 +21,11 @@ public sealed class LevelDescription
     public int Height { get; set; }
 
     /// <summary>The road grid by row, then column.</summary>
-    public RoadCellSpec[,] Cells { get; set; } = new RoadCellSpec[0, 0];
+    public RoadCellEntry[,] Cells { get; set; } = new RoadCellEntry[0, 0];
 
-    public List<CarSpec> Cars { get; } = [];
+    public List<CarEntry> Cars { get; } = [];
 
-    public List<ObstacleSpec> Obstacles { get; } = [];
+    public List<ObstacleEntry> Obstacles { get; } = [];
 
     public MainCarsData.EMainCarType MainKind { get; set; }
 
@@ -40,25 +40,25 @@ public sealed class LevelDescription
 
     public int RouteLine { get; set; }
 
-    public FinishSpec? Finish { get; set; }
+    public FinishEntry? Finish { get; set; }
 
     public int CarReward { get; set; } = DefaultCarReward;
 
     public int LevelReward { get; set; } = DefaultLevelReward;
 
-    public List<SwipeSpec> Tutorial { get; } = [];
+    public List<SwipeEntry> Tutorial { get; } = [];
 
     public int TutorialLine { get; set; }
 
-    public List<SwipeSpec> Solution { get; } = [];
+    public List<SwipeEntry> Solution { get; } = [];
 
     public int SolutionLine { get; set; }
 
     public bool OnBoard(GridPos pos) => pos.Row >= 0 && pos.Row < Height && pos.Column >= 0 && pos.Column < Width;
 
-    public RoadCellSpec Cell(GridPos pos) => Cells[pos.Row, pos.Column];
+    public RoadCellEntry Cell(GridPos pos) => Cells[pos.Row, pos.Column];
 
-    public CarSpec? FindCar(char id) => Cars.Find(car => car.Id == id);
+    public CarEntry? FindCar(char id) => Cars.Find(car => car.Id == id);
 
     /// <summary>The route's cells in driving order, one per cell, from the start; it stops where the route leaves the board.</summary>
     public List<GridPos> RouteCells()
@@ -85,7 +85,7 @@ public sealed class LevelDescription
     /// <summary>The sides of a board cell through which its road runs on off the board.</summary>
     public IEnumerable<BoardDirection> ExitSides(GridPos pos)
     {
-        RoadCellSpec cell = Cell(pos);
+        RoadCellEntry cell = Cell(pos);
         return cell.IsRoad ? cell.Sides.Where(side => !OnBoard(pos.Step(side))) : [];
     }
 

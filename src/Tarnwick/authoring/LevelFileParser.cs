@@ -37,10 +37,10 @@ public static partial class LevelFileParser
     }
 
     /// <summary>Swipes written as a solution is (a car letter and a direction, comma separated, over any number of lines), e.g. a replay script.</summary>
-    public static (List<SwipeSpec> Swipes, List<LevelError> Errors) ParseSwipes(string file, string text)
+    public static (List<SwipeEntry> Swipes, List<LevelError> Errors) ParseSwipes(string file, string text)
     {
         var reader = new Reader(file, text);
-        var swipes = new List<SwipeSpec>();
+        var swipes = new List<SwipeEntry>();
         reader.ReadSwipeLines(swipes);
         return (swipes, reader.Errors);
     }
@@ -115,7 +115,7 @@ public static partial class LevelFileParser
             BuildGrids();
         }
 
-        public void ReadSwipeLines(List<SwipeSpec> swipes)
+        public void ReadSwipeLines(List<SwipeEntry> swipes)
         {
             var items = new List<(int Line, string Item)>();
             for (int i = 0; i < lines.Length; i++)
@@ -306,7 +306,7 @@ public static partial class LevelFileParser
                 side = parsed;
             }
 
-            Level.Finish = new FinishSpec(kind, count, side, lineNo);
+            Level.Finish = new FinishEntry(kind, count, side, lineNo);
         }
 
         private void ReadRoute(List<(int Line, string Item)> items)
@@ -324,7 +324,7 @@ public static partial class LevelFileParser
             }
         }
 
-        private void ReadSwipes(List<(int Line, string Item)> items, List<SwipeSpec> swipes, string key)
+        private void ReadSwipes(List<(int Line, string Item)> items, List<SwipeEntry> swipes, string key)
         {
             foreach ((int line, string item) in items)
             {
@@ -336,7 +336,7 @@ public static partial class LevelFileParser
                     continue;
                 }
 
-                swipes.Add(new SwipeSpec(parts[0][0], direction, line));
+                swipes.Add(new SwipeEntry(parts[0][0], direction, line));
             }
         }
 
@@ -359,7 +359,7 @@ public static partial class LevelFileParser
 
             Level.Width = width;
             Level.Height = roadRows.Count;
-            Level.Cells = new RoadCellSpec[Level.Height, width];
+            Level.Cells = new RoadCellEntry[Level.Height, width];
             for (int row = 0; row < Level.Height; row++)
             {
                 (int line, string[] tokens) = roadRows[row];
@@ -373,22 +373,22 @@ public static partial class LevelFileParser
             BuildThings();
         }
 
-        private RoadCellSpec RoadToken(string token, int line, GridPos pos)
+        private RoadCellEntry RoadToken(string token, int line, GridPos pos)
         {
             switch (token)
             {
                 case ".":
-                    return new RoadCellSpec(RoadCellKind.None, EObjectRotation.Forward, [], line);
+                    return new RoadCellEntry(RoadCellKind.None, EObjectRotation.Forward, [], line);
                 case "|":
-                    return new RoadCellSpec(RoadCellKind.Straight, EObjectRotation.Forward, [BoardDirection.North, BoardDirection.South], line);
+                    return new RoadCellEntry(RoadCellKind.Straight, EObjectRotation.Forward, [BoardDirection.North, BoardDirection.South], line);
                 case "-":
-                    return new RoadCellSpec(RoadCellKind.Straight, EObjectRotation.Right, [BoardDirection.East, BoardDirection.West], line);
+                    return new RoadCellEntry(RoadCellKind.Straight, EObjectRotation.Right, [BoardDirection.East, BoardDirection.West], line);
                 case "+":
-                    return new RoadCellSpec(RoadCellKind.Crossing, EObjectRotation.Forward, BoardDirections.All, line);
+                    return new RoadCellEntry(RoadCellKind.Crossing, EObjectRotation.Forward, BoardDirections.All, line);
                 case "x":
-                    return new RoadCellSpec(RoadCellKind.DeadZone, EObjectRotation.Forward, [], line);
+                    return new RoadCellEntry(RoadCellKind.DeadZone, EObjectRotation.Forward, [], line);
                 case "o":
-                    return new RoadCellSpec(RoadCellKind.Hole, EObjectRotation.Forward, [], line);
+                    return new RoadCellEntry(RoadCellKind.Hole, EObjectRotation.Forward, [], line);
             }
 
             // The corner model joins the south and east sides; each quarter turn moves both sides on clockwise.
@@ -404,11 +404,11 @@ public static partial class LevelFileParser
             {
                 BoardDirection first = token[0] == 'N' ? BoardDirection.North : BoardDirection.South;
                 BoardDirection second = token[1] == 'E' ? BoardDirection.East : BoardDirection.West;
-                return new RoadCellSpec(RoadCellKind.Corner, rotation, [first, second], line);
+                return new RoadCellEntry(RoadCellKind.Corner, rotation, [first, second], line);
             }
 
             Error(line, $"unknown road \"{token}\" at {pos}; a road cell is one of . | - + NE NW SE SW x o");
-            return new RoadCellSpec(RoadCellKind.None, EObjectRotation.Forward, [], line);
+            return new RoadCellEntry(RoadCellKind.None, EObjectRotation.Forward, [], line);
         }
 
         // A dead zone or a hole lies across the lane that leads into it: north–south unless only east or west roads do.
@@ -418,7 +418,7 @@ public static partial class LevelFileParser
             {
                 for (int column = 0; column < Level.Width; column++)
                 {
-                    RoadCellSpec cell = Level.Cells[row, column];
+                    RoadCellEntry cell = Level.Cells[row, column];
                     if (cell.Kind is not (RoadCellKind.DeadZone or RoadCellKind.Hole))
                     {
                         continue;
@@ -510,11 +510,11 @@ public static partial class LevelFileParser
 
                     if (isCar)
                     {
-                        Level.Cars.Add(new CarSpec(id, entry.Kind, entry.Facing, pos, entry.Line, line));
+                        Level.Cars.Add(new CarEntry(id, entry.Kind, entry.Facing, pos, entry.Line, line));
                     }
                     else
                     {
-                        Level.Obstacles.Add(new ObstacleSpec(id, entry.Kind, entry.Facing, pos, entry.Line, line));
+                        Level.Obstacles.Add(new ObstacleEntry(id, entry.Kind, entry.Facing, pos, entry.Line, line));
                     }
                 }
             }

@@ -21,14 +21,14 @@ public static class LevelValidator
             return errors;
         }
 
-        foreach (CarSpec car in level.Cars)
+        foreach (CarEntry car in level.Cars)
         {
             if (catalogue.Car(car.Kind) is null)
             {
                 Error(car.Line, $"unknown car kind \"{car.Kind}\"; the kinds are {string.Join(", ", LevelCatalogue.CarKinds)}");
             }
 
-            RoadCellSpec cell = level.Cell(car.Pos);
+            RoadCellEntry cell = level.Cell(car.Pos);
             string where = $"car {car.Id} at {car.Pos}";
             switch (cell.Kind)
             {
@@ -46,14 +46,14 @@ public static class LevelValidator
             }
         }
 
-        foreach (ObstacleSpec obstacle in level.Obstacles)
+        foreach (ObstacleEntry obstacle in level.Obstacles)
         {
             if (catalogue.Obstacle(obstacle.Kind) is null)
             {
                 Error(obstacle.Line, $"unknown obstacle kind \"{obstacle.Kind}\"; the kinds are {string.Join(", ", LevelCatalogue.ObstacleKinds)}");
             }
 
-            RoadCellSpec cell = level.Cell(obstacle.Pos);
+            RoadCellEntry cell = level.Cell(obstacle.Pos);
             if (!cell.IsRoad)
             {
                 Error(obstacle.GridLine, $"obstacle {obstacle.Id} at {obstacle.Pos} stands {OffRoad(cell)}");
@@ -66,7 +66,7 @@ public static class LevelValidator
             for (int column = 0; column < level.Width; column++)
             {
                 var pos = new GridPos(row, column);
-                RoadCellSpec cell = level.Cell(pos);
+                RoadCellEntry cell = level.Cell(pos);
                 foreach (BoardDirection side in new[] { BoardDirection.East, BoardDirection.South })
                 {
                     GridPos next = pos.Step(side);
@@ -92,7 +92,7 @@ public static class LevelValidator
     }
 
     /// <summary>Checks swipes of another file (a replay script) against a level's cars.</summary>
-    public static List<LevelError> ValidateSwipes(LevelDescription level, List<SwipeSpec> swipes, string file)
+    public static List<LevelError> ValidateSwipes(LevelDescription level, List<SwipeEntry> swipes, string file)
     {
         var errors = new List<LevelError>();
         CheckSwipes(level, swipes, "the script", (line, message) => errors.Add(new LevelError(file, line, message)));
@@ -133,7 +133,7 @@ public static class LevelValidator
     private static bool IsFree(LevelDescription level, GridPos pos)
         => level.OnBoard(pos) ? level.Cell(pos).Kind == RoadCellKind.None : !level.OnExitLane(pos);
 
-    private static string OffRoad(RoadCellSpec cell) => cell.Kind switch
+    private static string OffRoad(RoadCellEntry cell) => cell.Kind switch
     {
         RoadCellKind.DeadZone => "on a dead zone",
         RoadCellKind.Hole => "over a hole",
@@ -147,7 +147,7 @@ public static class LevelValidator
             return;
         }
 
-        RoadCellSpec startCell = level.Cell(level.Start);
+        RoadCellEntry startCell = level.Cell(level.Start);
         if (startCell.Kind is not (RoadCellKind.Straight or RoadCellKind.Crossing))
         {
             error(level.StartLine, $"the rescue vehicle at {level.Start} starts {(startCell.Kind == RoadCellKind.Corner ? "on a corner road" : OffRoad(startCell))}; it starts on a straight road");
@@ -172,7 +172,7 @@ public static class LevelValidator
                     return;
                 }
 
-                RoadCellSpec cell = level.Cell(next);
+                RoadCellEntry cell = level.Cell(next);
                 if (cell.Kind == RoadCellKind.Hole)
                 {
                     error(line, $"the route runs over the hole at {next}: the rescue vehicle would fall in");
@@ -251,10 +251,10 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckSwipes(LevelDescription level, List<SwipeSpec> swipes, string what, Action<int, string> error)
+    private static void CheckSwipes(LevelDescription level, List<SwipeEntry> swipes, string what, Action<int, string> error)
     {
         var guided = new HashSet<char>();
-        foreach (SwipeSpec swipe in swipes)
+        foreach (SwipeEntry swipe in swipes)
         {
             if (level.FindCar(swipe.CarId) is not { } car)
             {

@@ -45,17 +45,17 @@ public sealed class LevelFileParserTests
         Assert.Equal((4, 4), (level.Width, level.Height));
         Assert.Equal(MainCarsData.EMainCarType.Taxi, level.MainKind);
         Assert.Equal((3, 40), (level.CarReward, level.LevelReward));
-        Assert.Equal(new RoadCellSpec(RoadCellKind.Corner, EObjectRotation.Forward, [BoardDirection.South, BoardDirection.East], 6), level.Cells[1, 1], new CellComparer());
+        Assert.Equal(new RoadCellEntry(RoadCellKind.Corner, EObjectRotation.Forward, [BoardDirection.South, BoardDirection.East], 6), level.Cells[1, 1], new CellComparer());
         Assert.Equal(EObjectRotation.Right, level.Cells[1, 0].Rotation);
         Assert.Equal(RoadCellKind.None, level.Cells[0, 0].Kind);
-        Assert.Equal([new CarSpec('A', "sedan", BoardDirection.East, new GridPos(1, 2), 15, 11), new CarSpec('B', "van", BoardDirection.North, new GridPos(2, 0), 16, 12)], level.Cars);
-        Assert.Equal([new ObstacleSpec('1', "cone", BoardDirection.North, new GridPos(1, 3), 18, 11)], level.Obstacles);
+        Assert.Equal([new CarEntry('A', "sedan", BoardDirection.East, new GridPos(1, 2), 15, 11), new CarEntry('B', "van", BoardDirection.North, new GridPos(2, 0), 16, 12)], level.Cars);
+        Assert.Equal([new ObstacleEntry('1', "cone", BoardDirection.North, new GridPos(1, 3), 18, 11)], level.Obstacles);
         Assert.Equal((new GridPos(3, 1), 13), (level.Start, level.StartLine));
         Assert.Equal([new RouteStep(BoardDirection.North, 2), new RouteStep(BoardDirection.East, 1)], level.Route);
         Assert.Equal([new GridPos(3, 1), new GridPos(2, 1), new GridPos(1, 1), new GridPos(1, 2)], level.RouteCells());
-        Assert.Equal(new FinishSpec(FinishKind.Passenger, 1, BoardDirection.South, 20), level.Finish);
-        Assert.Equal([new SwipeSpec('A', BoardDirection.East, 21)], level.Tutorial);
-        Assert.Equal([new SwipeSpec('A', BoardDirection.East, 22), new SwipeSpec('B', BoardDirection.North, 23)], level.Solution);
+        Assert.Equal(new FinishEntry(FinishKind.Passenger, 1, BoardDirection.South, 20), level.Finish);
+        Assert.Equal([new SwipeEntry('A', BoardDirection.East, 21)], level.Tutorial);
+        Assert.Equal([new SwipeEntry('A', BoardDirection.East, 22), new SwipeEntry('B', BoardDirection.North, 23)], level.Solution);
     }
 
     [Theory]
@@ -147,11 +147,11 @@ public sealed class LevelFileParserTests
         Assert.Equal(2, level.Solution.Count);
     }
 
-    private sealed class CellComparer : IEqualityComparer<RoadCellSpec>
+    private sealed class CellComparer : IEqualityComparer<RoadCellEntry>
     {
-        public bool Equals(RoadCellSpec? x, RoadCellSpec? y)
+        public bool Equals(RoadCellEntry? x, RoadCellEntry? y)
             => x is not null && y is not null && x.Kind == y.Kind && x.Rotation == y.Rotation && x.Line == y.Line && x.Sides.Order().SequenceEqual(y.Sides.Order());
 
-        public int GetHashCode(RoadCellSpec obj) => obj.Kind.GetHashCode();
+        public int GetHashCode(RoadCellEntry obj) => obj.Kind.GetHashCode();
     }
 }

@@ -32,7 +32,7 @@ public sealed class LevelReplayTests : WorldTest
 
     private readonly List<JsonElement> events = [];
 
-    private ReplayResult Play(string text, params SwipeSpec[] swipes)
+    private ReplayResult Play(string text, params SwipeEntry[] swipes)
     {
         (LevelDescription level, _) = LevelFileParser.Parse("test.level", text);
         var levels = new LevelsStorageData { LevelsPrefabs = [new LevelPrefab { levelNumber = 1, prefab = new LevelBuilder(new LevelCatalogue()).Build(level) }] };
@@ -62,7 +62,7 @@ public sealed class LevelReplayTests : WorldTest
     public void A_swipe_that_leaves_the_route_blocked_is_not_a_win()
     {
         // West the car drives off the board too, but a swipe north is refused by its axis: the car never moves.
-        ReplayResult result = Play(Text, new SwipeSpec('A', BoardDirection.North, 0));
+        ReplayResult result = Play(Text, new SwipeEntry('A', BoardDirection.North, 0));
 
         Assert.Equal(LevelReplay.Unfinished, result.Outcome);
         Assert.Equal("the route never came free, so the rescue vehicle never set off", result.Problem);

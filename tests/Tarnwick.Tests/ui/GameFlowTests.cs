@@ -50,7 +50,7 @@ public sealed class GameFlowTests : UiTest
     /// <summary>The level's stored solution, each swipe a drag on the car's place on the screen once every car is at rest.</summary>
     private void PlaySolution(LevelDescription level)
     {
-        foreach (SwipeSpec swipe in level.Solution)
+        foreach (SwipeEntry swipe in level.Solution)
         {
             Assert.True(Host.RunUntil(() => CarsData.Instance!.cars.All(c => !c.Key.Alive() || !c.Value.IsCarActivated()), 30f));
             Transform car = CarsData.Instance!.cars.Keys.Single(c => c.Alive() && c.Name == "Car " + swipe.CarId).Transform;
