@@ -13,6 +13,9 @@ public sealed class DesktopHost
 {
     private const int TargetFps = 60;
 
+    /// <summary>The game scene builds within a frame; a short background load keeps the loading screen from flashing by.</summary>
+    private const float LoadingScreenSeconds = 1.2f;
+
     private readonly HostOptions options;
     private readonly OverlayDebugPanel debugPanel;
     private readonly MouseFinger finger = new();
@@ -68,6 +71,7 @@ public sealed class DesktopHost
             // Made once: a fresh closure per frame would be garbage every frame.
             drawFrame = () => renderer.Draw(frameTime);
             UpdateScreenSize();
+            SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
             Loop(renderer, menu);
         }

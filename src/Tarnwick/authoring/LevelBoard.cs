@@ -4,9 +4,9 @@ using Tarnwick.Engine;
 namespace LevelCreator;
 
 /// <summary>
-/// The size of a level's board (centred on the origin, one metre a cell). At its first frame it frames the main
-/// camera: looking north and down at <see cref="Pitch"/>, the board fills the portrait screen, clear of the
-/// interface at the top.
+/// The size of a level's board (centred on the origin, one metre a cell). At its creation it frames the main camera:
+/// looking north and down at <see cref="Pitch"/>, the board fills the portrait screen, clear of the interface at the
+/// top. Creation, not the first frame: the level's own objects (the tutorial hand) turn to the camera at theirs.
 /// </summary>
 public sealed class LevelBoard : Component
 {
@@ -29,7 +29,7 @@ public sealed class LevelBoard : Component
         _rows = rows;
     }
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (Camera.Main is { } camera)
         {

@@ -19,7 +19,7 @@ public static class LevelMarkers
     public const float MarkerLift = 0.01f;
 
     /// <summary>Width and height of the hand's picture, metres.</summary>
-    public const float HandSize = 0.4f;
+    public const float HandSize = 0.8f;
 
     /// <summary>
     /// The finish pad ("Pad", drawn by "finish_marker", hidden at the arrival) and its finish effect ("Finish effect":

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Level;
 using LevelCreator;
 using Tarnwick.App;
 using Tarnwick.Engine;
@@ -62,5 +63,19 @@ public sealed class LevelBoardTests : WorldTest
         Assert.EndsWith("b.level", error.File, StringComparison.Ordinal);
         Assert.Contains("unknown car kind \"limo\"", refused.Message, StringComparison.Ordinal);
         Assert.False(SceneManager.IsRegistered(SampleSceneBuilder.SceneName));
+    }
+
+    [Fact]
+    public void The_camera_is_framed_before_the_tutorial_hand_turns_to_it_so_the_hand_shows_in_front_of_its_car()
+    {
+        GameScenes.RegisterAll(LevelLibrary.Load(LevelsFolder.Find()));
+        SceneManager.LoadNow(SampleSceneBuilder.SceneName);
+        Tick(2);
+
+        TutorialGuide guide = World.Objects.Select(o => o.GetComponent<TutorialGuide>()).Single(g => g is not null)!;
+        Camera camera = Camera.Main!;
+        float handDepth = camera.WorldToScreenPoint(guide._hand!.GetComponentInChildren<SpriteRenderer>()!.Transform.Position).Z;
+        float carDepth = camera.WorldToScreenPoint(guide.currentCar!.Transform.Position).Z;
+        Assert.InRange(handDepth, camera.NearClip, carDepth - 0.3f);
     }
 }
