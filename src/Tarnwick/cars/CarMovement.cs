@@ -58,6 +58,8 @@ public sealed class CarMovement : Component
     public void Move(float moveDirectionIndex)
     {
         startMovingPos = Transform.Position;
+        // A swiped run follows no turn, even when the car's last run did and ended without stopping short.
+        IsAfterRotatingMove = false;
         FindNewAndLastRoad(Transform.Position);
         StartCoroutine(SwipeMoving(moveDirectionIndex));
     }

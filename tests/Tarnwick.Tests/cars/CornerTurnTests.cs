@@ -148,6 +148,28 @@ public sealed class CornerTurnTests : CarsWorldTest
         Assert.True(car.Transform.Position.Z > 0.3f, $"the car did not run: {car.Transform.Position}");
     }
 
+    // Only a run that follows a turn stops short of a blocker; a turn in an earlier run does not carry over.
+    [Fact]
+    public void A_straight_run_after_a_car_backed_out_of_a_turn_drives_into_the_blocker()
+    {
+        Board(enterFromX: true);
+        RoadLine(new Vector2(0f, -1f), new Vector2(0f, -3f));
+        CarMovement car = Car(0f, 0f, 0f);
+        Car(1f, 2f, 90f);
+        CarMovement blocker = Car(0f, -3f, 0f);
+        Tick();
+        SwipeCar(car, Up);
+        RunUntilAtRest(car);
+        AssertAt(At(0f, 0f), car.Transform.Position);
+
+        SwipeCar(car, Down);
+        RunUntilAtRest(car);
+
+        Assert.Equal(1, State(blocker).hitCounts);
+        AssertAt(At(0f, -2f), car.Transform.Position);
+        Assert.Equal(2, Haptics.Pulses.Count);
+    }
+
     [Fact]
     public void A_second_contact_in_the_same_turn_sends_the_car_to_the_corner_centre_and_the_run_does_not_go_on()
     {
