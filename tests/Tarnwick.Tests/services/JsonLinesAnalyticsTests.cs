@@ -31,6 +31,27 @@ public sealed class JsonLinesAnalyticsTests : WorldTest
         Assert.Equal("level_finish", second.RootElement.GetProperty("name").GetString());
     }
 
+    [Theory]
+    [InlineData("two\nlines\r\nand a tab\t", "two\nlines\r\nand a tab\t")]
+    [InlineData("quote \" and backslash \\", "quote \" and backslash \\")]
+    [InlineData("<color=red>café & 'ü'</color>", "<color=red>café & 'ü'</color>")]
+    [InlineData("bell \u0007 nul \u0000", "bell \u0007 nul \u0000")]
+    // A lone surrogate does not survive test discovery, so it is put in here; the file carries a replacement character.
+    [InlineData("broken {half} half", "broken \uFFFD half")]
+    public void Awkward_text_stays_one_valid_line(string text, string readBack)
+    {
+        text = text.Replace("{half}", "\uD800", StringComparison.Ordinal);
+        var client = new JsonLinesAnalytics(new FixedDataFolder(DataDir));
+
+        client.ReportEvent(text, [new(text, text)]);
+        client.SendBuffer();
+
+        using JsonDocument line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(client.FilePath)));
+        Assert.Equal(readBack, line.RootElement.GetProperty("name").GetString());
+        JsonProperty parameter = Assert.Single(line.RootElement.GetProperty("parameters").EnumerateObject());
+        Assert.Equal((readBack, readBack), (parameter.Name, parameter.Value.GetString()));
+    }
+
     [Fact]
     public void Unwritable_file_is_logged_and_the_events_wait_for_the_next_send()
     {

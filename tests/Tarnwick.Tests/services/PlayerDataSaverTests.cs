@@ -59,6 +59,10 @@ public sealed class PlayerDataSaverTests : ServiceTest
         Assert.StartsWith("PlayerProfile:: Failed to load player data (", warning, StringComparison.Ordinal);
         Assert.EndsWith("). Using new instance", warning, StringComparison.Ordinal);
         Assert.True(Values(saver) == (0, 1, 0, true, false), what);
+
+        // The next save replaces the bad file with a whole one.
+        saver.SetNewLoadedLevelData(false);
+        Assert.Equal((0, 1, 1, true, false), Values(ReadSave()));
     }
 
     [Fact]
@@ -126,6 +130,18 @@ public sealed class PlayerDataSaverTests : ServiceTest
 
         Assert.Equal((0, 1, 0, true, false), Values(saver));
         Assert.Equal((0, 1, 0, true, false), Values(ReadSave()));
+    }
+
+    [Fact]
+    public void Save_stores_the_level_number_it_is_given_not_the_live_one()
+    {
+        WriteSave(new PlayerData { softPoints = 30, currentLevelNumber = 3, levelsPlayedCount = 4 });
+        PlayerDataSaver saver = GameSaver();
+
+        saver.SaveData(9);
+
+        Assert.Equal((30, 9, 4, true, false), Values(ReadSave()));
+        Assert.Equal(3, saver.currentLevelNumber);
     }
 
     [Fact]
