@@ -45,6 +45,8 @@ public sealed class CarMovement : Component
     public Vector3 startSwipeMovingPos;
     public Vector3 startMovingPos;
 
+    private Coroutine? returnToCell;
+
     private Vector3 Down => -Transform.Up;
 
     protected override void Start()
@@ -77,7 +79,7 @@ public sealed class CarMovement : Component
         Vector3 target = lastCheckedRoad!.Position;
         IsCarMoving = false;
         IfBlockOnWay = false;
-        StartCoroutine(MovingToCell(target));
+        ReturnToCell(target);
     }
 
     public void StopSwipeMoving(Vector3 targetRoad)
@@ -85,7 +87,7 @@ public sealed class CarMovement : Component
         IsCarMoving = false;
         IsCarMovingToRotateSign = false;
         IfBlockOnWay = false;
-        StartCoroutine(MovingToCell(targetRoad));
+        ReturnToCell(targetRoad);
     }
 
     internal void CalculateCarMovement()
@@ -235,7 +237,15 @@ public sealed class CarMovement : Component
         IsCarMoving = false;
         IsCarMovingToRotateSign = false;
         IfBlockOnWay = false;
-        StartCoroutine(MovingToCell(target));
+        ReturnToCell(target);
+    }
+
+    private void ReturnToCell(Vector3 targetRoad)
+    {
+        // A newer return replaces one still under way: two of them would pull the car toward two cells at once and it
+        // would never arrive, staying busy for good.
+        StopCoroutine(returnToCell);
+        returnToCell = StartCoroutine(MovingToCell(targetRoad));
     }
 
     private IEnumerator MovingToCell(Vector3 targetRoad)
@@ -330,7 +340,7 @@ public sealed class CarMovement : Component
         IsCarMoving = false;
         IsCarMovingToRotateSign = false;
         IfBlockOnWay = false;
-        StartCoroutine(MovingToCell(target));
+        ReturnToCell(target);
     }
 
     internal Vector3 GetFreeRoadAfterCollision(Vector3 collisionPos)

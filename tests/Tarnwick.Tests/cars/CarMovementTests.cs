@@ -111,6 +111,27 @@ public sealed class CarMovementTests : CarsWorldTest
     }
 
     [Fact]
+    public void A_car_bumped_again_while_it_returns_still_comes_to_rest_on_a_cell()
+    {
+        RoadLine(new Vector2(0f, 0f), new Vector2(0f, 6f));
+        CarMovement car = Car(0f, 0f, 0f);
+        Car(0f, 3.4f, 0f);
+        Tick();
+        SwipeCar(car, Up);
+        Assert.True(Host.RunUntil(() => Haptics.Pulses.Count > 0, 3f));
+        Tick(2);
+
+        // Something new lands against the car's side while it backs off toward its free cell.
+        Vector3 p = car.Transform.Position;
+        Obstacle(p.X + 0.45f, p.Z, new Vector3(0.4f, 0.6f, 0.4f));
+        RunUntilAtRest(car);
+
+        AssertAt(At(0f, 2f), car.Transform.Position);
+        SwipeCar(car, Down);
+        Assert.True(car.IsCarActivated());
+    }
+
+    [Fact]
     public void A_contact_with_something_that_is_neither_a_car_nor_an_obstacle_changes_nothing()
     {
         RoadLine(new Vector2(0f, 0f), new Vector2(0f, 4f));
