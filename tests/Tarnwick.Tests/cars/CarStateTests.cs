@@ -106,6 +106,24 @@ public sealed class CarStateTests : CarsWorldTest
         Assert.Equal(["one", "two", "three", "one", "two", "one"], shown);
     }
 
+    [Fact]
+    public void A_car_that_explodes_over_no_road_is_removed_without_marking_any_cell()
+    {
+        // Parked past the end of the road, so that nothing lies under it.
+        CarMovement parked = Car(0f, 3.9f, 0f);
+        CarMovement runner = Car(0f, 1f, 0f);
+        Tick();
+        State(parked).hitCounts = Data.GetCarCollisionTimeToFire();
+
+        Bump(runner, Up);
+
+        Assert.False(parked.GameObject.IsAlive);
+        Assert.Null(Data.GetCarMovement(parked.GameObject));
+        Assert.Equal(2, Data.explodedCells.Count);
+        Assert.Empty(Data.explodedCellsParent.GetComponentsInChildren<ExplosionCell>());
+        AssertAt(At(0f, 3f), runner.Transform.Position);
+    }
+
     // Each letter is the state after that hit: nothing yet, Smoke, Fire, eXploded.
     [Theory]
     [InlineData(2, 4, "-SSFX")]

@@ -62,6 +62,43 @@ public sealed class CornerTurnTests : CarsWorldTest
         { true, -2f, 2f, 90f, Right, 1f, 0f, 90f },
     };
 
+    // At the end of a turn the car is squared to the nearest multiple of 90; exactly halfway goes up.
+    [Theory]
+    [InlineData(44.9f, 0f)]
+    [InlineData(45f, 90f)]
+    [InlineData(134.9f, 90f)]
+    [InlineData(225f, 270f)]
+    [InlineData(315f, 0f)]
+    [InlineData(359.9f, 0f)]
+    public void A_turned_car_is_squared_to_the_nearest_quarter_turn(float yaw, float squared)
+    {
+        Road(0f, 0f);
+        CarMovement car = Car(0f, 0f, yaw);
+
+        car.AlignCarRotation();
+
+        Assert.Equal(squared, Geometry.WrapDegrees(car.Transform.Yaw + 0.001f), 0.01f);
+    }
+
+    // The run must have begun more than 0.9 m out on the enter side for the car to leave by the exit.
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.95f, false)]
+    [InlineData(0.85f, true)]
+    [InlineData(-1f, true)]
+    public void A_turn_leaves_by_the_exit_only_for_a_run_that_began_well_out_on_the_enter_side(float startOut, bool leavesByEnter)
+    {
+        GameObject road = Corner(0f, 2f, enter: Vector3.UnitX, exit: -Vector3.UnitZ);
+        CarMovement car = Car(1f, 2f, 90f);
+        Tick();
+        car.rotateMoveSign = RotateMoveSignsData.Instance!.GetSign(road);
+        car.startSwipeMovingPos = At(startOut, 2f);
+
+        car.CalculateRotateMoveDirection();
+
+        AssertAt(leavesByEnter ? Vector3.UnitX : -Vector3.UnitZ, car.rotateMoveDirection);
+    }
+
     [Theory]
     [MemberData(nameof(Turns))]
     public void A_car_curves_round_a_corner_with_its_leading_end_first_and_runs_on_along_the_exit(
