@@ -1,6 +1,9 @@
 namespace Tarnwick.Engine;
 
-/// <summary>A background scene load: ready after <see cref="SceneManager.AsyncLoadSeconds"/>, activated at the end of a frame once allowed.</summary>
+/// <summary>
+/// A background scene load: ready after <see cref="SceneManager.AsyncLoadSeconds"/>, activated at the end of a frame once
+/// allowed. A scene load that overtakes it (a plain load, or a later background load) ends it: it reports done then.
+/// </summary>
 public sealed class AsyncOperation
 {
     internal AsyncOperation(string sceneName, double readyAt)

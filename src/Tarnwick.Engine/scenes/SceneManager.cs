@@ -10,6 +10,9 @@ public static class SceneManager
     private static readonly List<Action> afterFirstLoad = [];
     private static string? pendingLoad;
     private static AsyncOperation? pendingAsync;
+
+    // Background loads replaced by a later one before they could activate: they end with the next load.
+    private static readonly List<AsyncOperation> overtaken = [];
     private static bool firstSceneLoaded;
 
     /// <summary>How long a background load takes before it is ready, in seconds of game time.</summary>
@@ -37,6 +40,11 @@ public static class SceneManager
     public static AsyncOperation LoadSceneAsync(string name)
     {
         EnsureRegistered(name);
+        if (pendingAsync is not null)
+        {
+            overtaken.Add(pendingAsync);
+        }
+
         pendingAsync = new AsyncOperation(name, Time.Elapsed + AsyncLoadSeconds);
         return pendingAsync;
     }
@@ -54,23 +62,35 @@ public static class SceneManager
         {
             string name = pendingLoad;
             pendingLoad = null;
-            pendingAsync = null;
             Load(name);
         }
         else if (pendingAsync is { AllowSceneActivation: true, IsReady: true } operation)
         {
-            pendingAsync = null;
             Load(operation.SceneName);
-            operation.IsDone = true;
         }
     }
 
     private static void Load(string name)
     {
+        // A waiting background load ends here, whether this is its own load or one that overtook it: it reports done,
+        // so that nothing waits on it for ever. A load that the new scene asks for is left to run.
+        if (pendingAsync is not null)
+        {
+            overtaken.Add(pendingAsync);
+            pendingAsync = null;
+        }
+
+        AsyncOperation[] ending = [.. overtaken];
+        overtaken.Clear();
         World.DestroySceneObjects();
         ActiveSceneName = name;
         Time.LevelLoadedAt = Time.Elapsed;
         builders[name]();
+        foreach (AsyncOperation operation in ending)
+        {
+            operation.IsDone = true;
+        }
+
         SceneLoaded?.Invoke(name);
         if (!firstSceneLoaded)
         {
@@ -96,6 +116,7 @@ public static class SceneManager
         afterFirstLoad.Clear();
         pendingLoad = null;
         pendingAsync = null;
+        overtaken.Clear();
         firstSceneLoaded = false;
         AsyncLoadSeconds = 0f;
         ActiveSceneName = "";

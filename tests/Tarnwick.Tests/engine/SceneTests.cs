@@ -90,6 +90,35 @@ public sealed class SceneTests : WorldTest
         Assert.Equal("Game", SceneManager.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_background_load_overtaken_by_another_load_reports_done_and_only_the_later_scene_is_built(bool laterInBackground)
+    {
+        SceneManager.Register("Other", () => CallRecorder.Make("Other object", calls));
+        SceneManager.LoadNow("Menu");
+        SceneManager.AsyncLoadSeconds = 0.1f;
+        AsyncOperation waiting = SceneManager.LoadSceneAsync("Game");
+        waiting.AllowSceneActivation = false;
+        Tick(3);
+
+        AsyncOperation? later = laterInBackground ? SceneManager.LoadSceneAsync("Other") : null;
+        if (later is null)
+        {
+            SceneManager.LoadScene("Other");
+        }
+
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == "Other", 1f));
+        Assert.True(waiting.IsDone);
+        Assert.Equal(1f, waiting.Progress);
+        Assert.True(later?.IsDone ?? true);
+
+        waiting.AllowSceneActivation = true;
+        Tick(30);
+        Assert.Equal("Other", SceneManager.ActiveSceneName);
+        Assert.DoesNotContain(calls, c => c.StartsWith("Game", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Time_since_the_scene_was_loaded_starts_again_at_each_load()
     {
