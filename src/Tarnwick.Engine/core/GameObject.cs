@@ -207,7 +207,10 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>Copies a template (or a live object) with its whole tree; references inside the tree point into the copy.</summary>
+    /// <summary>
+    /// Copies a template (or a live object) with its whole tree; references inside the tree point into the copy. Under a
+    /// parent the copy keeps the original's local placement; without one it stands where the original stands in the world.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
         => TemplateCopier.Copy(original, parent);
 

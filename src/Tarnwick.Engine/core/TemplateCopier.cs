@@ -25,6 +25,12 @@ internal static class TemplateCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         GameObject root = CopyTree(original, parent, map);
         root.Name = original.Name;
+        if (parent is null && original.Transform.Parent is not null)
+        {
+            // A copy of a child made without a parent stands where the original stands in the world.
+            root.Transform.CopyWorldFrom(original.Transform);
+        }
+
         foreach (KeyValuePair<object, object> pair in map)
         {
             if (pair.Value is Component component)

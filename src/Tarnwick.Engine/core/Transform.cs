@@ -203,4 +203,12 @@ public sealed class Transform
         localRotation = source.localRotation;
         localScale = source.localScale;
     }
+
+    /// <summary>Takes the source's world position, rotation and scale as this root's own.</summary>
+    internal void CopyWorldFrom(Transform source)
+    {
+        localPosition = source.Position;
+        localRotation = source.Rotation;
+        localScale = source.LossyScale;
+    }
 }

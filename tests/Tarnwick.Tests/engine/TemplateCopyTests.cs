@@ -92,6 +92,23 @@ public sealed class TemplateCopyTests : WorldTest
     }
 
     [Fact]
+    public void A_copy_of_a_child_made_without_a_parent_stands_where_the_original_stands()
+    {
+        template.Transform.Position = new Vector3(5f, 0f, 0f);
+        template.Transform.LocalScale = new Vector3(2f);
+        Transform body = template.Transform.Find("Body")!;
+        body.LocalRotation = Geometry.Yaw(90f);
+        Transform wheel = body.Find("Wheel")!;
+
+        GameObject copy = GameObject.Instantiate(wheel.GameObject);
+
+        Assert.Null(copy.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(6.2f, 0f, -0.8f), copy.Transform.Position) < 1e-5f, $"at {copy.Transform.Position}");
+        Assert.Equal(90f, copy.Transform.Yaw, 3);
+        Assert.Equal(new Vector3(2f), copy.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_destroyed_template_cannot_be_copied()
     {
         GameObject.Destroy(template);
