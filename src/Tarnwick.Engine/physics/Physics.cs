@@ -338,8 +338,8 @@ public static class Physics
 
         other.Stamp = stamp;
 
-        // A pair of two bodies is looked at once, from the body that joined first.
-        if ((other.HasBody && other.Id < body.Id) || (body.IsTrigger && other.IsTrigger))
+        // A pair of two bodies is looked at once, from the body that joined first; an object's own colliders never touch.
+        if ((other.HasBody && other.Id < body.Id) || (body.IsTrigger && other.IsTrigger) || other.GameObject == body.GameObject)
         {
             return;
         }

@@ -69,6 +69,15 @@ public sealed class ContactTests : WorldTest
     }
 
     [Fact]
+    public void The_colliders_of_one_object_never_touch_each_other()
+    {
+        CallRecorder car = Solid("Car", Vector3.Zero, body: true);
+        car.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2f, 0.5f);
+        Tick(3);
+        Assert.Empty(Contacts());
+    }
+
+    [Fact]
     public void The_body_flag_follows_the_body_being_added_disabled_and_enabled()
     {
         CallRecorder car = Solid("Car", new Vector3(5f, 0f, 0f), body: false);
