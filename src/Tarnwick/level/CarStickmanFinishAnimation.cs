@@ -56,7 +56,8 @@ public class CarStickmanFinishAnimation : Component
         int complited = 0;
         foreach (StickmanFinishAnimation stickman in stickmanFinishAnimations)
         {
-            if (stickman.Alive() && stickman.IsFinishAnimationComplited)
+            // A stickman that reported and was then taken away has still finished.
+            if (stickman is not null && stickman.IsFinishAnimationComplited)
             {
                 complited++;
             }

@@ -51,9 +51,11 @@ public sealed class TutorialGuide : Component
     protected override void Awake()
     {
         mainCamera = Camera.Main;
-        if (_guideCars.Count == 0 || !_guideCars.TrueForAll(static g => g.car.Alive()))
+
+        // Cars missing from the level are left out; with none left there is nothing to show.
+        _guideCars.RemoveAll(static g => !g.car.Alive());
+        if (_guideCars.Count == 0)
         {
-            // Nothing to guide: a tutorial without cars shows no hand at all.
             EndTutorial();
             return;
         }

@@ -66,6 +66,22 @@ public sealed class FinishAnimationTests : MainCarTest
         });
     }
 
+    [Fact]
+    public void A_stickman_taken_away_after_its_report_still_counts_as_finished()
+    {
+        AmbulanceFinishAnimation group = FinishSceneFactory.CreateStickmanGroup<AmbulanceFinishAnimation>(null, Vector3.Zero, 0f, 2, Color.White);
+        StickmanFinishAnimation[] stickmen = group.StickmanFinishAnimations;
+        Tick();
+        Arrive();
+
+        stickmen[0].FinishAnimationComplited();
+        GameObject.DestroyImmediate(stickmen[0].GameObject);
+        stickmen[1].FinishAnimationComplited();
+        Tick();
+
+        Assert.True(Over);
+    }
+
     public static TheoryData<string> EmptyGroups => ["empty", "first missing"];
 
     [Theory]

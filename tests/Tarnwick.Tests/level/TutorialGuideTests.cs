@@ -121,6 +121,31 @@ public sealed class TutorialGuideTests : WorldTest
         Assert.Same(second, guide.currentCar);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cars_missing_from_the_level_are_left_out_of_the_tutorial(bool withLiveCar)
+    {
+        GameObject gone = Car(0f, 0f, 0f);
+        GameObject.DestroyImmediate(gone);
+        GameObject car = Car(2f, 1f, 90f);
+        var cars = new List<(GameObject, TutorialGuide.EHandDirection)> { (gone, TutorialGuide.EHandDirection.Forward) };
+        if (withLiveCar)
+        {
+            cars.Add((car, TutorialGuide.EHandDirection.Forward));
+        }
+
+        TutorialGuide guide = Guide([.. cars]);
+        Tick();
+
+        Assert.Equal(withLiveCar, guide._hand!.ActiveSelf);
+        if (withLiveCar)
+        {
+            Assert.Same(car, guide.currentCar);
+            AssertNear(new Vector3(1.85f + (0.5f / 60f), 0.3f, 1f), guide._hand.Transform.Position);
+        }
+    }
+
     [Fact]
     public void The_hand_faces_the_camera_once_and_keeps_that_turn()
     {
