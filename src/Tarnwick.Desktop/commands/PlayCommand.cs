@@ -1,3 +1,5 @@
+using Tarnwick.Engine;
+
 namespace Tarnwick.Desktop;
 
 /// <summary>Plays the game in a window, from the start scene, with the player's own save.</summary>
@@ -13,6 +15,8 @@ internal sealed class PlayCommand : IDesktopCommand
     {
         CommandArguments.Parse(arguments, [], []);
         OverlayDebugPanel panel = DesktopPlatform.Install();
+        // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
+        GameRandom.InitState(Environment.TickCount);
         string start = SceneCatalog.RegisterAll();
         new DesktopHost(new HostOptions { StartScene = start }, panel).Run();
         return 0;
