@@ -234,6 +234,29 @@ public sealed class MainCarMovementTests : MainCarTest
     }
 
     [Fact]
+    public void A_hole_found_on_the_last_route_point_loses_the_level_and_never_wins_it()
+    {
+        // A sliver of hole right under the finish point: only the step that looks down from there finds it.
+        GameObject hole = Make("Hole", new Vector3(0f, -0.1f, 2f), MainCarMovement.DestroyedCellTag);
+        hole.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 0.001f);
+        MainCarMovement car = Drive(Points(0, 0, 0, 1, 0, 2));
+        MainCarState state = car.GetComponent<MainCarState>()!;
+        // Long frames land the car on each point in turn, so it never looks down near the hole before.
+        Host.FrameTime = 2f;
+        Tick(2);
+        AssertNear(new Vector3(0f, RideHeight, 2f), car.Transform.Position);
+        Assert.True(state.IsCarAlive());
+
+        // The skid's first slide, inside the hit, already carries the car off the point.
+        Tick();
+        Host.FrameTime = 1f / 60f;
+        Tick(120);
+
+        Assert.False(state.IsCarAlive());
+        Assert.Equal(0, finishCount);
+    }
+
+    [Fact]
     public void Starting_the_drive_raises_the_start_once_lights_the_smoke_and_marks_the_car()
     {
         MainCarMovement car = MainCar(Vector3.Zero);
