@@ -56,6 +56,7 @@ public static partial class LevelFileParser
         private readonly List<(int Line, string[] Tokens)> thingRows = [];
         private readonly List<(int Line, string Text)> carLegend = [];
         private readonly List<(int Line, string Text)> obstacleLegend = [];
+        private int thingsLine;
 
         public LevelDescription Level { get; } = new() { File = file, Name = Path.GetFileNameWithoutExtension(file) };
 
@@ -166,6 +167,11 @@ public static partial class LevelFileParser
                         Error(lineNo, $"the {key} grid starts on the line after \"{key}:\"");
                     }
 
+                    if (key == "things")
+                    {
+                        thingsLine = lineNo;
+                    }
+
                     (key == "roads" ? roadRows : thingRows).AddRange(body.Select(row => (row.Line, Tokens(row.Text))));
                     if (body.Count == 0)
                     {
@@ -187,7 +193,7 @@ public static partial class LevelFileParser
             // The other keys take a one-line value; a list may go on over the following lines.
             if (body.Count > 0 && key is not ("route" or "tutorial" or "solution"))
             {
-                Error(body[0].Line, $"\"{key}:\" takes its value on its own line; found \"{body[0].Text}\"");
+                Error(body[0].Line, $"\"{key}:\" takes its value on the same line, after the colon; found \"{body[0].Text}\" below it");
             }
 
             List<(int Line, string Item)> items = [.. Items(lineNo, value), .. body.SelectMany(row => Items(row.Line, row.Text))];
@@ -451,7 +457,7 @@ public static partial class LevelFileParser
             {
                 (int line, string[] tokens) = thingRows.FirstOrDefault(row => row.Tokens.Length != Level.Width, thingRows[0]);
                 Error(
-                    thingRows.Count != Level.Height ? thingRows[0].Line - 1 : line,
+                    thingRows.Count != Level.Height ? thingsLine : line,
                     $"the things grid is {thingRows.Max(row => row.Tokens.Length)} wide and {thingRows.Count} long; it must match the roads grid, {Level.Width} wide and {Level.Height} long");
                 return;
             }
@@ -521,7 +527,7 @@ public static partial class LevelFileParser
 
             if (!startFound)
             {
-                Error(thingRows[0].Line - 1, "the things grid has no \"@\": mark the rescue vehicle's start cell");
+                Error(thingsLine, "the things grid has no \"@\": mark the rescue vehicle's start cell");
             }
 
             foreach ((char id, (string _, BoardDirection _, int line)) in cars.Concat(obstacles))

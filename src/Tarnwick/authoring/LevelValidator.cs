@@ -228,7 +228,8 @@ public static class LevelValidator
                 FinishKind.Passenger => "\"passenger\"",
                 _ => "\"people N\"",
             };
-            error(finish.Line, $"a {LevelFileParser.MainKindWord(level.MainKind)} level's finish is {form}");
+            string vehicle = LevelFileParser.MainKindWord(level.MainKind);
+            error(finish.Line, $"{("aeiou".Contains(vehicle[0], StringComparison.Ordinal) ? "an" : "a")} {vehicle} level's finish is {form}");
             return;
         }
 
@@ -246,7 +247,7 @@ public static class LevelValidator
             error(
                 finish.Line,
                 finish.Side is { } side
-                    ? $"the finish scene cannot stand {side.Word()} of the last route cell {level.RouteCells()[^1]}: that cell has a road"
+                    ? $"the finish scene cannot stand {side.Word()} of the last route cell {level.RouteCells()[^1]}: the cell {side.Word()} of it has a road"
                     : $"the finish scene needs a cell without road beside the last route cell {level.RouteCells()[^1]}");
         }
     }

@@ -98,6 +98,8 @@ public sealed class LevelFileParserTests
     [InlineData("  B  .  .  .", "  B  .  C  .", 12, "car \"C\" at row 3, column 3 is not listed under \"cars:\"")]
     [InlineData("  B  .  .  .", "  B  .  ?  .", 12, "unknown thing \"?\" at row 3, column 3")]
     [InlineData("  .  @  .  .", "  .  .  .  .", 9, "the things grid has no \"@\"")]
+    [InlineData("things:\n  .  .  .  .\n  .  .  A  1\n  B  .  .  .\n  .  @  .  .", "things:\n\n  # the parked cars\n  .  .  .  .\n  .  .  A  1\n  B  .  .  .\n  .  .  .  .", 9, "the things grid has no \"@\"")]
+    [InlineData("  B  .  .  .\n  .  @  .  .", "  .  @  .  .", 9, "the things grid is 4 wide and 3 long")]
     [InlineData("  B  .  .  .", "  B  .  @  .", 13, "a second \"@\" at row 4, column 2")]
     [InlineData("  A sedan east", "  A sedan", 15, "a car is listed as its letter, its kind and the way it faces")]
     [InlineData("  B van   north", "  B van   north\n  D van north", 17, "\"D\" is listed but does not stand on the things grid")]
@@ -110,7 +112,7 @@ public sealed class LevelFileParserTests
     [InlineData("  B north", "  b north", 23, "a swipe is a car letter and a direction, e.g. \"B east\"; found \"b north\"")]
     [InlineData("tutorial: A east", "tutorial: A east\nspeed: 3", 22, "unknown key \"speed\"")]
     [InlineData("tutorial: A east", "tutorial: A east\nmain: fire", 22, "\"main\" is given twice (first on line 2)")]
-    [InlineData("main: taxi", "main: taxi\n  extra", 3, "\"main:\" takes its value on its own line; found \"extra\"")]
+    [InlineData("main: taxi", "main: taxi\n  extra", 3, "\"main:\" takes its value on the same line, after the colon; found \"extra\" below it")]
     [InlineData("# a small level", "just words", 1, "expected \"key: value\" here, found \"just words\"")]
     [InlineData("route: north 2, east 1\n", "", 0, "\"route:\" is missing")]
     public void Faults_are_reported_at_their_line(string original, string replacement, int line, string message)
