@@ -1,18 +1,18 @@
-using LevelCreator;
 using Tarnwick.App;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// Plays one level in the game scene, headless, with its stored solution or the swipes of a script file, and prints
-/// every game event as a JSON line, then the final place of every car. The save file goes under --data-dir (by
-/// default a scratch folder that is removed afterwards, so the player's own save is never touched).
+/// Plays one level in the game scene, headless, with its stored solution (the default) or the swipes of a script file,
+/// and prints every game event as a JSON line, then the final place of every car. Faults go to the error stream, so
+/// that the output stays one JSON object a line. The save file goes under --data-dir (by default a scratch folder that
+/// is removed afterwards, so the player's own save is never touched).
 /// </summary>
 internal sealed class ReplayCommand : IDesktopCommand
 {
     public string Name => "replay";
 
-    public string Usage => "replay --level N (--solution | --script FILE) [--data-dir DIR] [--levels DIR]";
+    public string Usage => "replay --level N [--solution | --script FILE] [--data-dir DIR] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
@@ -24,22 +24,18 @@ internal sealed class ReplayCommand : IDesktopCommand
 
         int level = options.Int("level", 1, 1);
         string? script = options.Value("script");
-        if (options.Flag("solution") == (script is not null))
+        if (options.Flag("solution") && script is not null)
         {
-            throw new CommandLineException("Say which swipes to play: --solution (the level's own) or --script FILE.");
+            throw new CommandLineException("Give --solution (the level's own swipes) or --script FILE, not both.");
         }
 
         string? dataDir = options.Value("data-dir");
         string dataFolder = dataDir ?? Path.Combine(Path.GetTempPath(), "tarnwick-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A fault in the levels or the script reaches the command line as a LevelFileException, reported there.
             ReplayResult result = LevelReplay.RunLevel(LevelsFolderOption.Resolve(options), level, script, dataFolder, output.WriteLine);
             return result.Won ? 0 : 1;
-        }
-        catch (LevelFileException e)
-        {
-            output.WriteLine(e.Message);
-            return 1;
         }
         finally
         {

@@ -72,6 +72,25 @@ public sealed class RoadSlabsGeneratorTests : WorldTest
     }
 
     [Fact]
+    public void A_loaded_generator_has_forgotten_its_slabs_so_it_adds_a_second_grid_and_clearing_takes_the_first()
+    {
+        RoadSlabsGenerator original = Generator(3, 2);
+        original.GenerateSlabs();
+        RoadSlabsGenerator loaded = GameObject.Instantiate(original);
+        Transform oldGrid = loaded.Transform.GetChild(0);
+        Assert.Empty(loaded.slabsList);
+
+        loaded.GenerateSlabs();
+        Assert.Equal(2, loaded.Transform.ChildCount);
+        Assert.True(oldGrid.Alive());
+
+        loaded.ClearSlabs();
+        Assert.False(oldGrid.Alive());
+        Assert.Equal(6, Assert.Single(loaded.Transform.Children).ChildCount);
+        Assert.Empty(loaded.slabsList);
+    }
+
+    [Fact]
     public void No_rows_leaves_an_empty_grid_and_clearing_removes_it()
     {
         RoadSlabsGenerator generator = Generator(3, 0);
