@@ -17,6 +17,11 @@ public static class GameInterfaceBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    // Rows of the result cards, measured up from the card's bottom edge.
+    private const float ButtonY = 150f;
+    private const float MessageRowY = 480f;
 
     public static PlayerUI Build()
     {
@@ -24,10 +29,14 @@ public static class GameInterfaceBuilder
         PlayerUI playerUI = root.AddComponent<PlayerUI>();
 
         RectTransform gameUI = UIWidgets.Stretch("Game UI", root.Transform);
-        Text level = UIWidgets.Label("Level", gameUI.Transform, Top, new Vector2(0f, -120f), new Vector2(560f, 120f), "", 80f, Color.White);
 
-        RectTransform restart = UIWidgets.Picture("Restart", gameUI.Transform, new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(150f, 150f), "icon_restart")
-            .GetComponent<RectTransform>()!;
+        // The label sits between the restart button and the counter, with room for a level number of four digits.
+        Text level = UIWidgets.Label("Level", gameUI.Transform, Top, new Vector2(0f, -120f), new Vector2(360f, 120f), "", 72f, Color.White);
+
+        // On the same dark pill as the counter, so the white arrow reads over light roads and grass alike.
+        RectTransform restart = UIWidgets.Rect("Restart", gameUI.Transform, new Vector2(0f, 1f), new Vector2(UIWidgets.TopRowMargin + 65f, -120f), new Vector2(130f, 130f));
+        UIWidgets.Panel(restart, UIWidgets.Backdrop, 0.5f);
+        UIWidgets.Picture("Icon", restart.Transform, Centre, Vector2.Zero, new Vector2(92f, 92f), "icon_restart");
         UIWidgets.Button(restart, playerUI, nameof(PlayerUI.OnClickButton_RestartLevel));
 
         Text balance = BuildCoinCounter(gameUI.Transform);
@@ -44,10 +53,7 @@ public static class GameInterfaceBuilder
 
     private static Text BuildCoinCounter(Transform parent)
     {
-        RectTransform counterRect = UIWidgets.Rect("Coins", parent, new Vector2(1f, 1f), new Vector2(-200f, -120f), new Vector2(330f, 130f));
-        UIWidgets.Panel(counterRect, UIWidgets.Backdrop, 0.5f);
-        Image icon = UIWidgets.Picture("Coin Icon", counterRect.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f), "icon_coin");
-        Text value = UIWidgets.Label("Value", counterRect.Transform, new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), "", 64f, Color.White);
+        (RectTransform counterRect, Image icon, Text value) = UIWidgets.CoinBalance("Coins", parent, UIWidgets.TopRowMargin);
 
         GameSoftPointsValuePanel counter = counterRect.GameObject.AddComponent<GameSoftPointsValuePanel>();
         counter._pointsBalanceText = value;
@@ -85,13 +91,13 @@ public static class GameInterfaceBuilder
         winPanel._levelMainCarImage = MainCarPicture(card, Color.White);
         SetMainCarSprites(winPanel);
 
-        UIWidgets.Picture("Reward Coin", card.Transform, new Vector2(0.5f, 0.36f), new Vector2(-110f, 0f), new Vector2(120f, 120f), "icon_coin");
+        UIWidgets.Picture("Reward Coin", card.Transform, Bottom, new Vector2(-110f, MessageRowY), new Vector2(120f, 120f), "icon_coin");
         winPanel._softPointsRewardText = UIWidgets.Label(
-            "Reward", card.Transform, new Vector2(0.5f, 0.36f), new Vector2(90f, 0f), new Vector2(260f, 140f), "", 100f, UIWidgets.Go, outline: false);
+            "Reward", card.Transform, Bottom, new Vector2(90f, MessageRowY), new Vector2(260f, 140f), "", 100f, UIWidgets.Go, outline: false);
         winPanel._softPointsValueText = BalanceRow(card);
 
         Button next = UIWidgets.CaptionButton(
-            "Next", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 180f), UIWidgets.Go, "Next level", winPanel, nameof(WinPanel.OnClickButton_LoadNextLevel));
+            "Next", card.Transform, Bottom, new Vector2(0f, ButtonY), new Vector2(600f, 180f), UIWidgets.Go, "Next level", winPanel, nameof(WinPanel.OnClickButton_LoadNextLevel));
         Finish(panel, card, next);
         return panel.GameObject;
     }
@@ -106,11 +112,11 @@ public static class GameInterfaceBuilder
         failPanel._levelMainCarImage = MainCarPicture(card, new Color(190, 190, 200));
         SetMainCarSprites(failPanel);
         UIWidgets.Label(
-            "Reason", card.Transform, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(820f, 100f), "The road gave way!", 60f, UIWidgets.Ink, outline: false);
+            "Reason", card.Transform, Bottom, new Vector2(0f, MessageRowY), new Vector2(820f, 100f), "The road gave way!", 60f, UIWidgets.Ink, outline: false);
         failPanel._softPointsValueText = BalanceRow(card);
 
         Button tryAgain = UIWidgets.CaptionButton(
-            "Try Again", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 180f), UIWidgets.Retry, "Try again", failPanel, nameof(FailPanel.OnClickButton_TryAgain));
+            "Try Again", card.Transform, Bottom, new Vector2(0f, ButtonY), new Vector2(600f, 180f), UIWidgets.Retry, "Try again", failPanel, nameof(FailPanel.OnClickButton_TryAgain));
         Finish(panel, card, tryAgain);
         return panel.GameObject;
     }
@@ -120,17 +126,17 @@ public static class GameInterfaceBuilder
     {
         RectTransform panel = UIWidgets.Stretch(name, parent);
         UIWidgets.Panel(panel, UIWidgets.Backdrop, 0f).RaycastTarget = true;
-        RectTransform card = UIWidgets.Rect("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(880f, 1180f));
+        RectTransform card = UIWidgets.Rect("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(880f, 1240f));
         UIWidgets.Panel(card, UIWidgets.Card, 0.12f);
         return (panel, card);
     }
 
     private static Text Title(RectTransform card)
-        => UIWidgets.Label("Title", card.Transform, Top, new Vector2(0f, -130f), new Vector2(840f, 130f), "", 76f, UIWidgets.Ink, outline: false);
+        => UIWidgets.Label("Title", card.Transform, Top, new Vector2(0f, -120f), new Vector2(840f, 130f), "", 72f, UIWidgets.Ink, outline: false);
 
     private static Image MainCarPicture(RectTransform card, Color tint)
     {
-        Image picture = UIWidgets.Rect("Main Car", card.Transform, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(460f, 460f)).GameObject.AddComponent<Image>();
+        Image picture = UIWidgets.Rect("Main Car", card.Transform, Bottom, new Vector2(0f, 800f), new Vector2(420f, 420f)).GameObject.AddComponent<Image>();
         picture.Color = tint;
         return picture;
     }
@@ -143,10 +149,13 @@ public static class GameInterfaceBuilder
         panel._taxiSprite = new Sprite("icon_taxi");
     }
 
+    /// <summary>The player's balance on a pill of its own, so it does not read as part of the reward above it.</summary>
     private static Text BalanceRow(RectTransform card)
     {
-        UIWidgets.Picture("Balance Coin", card.Transform, new Vector2(0.5f, 0.25f), new Vector2(-90f, 0f), new Vector2(80f, 80f), "icon_coin");
-        return UIWidgets.Label("Balance", card.Transform, new Vector2(0.5f, 0.25f), new Vector2(70f, 0f), new Vector2(240f, 100f), "", 64f, UIWidgets.Ink, outline: false);
+        RectTransform pill = UIWidgets.Rect("Balance Row", card.Transform, Bottom, new Vector2(0f, 330f), new Vector2(320f, 100f));
+        UIWidgets.Panel(pill, UIWidgets.CardInset, 0.5f);
+        UIWidgets.Picture("Balance Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(76f, 76f), "icon_coin");
+        return UIWidgets.Label("Balance", pill.Transform, new Vector2(0f, 0.5f), new Vector2(202f, 0f), new Vector2(190f, 90f), "", 60f, UIWidgets.Ink, outline: false);
     }
 
     /// <summary>The panel comes in, and its button takes clicks once it has.</summary>

@@ -38,12 +38,9 @@ public static class MenuSceneBuilder
         }
 
         RectTransform menu = UIWidgets.Stretch("Menu", root.Transform);
-        RectTransform balance = UIWidgets.Rect("Balance", menu.Transform, new Vector2(1f, 1f), new Vector2(-210f, -120f), new Vector2(340f, 130f));
-        UIWidgets.Panel(balance, UIWidgets.Backdrop, 0.5f);
-        UIWidgets.Picture("Coin", balance.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f), "icon_coin");
-        Text balanceText = UIWidgets.Label("Value", balance.Transform, new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), "0", 64f, Color.White);
+        Text balanceText = UIWidgets.CoinBalance("Balance", menu.Transform, UIWidgets.TopRowMargin).Value;
 
-        RectTransform vibration = UIWidgets.Rect("Vibration", menu.Transform, new Vector2(0f, 1f), new Vector2(130f, -120f), new Vector2(150f, 150f));
+        RectTransform vibration = UIWidgets.Rect("Vibration", menu.Transform, new Vector2(0f, 1f), new Vector2(UIWidgets.TopRowMargin + 75f, -120f), new Vector2(150f, 150f));
         Image vibrationImage = vibration.GameObject.AddComponent<Image>();
         UIWidgets.Button(vibration, menuUI, nameof(MainMenuUI.OnClickButton_ChangeVibroState));
 

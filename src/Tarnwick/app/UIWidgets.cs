@@ -8,9 +8,13 @@ internal static class UIWidgets
 {
     public static readonly Color Ink = Color.FromHex("#2B2F45");
     public static readonly Color Card = Color.FromHex("#FFF8EC");
+    public static readonly Color CardInset = Color.FromHex("#F0E3CC");
     public static readonly Color Backdrop = new(16, 20, 38, 170);
     public static readonly Color Go = Color.FromHex("#37C26A");
     public static readonly Color Retry = Color.FromHex("#FF8A3D");
+
+    /// <summary>Gap between the screen's sides and the buttons and counters of the top row.</summary>
+    public const float TopRowMargin = 40f;
 
     /// <summary>The pictures of the four kinds of main car.</summary>
     public static readonly string[] RescueVehicles = ["icon_fire_car", "icon_ambulance", "icon_police", "icon_taxi"];
@@ -65,6 +69,20 @@ internal static class UIWidgets
         text.Color = color;
         text.Outline = outline;
         return text;
+    }
+
+    /// <summary>
+    /// The coin balance of the top row: a dark pill in the top-right corner, <paramref name="margin"/> from the sides,
+    /// with the coin on its left and the number centred in the room beside it (five digits fit).
+    /// </summary>
+    public static (RectTransform Pill, Image Icon, Text Value) CoinBalance(string name, Transform parent, float margin)
+    {
+        var size = new Vector2(310f, 130f);
+        RectTransform pill = Rect(name, parent, new Vector2(1f, 1f), new Vector2(-(margin + (size.X * 0.5f)), -120f), size);
+        Panel(pill, Backdrop, 0.5f);
+        Image icon = Picture("Coin Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f), "icon_coin");
+        Text value = Label("Value", pill.Transform, new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(180f, 110f), "0", 64f, Color.White);
+        return (pill, icon, value);
     }
 
     /// <summary>A button whose click calls <paramref name="method"/> of <paramref name="target"/>; the renderer gives it hover and press feedback.</summary>

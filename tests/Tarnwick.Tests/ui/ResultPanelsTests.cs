@@ -103,6 +103,23 @@ public sealed class ResultPanelsTests : UiTest
         Assert.Equal("Level 4", BuiltLevel);
     }
 
+    [Theory]
+    [InlineData(1.0f, 60)]
+    [InlineData(0.5f, 30)]
+    public void A_finish_scene_over_by_the_arrival_brings_the_win_panel_exactly_the_delay_later(float delay, int frames)
+    {
+        StartLevel();
+        UI._winPanelActivatingDelay = delay;
+        FinishActionsManager.IsFinishEffectsOver = true;
+
+        // The flag is first tested inside the arrival call, so the delay starts there and not a frame later.
+        Find<FinishActionsManager>().CallMainCarReachFinishZoneActions();
+        Tick(frames - 1);
+        Assert.False(UI._winPanel.ActiveSelf);
+        Tick();
+        Assert.True(UI._winPanel.ActiveSelf);
+    }
+
     [Fact]
     public void The_fail_panel_comes_after_the_skid_with_the_saved_balance_and_try_again_rebuilds_the_level()
     {
