@@ -1,3 +1,4 @@
+using System.Numerics;
 using Level;
 using MainCarsLogic;
 using Service;
@@ -14,12 +15,15 @@ namespace Tarnwick.Tests.UI;
 /// </summary>
 public sealed class ResultPanelsTests : UiTest
 {
+    // Every button reloads the active scene by its name, whatever that name is.
+    private const string SceneName = "Practice Ground";
+
     private MainCarsData.EMainCarType carType = MainCarsData.EMainCarType.Ambulance;
 
     public ResultPanelsTests()
     {
         SaveProgress(coins: 40, level: 3);
-        SceneManager.Register("SampleScene", BuildScene);
+        SceneManager.Register(SceneName, BuildScene);
     }
 
     private PlayerUI UI => Find<PlayerUI>();
@@ -48,7 +52,7 @@ public sealed class ResultPanelsTests : UiTest
 
     private void StartLevel()
     {
-        SceneManager.LoadNow("SampleScene");
+        SceneManager.LoadNow(SceneName);
         Tick();
     }
 
@@ -56,8 +60,18 @@ public sealed class ResultPanelsTests : UiTest
 
     private void ClickWhenReady(GameObject button)
     {
+        PressAndRelease(button);
+        Tick();
+    }
+
+    /// <summary>A click on the button once it takes clicks, stopping before the frame that would apply a reload.</summary>
+    private void PressAndRelease(GameObject button)
+    {
         Assert.True(Host.RunUntil(() => button.GetComponent<Button>()!.Interactable, 1f));
-        Click(button);
+        (Vector2 min, Vector2 size) = button.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Press(min + (size * 0.5f));
+        Tick();
+        Host.Release(min + (size * 0.5f));
     }
 
     private string[] FinishResults() => [.. Analytics.Events.Where(e => e.Name == "level_finish").Select(e => e.Parameters.Single(p => p.Key == "result").Value)];
@@ -138,8 +152,11 @@ public sealed class ResultPanelsTests : UiTest
         Assert.Equal(["lose"], FinishResults());
 
         PlayerUI lost = UI;
-        ClickWhenReady(FindObject("Try Again"));
-        Tick();
+        PressAndRelease(FindObject("Try Again"));
+
+        // Unlike the restart button it asks for no rebuild of this template: a drawn level is drawn afresh.
+        Assert.False(GameManager.Instance!.IsRestartLevel);
+        Tick(2);
         Assert.Equal(["lose", "restart"], FinishResults());
         Assert.False(lost.IsAlive);
         Assert.Equal("Level 3", UI._levelNumberText.Value);
