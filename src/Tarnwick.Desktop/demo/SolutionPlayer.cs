@@ -94,7 +94,7 @@ internal sealed class SolutionPlayer : Component
             return;
         }
 
-        cell.GameObject.Tag = RoadCellState.DestroyedCellTag;
+        cell.GameObject.Tag = CarMovement.DestroyedCellTag;
         foreach (MeshFilter mesh in cell.GameObject.GetComponentsInChildren<MeshFilter>())
         {
             mesh.Model = LevelCatalogue.HoleKind;

@@ -138,7 +138,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         if (cellEntry.Kind == RoadCellKind.Hole)
         {
             // Holes come from the level data; no road operation gives this tag.
-            cell.Tag = RoadCellState.DestroyedCellTag;
+            cell.Tag = CarMovement.DestroyedCellTag;
         }
     }
 

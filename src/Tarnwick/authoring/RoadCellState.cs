@@ -1,3 +1,4 @@
+using CarsLogic;
 using MainCarsLogic;
 using Tarnwick.Engine;
 
@@ -10,9 +11,6 @@ namespace LevelCreator;
 public sealed class RoadCellState : Component
 {
     public const string MainCarPathPointName = "MainCarPathPoint";
-    public const string DeadZoneTag = "DeadZone";
-    public const string RotateRoadTag = "RotateRoad";
-    public const string DestroyedCellTag = "DestroyedCell";
 
     public EObjectRotation roadRotation;
     public EObjectRotation carRotation;
@@ -33,9 +31,9 @@ public sealed class RoadCellState : Component
     {
         if (IsDeadZone)
         {
-            GameObject.Tag = DeadZoneTag;
+            GameObject.Tag = CarMovement.DeadZoneTag;
         }
-        else if (!CompareTag(RotateRoadTag))
+        else if (!CompareTag(CarMovement.RotateRoadTag))
         {
             GameObject.Tag = GameObject.UntaggedTag;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using CarsLogic;
 using Tarnwick.Engine;
 
 namespace MainCarsLogic;
@@ -11,7 +12,6 @@ namespace MainCarsLogic;
 /// </summary>
 public sealed class MainCarMovement : Component
 {
-    public const string DestroyedCellTag = "DestroyedCell";
 
     public delegate void MainCarDelegate();
 
@@ -175,7 +175,7 @@ public sealed class MainCarMovement : Component
 
     private void CheckRoadPit()
     {
-        if (Physics.Raycast(Transform.Position, -Transform.Up, out RaycastHit hit) && hit.GameObject.CompareTag(DestroyedCellTag))
+        if (Physics.Raycast(Transform.Position, -Transform.Up, out RaycastHit hit) && hit.GameObject.CompareTag(CarMovement.DestroyedCellTag))
         {
             _carState?.HitMainCar();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarsLogic;
 using MainCarsLogic;
 using Tarnwick.Engine;
 using Xunit;
@@ -208,7 +209,7 @@ public sealed class MainCarMovementTests : MainCarTest
     public void A_hole_on_the_way_ends_the_drive_in_the_step_that_finds_it_after_that_steps_move()
     {
         Road(0, 0);
-        Road(0, 1, MainCarMovement.DestroyedCellTag);
+        Road(0, 1, CarMovement.DestroyedCellTag);
         Road(0, 2);
         MainCarMovement car = Drive(Points(0, 0, 0, 2, 0, 3));
         MainCarState state = car.GetComponent<MainCarState>()!;
@@ -237,7 +238,7 @@ public sealed class MainCarMovementTests : MainCarTest
     public void A_hole_found_on_the_last_route_point_loses_the_level_and_never_wins_it()
     {
         // A sliver of hole right under the finish point: only the step that looks down from there finds it.
-        GameObject hole = Make("Hole", new Vector3(0f, -0.1f, 2f), MainCarMovement.DestroyedCellTag);
+        GameObject hole = Make("Hole", new Vector3(0f, -0.1f, 2f), CarMovement.DestroyedCellTag);
         hole.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 0.001f);
         MainCarMovement car = Drive(Points(0, 0, 0, 1, 0, 2));
         MainCarState state = car.GetComponent<MainCarState>()!;

@@ -113,7 +113,7 @@ public sealed class GameFlowTests : UiTest
     {
         // The rescue vehicle's third route cell gives way under it.
         MainCarPath route = levels.LevelsPrefabs.Single(e => e.levelNumber == 1).prefab!.GetComponentInChildren<MainCarPath>(includeInactive: true)!;
-        route.pathPoints[2].Parent!.GameObject.Tag = MainCarMovement.DestroyedCellTag;
+        route.pathPoints[2].Parent!.GameObject.Tag = CarMovement.DestroyedCellTag;
         SaveProgress(coins: 70, level: 1);
         StartGame();
         PlaySolution(Level(1));
