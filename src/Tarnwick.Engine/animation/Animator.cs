@@ -28,8 +28,6 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
-
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     /// <summary>Plays a state from a normalized time (0 = start, 1 = end; looping clips use the fraction).</summary>

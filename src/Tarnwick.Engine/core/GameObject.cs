@@ -110,13 +110,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component)
-        where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {

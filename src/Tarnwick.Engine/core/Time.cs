@@ -20,8 +20,6 @@ public static class Time
     /// <summary>The number of the current frame, counting from 1 for the first frame.</summary>
     public static int FrameCount { get; internal set; }
 
-    public static bool InFixedStep { get; internal set; }
-
     internal static double Elapsed;
     internal static double LevelLoadedAt;
 
@@ -29,7 +27,6 @@ public static class Time
     {
         DeltaTime = 0f;
         FrameCount = 0;
-        InFixedStep = false;
         Elapsed = 0;
         LevelLoadedAt = 0;
     }

@@ -52,12 +52,6 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => Geometry.EulerAngles(localRotation);
-        set => LocalRotation = Geometry.Euler(value);
-    }
-
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
@@ -117,8 +111,6 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The first direct child with this name, or none.</summary>
@@ -134,8 +126,6 @@ public sealed class Transform
 
         return null;
     }
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Re-parents the object; with <paramref name="keepWorld"/> it stays where it is in the world.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
@@ -182,8 +172,6 @@ public sealed class Transform
             Rotation = Geometry.LookRotation(direction, up);
         }
     }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     internal void DetachForDestroy()
     {

@@ -74,7 +74,6 @@ public static class World
     {
         physicsAccumulator += deltaTime;
         int steps = 0;
-        Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
         while (physicsAccumulator >= Time.FixedDeltaTime - 1e-9 && steps < MaxPhysicsStepsPerFrame)
         {
@@ -100,7 +99,6 @@ public static class World
             physicsAccumulator %= Time.FixedDeltaTime;
         }
 
-        Time.InFixedStep = false;
     }
 
     private static void RunRoutines(bool endOfFrame)

@@ -20,9 +20,6 @@ public static class SceneManager
 
     public static string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>Raised after a scene has been built, with its name.</summary>
-    public static event Action<string>? SceneLoaded;
-
     public static void Register(string name, Action build) => builders[name] = build;
 
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -91,7 +88,6 @@ public static class SceneManager
             operation.IsDone = true;
         }
 
-        SceneLoaded?.Invoke(name);
         if (!firstSceneLoaded)
         {
             firstSceneLoaded = true;
@@ -120,6 +116,5 @@ public static class SceneManager
         firstSceneLoaded = false;
         AsyncLoadSeconds = 0f;
         ActiveSceneName = "";
-        SceneLoaded = null;
     }
 }

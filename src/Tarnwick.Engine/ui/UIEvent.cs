@@ -28,8 +28,6 @@ public class UIEvent
 
     public void AddListener(Action action) => runtime.Add(action);
 
-    public void RemoveListener(Action action) => runtime.Remove(action);
-
     public void Invoke()
     {
         foreach ((Component target, string method) in Listeners.ToArray())

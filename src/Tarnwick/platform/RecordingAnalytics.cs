@@ -5,8 +5,6 @@ public sealed class RecordingAnalytics : IAnalyticsClient
 {
     public List<(string Name, KeyValuePair<string, string>[] Parameters)> Events { get; } = [];
 
-    public int SendCount { get; private set; }
-
     /// <summary>Each report and send in order: "event:name" or "send".</summary>
     public List<string> Calls { get; } = [];
 
@@ -18,7 +16,6 @@ public sealed class RecordingAnalytics : IAnalyticsClient
 
     public void SendBuffer()
     {
-        SendCount++;
         Calls.Add("send");
     }
 }
