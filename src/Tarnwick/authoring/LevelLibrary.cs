@@ -28,7 +28,7 @@ public static class LevelLibrary
         foreach (string name in (allFiles ? files : entries.Select(entry => entry.FileName)).Order(StringComparer.Ordinal))
         {
             string path = Path.Combine(folder, name);
-            (LevelDescription level, List<LevelError> errors) = LevelFileParser.ParseFile(path, Display(path));
+            (LevelDescription level, List<LevelError> errors) = ReadLevel(path);
             set.Levels[name] = level;
             if (errors.Count == 0)
             {
@@ -52,6 +52,20 @@ public static class LevelLibrary
         }
 
         return set;
+    }
+
+    /// <summary>A level file parsed, or, when the file cannot be read at all, an empty level and that one fault.</summary>
+    private static (LevelDescription Level, List<LevelError> Errors) ReadLevel(string path)
+    {
+        string display = Display(path);
+        try
+        {
+            return LevelFileParser.ParseFile(path, display);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return (LevelFileParser.Parse(display, "").Level, [new LevelError(display, 0, $"the file cannot be read: {failure.Message}")]);
+        }
     }
 
     /// <summary>The game's level list built from the folder; a <see cref="LevelFileException"/> with every fault when there is one.</summary>
