@@ -38,7 +38,7 @@ internal static class BuildingModels
 
     private static Mesh House(string name, HousePaint paint)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         b.Box(new(-Wall, 0, -Wall), new(Wall, GroundTop, Wall), paint.GroundFloor);
         b.ChamferedBox(new(-Wall - 0.03f, GroundTop - 0.02f, -Wall - 0.03f), new(Wall + 0.03f, GroundTop + 0.04f, Wall + 0.03f), 0.015f, paint.Trim);
         b.Box(new(-Wall, GroundTop + 0.04f, -Wall), new(Wall, UpperTop, Wall), paint.UpperFloor);

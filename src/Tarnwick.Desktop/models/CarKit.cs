@@ -10,28 +10,49 @@ namespace Tarnwick.Desktop;
 internal static class CarKit
 {
     private const float WheelWidth = 0.07f;
-    private const float LightDepth = 0.012f;
+    private const float LampProud = 0.003f;
     private const float BodyChamfer = 0.04f;
+    private const float HubDepth = 0.004f;
 
     /// <summary>A chunky body from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     public static void Body(MeshBuilder b, float halfWidth, float halfLength, float bottom, float top, Color color) =>
         b.ChamferedBox(new(-halfWidth, bottom, -halfLength), new(halfWidth, top, halfLength), BodyChamfer, color);
 
-    /// <summary>Four wheels on the ground, their outer faces at ±<paramref name="halfTrack"/>, hubs outward.</summary>
+    /// <summary>
+    /// Four six-sided wheels standing on a flat face, their hubs at ±<paramref name="halfTrack"/>. Only the tread and
+    /// the outer face are built: the inner face is under the body.
+    /// </summary>
     public static void Wheels(MeshBuilder b, float halfTrack, float radius, float frontAxle, float rearAxle)
     {
+        const int sides = 6;
+        // Corners further out than the radius, so that the flat faces (the one it stands on among them) touch it.
+        float corner = radius / MathF.Cos(MathF.PI / sides);
+        Span<Vector3> inner = stackalloc Vector3[sides];
+        Span<Vector3> outer = stackalloc Vector3[sides];
+        Span<Vector3> hub = stackalloc Vector3[sides];
         foreach (float z in new[] { frontAxle, rearAxle })
         {
             foreach (float side in new[] { -1f, 1f })
             {
-                b.Lathe(
-                    new(side * (halfTrack - WheelWidth), radius, z),
-                    new(side, 0, 0),
-                    8,
-                    [
-                        new(0, 0, ModelColors.Tyre), new(0, radius, ModelColors.Tyre), new(WheelWidth, radius, ModelColors.Tyre),
-                        new(WheelWidth, radius * 0.55f, ModelColors.Hub), new(WheelWidth, 0, ModelColors.Hub),
-                    ]);
+                var axis = new Vector3(side, 0, 0);
+                var centre = new Vector3(side * (halfTrack - HubDepth), radius, z);
+                for (int k = 0; k < sides; k++)
+                {
+                    (float sin, float cos) = MathF.SinCos(MathF.Tau * k / sides);
+                    var spoke = new Vector3(0, sin, cos);
+                    outer[k] = centre + (spoke * corner);
+                    inner[k] = outer[k] - (axis * WheelWidth);
+                    hub[k] = centre + (axis * HubDepth) + (spoke * corner * 0.55f);
+                }
+
+                for (int k = 0; k < sides; k++)
+                {
+                    int next = (k + 1) % sides;
+                    b.Face(outer[k] + outer[next] - (2 * centre), ModelColors.Tyre, inner[k], inner[next], outer[next], outer[k]);
+                }
+
+                b.Face(axis, ModelColors.Tyre, outer);
+                b.Face(axis, ModelColors.Hub, hub);
             }
         }
     }
@@ -66,12 +87,14 @@ internal static class CarKit
     {
         foreach ((float x0, float x1) in new[] { (-halfWidth + 0.035f, -halfWidth + 0.1f), (halfWidth - 0.1f, halfWidth - 0.035f) })
         {
-            b.Box(new(x0, y, halfLength - 0.01f), new(x1, y + 0.04f, halfLength + LightDepth), ModelColors.Headlight);
-            b.Box(new(x0, y, -halfLength - LightDepth), new(x1, y + 0.035f, -halfLength + 0.01f), ModelColors.TailLight);
+            // Flat lamps just proud of the nose and the tail: from above a lamp's depth would not show.
+            float x = (x0 + x1) / 2, halfWidthOfLamp = (x1 - x0) / 2;
+            b.Panel(new(x, y + 0.02f, halfLength + LampProud), Vector3.UnitZ, Vector3.UnitY, halfWidthOfLamp, 0.02f, ModelColors.Headlight);
+            b.Panel(new(x, y + 0.0175f, -halfLength - LampProud), -Vector3.UnitZ, Vector3.UnitY, halfWidthOfLamp, 0.0175f, ModelColors.TailLight);
         }
 
-        b.Box(new(-halfWidth + 0.03f, 0.045f, halfLength - 0.02f), new(halfWidth - 0.03f, 0.085f, halfLength + 0.008f), ModelColors.Bumper);
-        b.Box(new(-halfWidth + 0.03f, 0.045f, -halfLength - 0.008f), new(halfWidth - 0.03f, 0.085f, -halfLength + 0.02f), ModelColors.Bumper);
+        b.Box(new(-halfWidth + 0.03f, 0.045f, halfLength - 0.02f), new(halfWidth - 0.03f, 0.085f, halfLength + 0.008f), ModelColors.Bumper, -Vector3.UnitZ);
+        b.Box(new(-halfWidth + 0.03f, 0.045f, -halfLength - 0.008f), new(halfWidth - 0.03f, 0.085f, -halfLength + 0.02f), ModelColors.Bumper, Vector3.UnitZ);
     }
 
     /// <summary>A red and blue light bar for the emergency cars.</summary>

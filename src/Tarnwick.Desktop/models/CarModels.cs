@@ -19,7 +19,7 @@ internal static class CarModels
 
     public static Mesh Sedan(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, SedanBlue);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.325f, -0.2f, 0.13f, -0.14f, 0.05f, SedanBlue);
         CarKit.Wheels(b, HalfTrack, 0.075f, 0.26f, -0.26f);
@@ -31,7 +31,7 @@ internal static class CarModels
     public static Mesh Hatch(string name)
     {
         const float halfLength = 0.39f;
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, halfLength, 0.05f, 0.21f, HatchGreen);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.2f, 0.35f, -0.37f, 0.12f, -0.35f, -0.01f, HatchGreen);
         CarKit.Wheels(b, HalfTrack, 0.075f, 0.24f, -0.24f);
@@ -42,7 +42,7 @@ internal static class CarModels
     /// <summary>A tall box with a short bonnet, windscreen and side windows.</summary>
     public static Mesh Van(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, VanOrange);
         b.ChamferedBox(new(-HalfWidth, 0.15f, -HalfLength), new(HalfWidth, 0.44f, 0.22f), 0.05f, VanOrange);
         b.Panel(new(0, 0.33f, 0.222f), Vector3.UnitZ, Vector3.UnitY, HalfWidth - 0.06f, 0.06f, ModelColors.Glass);
@@ -62,7 +62,7 @@ internal static class CarModels
     /// <summary>A cab at the front and an open load bed behind it.</summary>
     public static Mesh Pickup(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, PickupTeal);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.35f, -0.06f, 0.2f, -0.05f, 0.1f, PickupTeal);
         b.Decal(-HalfWidth + 0.04f, -HalfLength + 0.04f, HalfWidth - 0.04f, -0.08f, 0.201f, BedFloor);
@@ -80,7 +80,7 @@ internal static class CarModels
     /// <summary>Tall on big wheels, with a long cabin and roof rails.</summary>
     public static Mesh Suv(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.06f, 0.24f, SuvPurple);
         CarKit.Cabin(b, HalfWidth - 0.015f, 0.23f, 0.39f, -0.38f, 0.12f, -0.36f, 0.02f, SuvPurple);
         foreach (float x in new[] { -0.15f, 0.13f })

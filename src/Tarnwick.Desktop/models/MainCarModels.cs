@@ -20,7 +20,7 @@ internal static class MainCarModels
     /// <summary>A red fire engine: a cab in front, an equipment body behind it and a ladder along the top.</summary>
     public static Mesh FireEngine(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, FireRed);
         b.ChamferedBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, FireRed);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.37f, 0.13f, 0.44f, 0.13f, 0.36f, FireRed);
@@ -55,7 +55,7 @@ internal static class MainCarModels
     /// <summary>A white ambulance with a tall box, red stripes and a red cross on its roof.</summary>
     public static Mesh Ambulance(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
         b.ChamferedBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.45f, 0.1f), 0.035f, ModelColors.White);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.34f, 0.11f, 0.42f, 0.11f, 0.32f, ModelColors.White);
@@ -81,7 +81,7 @@ internal static class MainCarModels
     /// <summary>A white police car with blue roof, stripes and bonnet, and a red-blue light bar.</summary>
     public static Mesh Police(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.33f, -0.2f, 0.15f, -0.13f, 0.06f, PoliceBlue);
         CarKit.LightBar(b, 0.36f, -0.035f, 0.13f);
@@ -100,7 +100,7 @@ internal static class MainCarModels
     /// <summary>A yellow taxi with a chequered band along each side and a sign on the roof.</summary>
     public static Mesh Taxi(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, TaxiYellow);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.33f, -0.2f, 0.14f, -0.13f, 0.06f, TaxiYellow);
         b.ChamferedBox(new(-0.08f, 0.355f, -0.065f), new(0.08f, 0.41f, -0.005f), 0.012f, SignCream);

@@ -42,7 +42,7 @@ internal static class MarkerModels
     /// <summary>The arrow at the end of the route line, 0.5 m long and pointing along +Z, with a darker outline.</summary>
     public static Mesh RouteArrow(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         const float outline = 0.025f;
         Vector2[] shaft = [new(-0.065f, -0.222f), new(0.065f, -0.222f), new(0.065f, 0.04f), new(-0.065f, 0.04f)];
         Vector2[] head = [new(-0.17f, 0.02f), new(0.17f, 0.02f), new(0, 0.21f)];
@@ -58,7 +58,7 @@ internal static class MarkerModels
     /// <summary>A green ring pad with a chequered flag at its edge.</summary>
     public static Mesh Finish(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Pad(b, FinishGreen, FinishPad);
         var pole = new Vector3(-0.3f, 0, 0.05f);
         b.Cylinder(pole, pole + new Vector3(0, 0.56f, 0), 0.014f, 6, ModelColors.White, ModelColors.White);
@@ -80,7 +80,7 @@ internal static class MarkerModels
     /// <summary>A blue ring pad where the main car sets off.</summary>
     public static Mesh Start(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Pad(b, StartBlue, StartPad);
         return b.Build(name);
     }

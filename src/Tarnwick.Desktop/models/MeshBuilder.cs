@@ -17,6 +17,12 @@ internal sealed class MeshBuilder
 
     private static readonly float[] BothSides = [-1f, 1f];
 
+    /// <summary>
+    /// For models that stand on the ground and are only ever seen from above (cars, roads, obstacles, houses): faces
+    /// turned to the ground are never on screen, so they are left out rather than drawn and culled every frame.
+    /// </summary>
+    public bool SkipsUndersides { get; init; }
+
     /// <summary>One triangle, wound so that it faces along <paramref name="outward"/>.</summary>
     public void Triangle(Vector3 outward, Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
     {
@@ -36,6 +42,11 @@ internal sealed class MeshBuilder
         }
 
         Vector3 normal = cross / length;
+        if (SkipsUndersides && normal.Y < -0.9f)
+        {
+            return;
+        }
+
         _vertices.AddRange([a, b, c]);
         _normals.AddRange([normal, normal, normal]);
         _colors.AddRange([ca, cb, cc]);
@@ -73,6 +84,38 @@ internal sealed class MeshBuilder
             ],
             color,
             color);
+
+    /// <summary>
+    /// A box set against a surface on its <paramref name="against"/> side (a lamp on a car's nose, a bumper): the face
+    /// there is hidden, so it is left out.
+    /// </summary>
+    public void Box(Vector3 min, Vector3 max, Color color, Vector3 against)
+    {
+        Vector3 centre = (min + max) / 2, half = (max - min) / 2;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            foreach (float s in BothSides)
+            {
+                Vector3 normal = default;
+                normal[axis] = s;
+                if (normal == against)
+                {
+                    continue;
+                }
+
+                int u = (axis + 1) % 3, v = (axis + 2) % 3;
+                Face(normal, color, Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
+
+                Vector3 Corner(float su, float sv)
+                {
+                    Vector3 signs = normal;
+                    signs[u] = su;
+                    signs[v] = sv;
+                    return centre + (signs * half);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// A convex six-faced solid from eight corners: the bottom four, then the top four above them, each

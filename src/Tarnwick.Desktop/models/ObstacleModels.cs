@@ -19,7 +19,7 @@ internal static class ObstacleModels
 
     public static Mesh Cone(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         b.ChamferedBox(new(-0.22f, 0, -0.22f), new(0.22f, 0.05f, 0.22f), 0.02f, ModelColors.Black);
         b.Lathe(
             new(0, 0.05f, 0),
@@ -36,7 +36,7 @@ internal static class ObstacleModels
     /// <summary>A plastic road-works barrier with a reflective band and two blinking lamps.</summary>
     public static Mesh Barrier(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         b.Hexahedron(Trapezoid(0.38f, 0, 0.34f, 0.15f, 0.07f), BarrierOrange, BarrierOrange);
         // The band is a slice of the same shape, pushed out a little so that it shows on every side.
         b.Hexahedron(Trapezoid(0.386f, 0.17f, 0.24f, 0.118f, 0.103f), ModelColors.White, ModelColors.White);
@@ -57,7 +57,7 @@ internal static class ObstacleModels
 
     public static Mesh Rock(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Boulder(b, Vector3.Zero, 1f, 0);
         Boulder(b, new(0.24f, 0, 0.24f), 0.3f, 1);
         return b.Build(name);
@@ -77,7 +77,7 @@ internal static class ObstacleModels
 
     public static Mesh Tree(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         b.Cylinder(Vector3.Zero, new(0, 0.4f, 0), 0.06f, 6, Bark, Bark);
         b.Lathe(
             new(0, 0.3f, 0),

@@ -20,7 +20,7 @@ internal static class RoadModels
 
     public static Mesh Road(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Slab(b, withTop: true);
         // Dashes repeat every half metre, so neighbouring cells continue one line.
         b.Decal(-MarkHalfWidth, -0.375f, MarkHalfWidth, -0.125f, MarkHeight, ModelColors.LaneMark);
@@ -31,7 +31,7 @@ internal static class RoadModels
     /// <summary>A corner: the lane comes in through the -Z edge and leaves through the +X edge.</summary>
     public static Mesh Corner(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Slab(b, withTop: true);
 
         // Quarter circle round the cell's (+X, -Z) corner; the dashes keep the straight road's gap at both ends.
@@ -61,7 +61,7 @@ internal static class RoadModels
     /// <summary>A road closed by a low red and white barrier across the lane.</summary>
     public static Mesh DeadZone(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Slab(b, withTop: true);
         foreach (float x in new[] { -0.3f, 0.3f })
         {
@@ -89,7 +89,7 @@ internal static class RoadModels
     /// <summary>A road with a dark, ragged pit broken into it; it has to read as a hole from above.</summary>
     public static Mesh Hole(string name)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipsUndersides = true };
         Slab(b, withTop: false);
 
         // Corners of the rim every 22.5°, so the square's corners (45°, 135°, ...) are among them and every

@@ -164,9 +164,10 @@ public sealed class ModelLibraryTests
 
     private static (float, float, float, float, float, float, int) Obstacle() => (0.8f, 0.8f, 0, 1, 0.35f, 0.3f, 600);
 
-    private static (float, float, float, float, float, float, int) Car() => (0.5f, 0.85f, 0, 0.5f, 0.9f, 0.35f, 400);
+    // A board can hold dozens of parked cars, so their budget is the tightest: each triangle is paid per car per frame.
+    private static (float, float, float, float, float, float, int) Car() => (0.5f, 0.85f, 0, 0.5f, 0.9f, 0.35f, 240);
 
-    private static (float, float, float, float, float, float, int) MainCar() => (0.55f, 0.95f, 0, 0.5f, 0.9f, 0.38f, 600);
+    private static (float, float, float, float, float, float, int) MainCar() => (0.55f, 0.95f, 0, 0.5f, 0.9f, 0.38f, 450);
 
     // Small parts: their stated height is exact.
     private static (float, float, float, float, float, float, int) Part(float width, float length, float bottom, float top) =>
