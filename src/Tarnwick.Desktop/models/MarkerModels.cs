@@ -39,7 +39,10 @@ internal static class MarkerModels
         return b.Build(name);
     }
 
-    /// <summary>The arrow at the end of the route line, 0.5 m long and pointing along +Z, with a darker outline.</summary>
+    /// <summary>
+    /// The arrow at the end of the route line, 0.5 m long and pointing along +Z, with a darker outline. It floats a
+    /// little above the road, over the route line and the rim of the finish pad it points into.
+    /// </summary>
     public static Mesh RouteArrow(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
@@ -48,8 +51,8 @@ internal static class MarkerModels
         Vector2[] head = [new(-0.17f, 0.02f), new(0.17f, 0.02f), new(0, 0.21f)];
         foreach (Vector2[] part in new[] { shaft, head })
         {
-            b.Prism(MeshBuilder.Grow(part, outline), 0, 0.012f, ModelColors.RouteDark, ModelColors.RouteDark);
-            b.Prism(part, 0.004f, 0.022f, ModelColors.Route, ModelColors.Route);
+            b.Prism(MeshBuilder.Grow(part, outline), 0.016f, 0.028f, ModelColors.RouteDark, ModelColors.RouteDark);
+            b.Prism(part, 0.02f, 0.04f, ModelColors.Route, ModelColors.Route);
         }
 
         return b.Build(name);

@@ -95,7 +95,8 @@ internal static class RoadModels
         // Corners of the rim every 22.5°, so the square's corners (45°, 135°, ...) are among them and every
         // strip between the rim and the slab's edge is flat and convex.
         const int corners = 16;
-        const float inner = Half - Bevel, pitDepth = 0.085f, floorScale = 0.82f;
+        // The pit stays above the lawn that lies under the board: any deeper and the grass would show in it.
+        const float inner = Half - Bevel, pitDepth = -Backdrop.GroundHeight - 0.012f, floorScale = 0.82f;
         var rim = new Vector3[corners];
         var edge = new Vector3[corners];
         for (int i = 0; i < corners; i++)

@@ -23,7 +23,7 @@ public sealed class ModelLibraryTests
         ["fireman_helmet"] = Part(0.16f, 0.16f, 0, 0.074f),
         ["firehose"] = Part(0.05f, 0.24f, -0.0225f, 0.0225f),
         ["coin"] = Part(0.3f, 0.3f, 0, 0.04f),
-        ["route_arrow"] = Part(0.45f, 0.5f, 0, 0.022f),
+        ["route_arrow"] = Part(0.45f, 0.5f, 0.016f, 0.04f),
         ["start_marker"] = Part(0.9f, 0.9f, 0, 0.025f),
         ["finish_marker"] = (0.9f, 0.9f, 0, 0.6f, 0.8f, 0.55f, 600),
         ["tutorial_hand"] = Part(0.28f, 0.4f, 0, 0.05f),
@@ -121,6 +121,17 @@ public sealed class ModelLibraryTests
             Assert.Equal(-0.1f, min.Y, 0.001f);
             Assert.InRange(max.Y, 0, 0.005f);
         }
+    }
+
+    [Fact]
+    public void The_hole_is_no_deeper_than_the_lawn_under_the_board()
+    {
+        // Lower, and the lawn plane would cover the pit's floor and show grass in the hole.
+        Mesh mesh = ModelLibrary.Get("hole");
+        Vector3[] pit = [.. mesh.Vertices.Where(v => MathF.Abs(v.X) < 0.45f && MathF.Abs(v.Z) < 0.45f)];
+
+        Assert.Contains(pit, v => v.Y < -0.03f);
+        Assert.All(pit, v => Assert.True(v.Y > Backdrop.GroundHeight, $"a pit corner at {v}"));
     }
 
     [Theory]
