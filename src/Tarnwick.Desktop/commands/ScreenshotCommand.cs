@@ -9,7 +9,8 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Runs the real window for a number of frames and saves what is on screen as a PNG. It plays over a save of its own
-/// in a temporary folder, so a screenshot never touches the player's progress.
+/// in a temporary folder, so a screenshot never touches the player's progress. Every frame counts as 1/60 s of game
+/// time, so frame K is the same moment on a quiet machine and a busy one.
 /// </summary>
 internal sealed class ScreenshotCommand : IDesktopCommand
 {
@@ -65,7 +66,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, PauseWhenUnfocused = false }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, PauseWhenUnfocused = false }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {

@@ -91,7 +91,7 @@ public sealed class DesktopHost
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
             bool paused = overlay != Overlay.None || unfocused;
-            frameTime = FrameClock.GameTime(Raylib.GetFrameTime(), paused);
+            frameTime = FrameClock.GameTime(options.FixedFrameTime ?? Raylib.GetFrameTime(), paused);
 
             Raylib.BeginDrawing();
             if (paused)

@@ -23,6 +23,12 @@ internal sealed record class HostOptions
     /// <summary>Frames at the start that the frame-time measurement leaves out (first uploads).</summary>
     public int WarmUpFrames { get; init; }
 
+    /// <summary>
+    /// Game time per frame, whatever the window measures: a screenshot of frame K then shows the same moment however
+    /// busy the machine is. None plays in real time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }
