@@ -3,7 +3,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Icons and effect sprites of the interface: vibration switch, coin, restart, tutorial hand, sparkle and smoke.</summary>
+/// <summary>Icons and effect sprites of the interface: vibration switch, coin, restart, tutorial hand, sparkle, smoke and flame.</summary>
 internal static class InterfacePictures
 {
     private static readonly Color Ink = Color.FromHex("#2A2C3A");
@@ -18,6 +18,8 @@ internal static class InterfacePictures
     private static readonly Color GoldLight = Color.FromHex("#FFF2A8");
     private static readonly Color Smoke = Color.FromHex("#9EA5B0");
     private static readonly Color SmokeLight = Color.FromHex("#C9CED6");
+    private static readonly Color FlameCore = Color.FromHex("#FFF6C8");
+    private static readonly Color FlameOuter = Color.FromHex("#FF8A1E");
 
     /// <summary>A phone with vibration waves on both sides, 128×128.</summary>
     public static Picture VibrationOn(string name)
@@ -118,6 +120,21 @@ internal static class InterfacePictures
                 point => SmokeLight.Lerp(Smoke, (point.Y - 10) / 50).WithAlpha(Fade(1 - (Vector2.Distance(point, centre) / radius), 0.8f, 180)));
         }
 
+        return p.ToPicture();
+    }
+
+    /// <summary>A tongue of flame, 64×64, pointing up: a pale yellow heart in an orange body whose edges fade out.</summary>
+    public static Picture Flame(string name)
+    {
+        var p = new Painter(64, 64);
+        Shape flame = Shape.Polygon(new(32, 3), new(47, 34), new(17, 34)).Union(Shape.Circle(new(32, 42), 17));
+        p.Fill(
+            flame,
+            point =>
+            {
+                float depth = Math.Clamp(-flame.Distance(point) / 13, 0, 1);
+                return FlameOuter.Lerp(FlameCore, depth * depth).WithAlpha(Fade(depth, 0.7f));
+            });
         return p.ToPicture();
     }
 

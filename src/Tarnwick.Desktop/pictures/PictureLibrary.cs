@@ -27,6 +27,7 @@ public static class PictureLibrary
             ["hand"] = InterfacePictures.Hand,
             ["sparkle"] = InterfacePictures.Sparkle,
             ["smoke_puff"] = InterfacePictures.SmokePuff,
+            ["flame"] = InterfacePictures.Flame,
         });
 
     /// <summary>The names of all pictures, in ordinal order.</summary>

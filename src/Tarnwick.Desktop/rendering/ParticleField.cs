@@ -14,7 +14,8 @@ internal sealed class ParticleField(int seed)
     private readonly Particle[] particles = new Particle[MaxParticles];
     private readonly Random random = new(seed);
     private int seenPlays;
-    private float owed;
+    // The fraction of a particle each look's stream owes, the effect's own first and then its companions'.
+    private readonly float[] owed = new float[4];
 
     public int Count { get; private set; }
 
@@ -37,24 +38,27 @@ internal sealed class ParticleField(int seed)
             seenPlays = system.PlayCount;
             if (system.IsPlaying)
             {
-                Spawn(look, system, emitter, rotation, look.Burst * system.Strength);
-                if (look.Companion is { } companion)
+                for (ParticleLook? part = look; part is not null; part = part.Companion)
                 {
-                    Spawn(companion, system, emitter, rotation, companion.Burst * system.Strength);
+                    Spawn(part, system, emitter, rotation, part.Burst * system.Strength);
                 }
             }
         }
 
         if (system.IsPlaying && system.Loop)
         {
-            owed += look.Rate * system.Strength * dt;
-            int due = (int)owed;
-            owed -= due;
-            Spawn(look, system, emitter, rotation, due);
+            int index = 0;
+            for (ParticleLook? part = look; part is not null && index < owed.Length; part = part.Companion, index++)
+            {
+                owed[index] += part.Rate * system.Strength * dt;
+                int due = (int)owed[index];
+                owed[index] -= due;
+                Spawn(part, system, emitter, rotation, due);
+            }
         }
         else
         {
-            owed = 0f;
+            Array.Clear(owed);
         }
 
         Age(dt);
@@ -74,8 +78,8 @@ internal sealed class ParticleField(int seed)
                 Velocity = direction * Between(look.Speed) * MathF.Sqrt(Math.Max(system.Strength, 0f)),
                 Life = Math.Max(0.05f, Between(look.Life)),
                 Size = Between(new Vector2(0.8f, 1.2f)),
-                Angle = Between(new Vector2(0f, MathF.Tau)),
-                Spin = Between(new Vector2(-1f, 1f)) * look.SpinSpeed,
+                Angle = look.Upright ? 0f : Between(new Vector2(0f, MathF.Tau)),
+                Spin = look.Upright ? 0f : Between(new Vector2(-1f, 1f)) * look.SpinSpeed,
                 StartColor = start * tint,
                 EndColor = (look.Palette is null ? look.EndColor : start with { W = 0f }) * tint,
                 Look = look,

@@ -50,7 +50,19 @@ internal sealed record class ParticleLook
 
     public float SpinSpeed { get; init; }
 
-    /// <summary>Another look spawned with every burst (the smoke after an explosion).</summary>
+    /// <summary>Drawn unturned, the picture's top up the screen (flames).</summary>
+    public bool Upright { get; init; }
+
+    /// <summary>
+    /// Metres the particles are drawn nearer the camera along the line of sight, on top of half their size: the same
+    /// place on screen, but they show over a model they are inside of or just behind (flames in a house, spray on its wall).
+    /// </summary>
+    public float Nearer { get; init; }
+
+    /// <summary>
+    /// Another look spawned alongside, which may have its own: a burst of it with every burst, and its stream while a
+    /// looping effect plays (the smoke over a fire, the smoke and debris of an explosion).
+    /// </summary>
     public ParticleLook? Companion { get; init; }
 
     /// <summary>Particles are born within this distance of the emitter.</summary>
@@ -59,37 +71,59 @@ internal sealed record class ParticleLook
     private static readonly ParticleLook SmokeLook = new()
     {
         Picture = "smoke_puff", Burst = 10, Rate = 9, Life = new(1.4f, 2.2f), Speed = new(0.2f, 0.5f), Spread = 0.35f,
-        Gravity = 0.35f, Drag = 0.6f, StartSize = 0.3f, EndSize = 0.9f, Radius = 0.12f, SpinSpeed = 0.6f,
-        StartColor = new(0.55f, 0.56f, 0.6f, 0.65f), EndColor = new(0.8f, 0.8f, 0.84f, 0f),
+        Gravity = 0.35f, Drag = 0.6f, StartSize = 0.32f, EndSize = 1f, Radius = 0.12f, SpinSpeed = 0.6f, Nearer = 0.1f,
+        StartColor = new(0.42f, 0.43f, 0.48f, 0.7f), EndColor = new(0.72f, 0.73f, 0.77f, 0f),
     };
 
+    // Bright and opaque rather than glowing: light added over a sunny lawn washes out to a pale green.
     private static readonly ParticleLook SparksLook = new()
     {
-        Picture = "sparkle", Additive = true, Burst = 26, Rate = 40, Life = new(0.3f, 0.6f), Speed = new(1.5f, 3.5f), Spread = 1f,
-        Gravity = -7f, Drag = 1f, StartSize = 0.12f, EndSize = 0.03f, SpinSpeed = 4f,
-        StartColor = new(1f, 0.95f, 0.6f, 1f), EndColor = new(1f, 0.45f, 0.1f, 0f),
+        Picture = "sparkle", Burst = 26, Rate = 40, Life = new(0.3f, 0.6f), Speed = new(1.5f, 3.5f), Spread = 1f,
+        Gravity = -7f, Drag = 1f, StartSize = 0.16f, EndSize = 0.05f, SpinSpeed = 4f, Nearer = 0.1f, FadePower = 2f,
+        StartColor = new(1f, 0.97f, 0.7f, 1f), EndColor = new(1f, 0.5f, 0.1f, 0f),
     };
 
+    // A thin trail of dark smoke over the flames.
+    private static readonly ParticleLook FireSmokeLook = SmokeLook with
+    {
+        Burst = 2, Rate = 5, Life = new(1.2f, 1.8f), Speed = new(0.5f, 0.8f), StartSize = 0.25f, EndSize = 0.8f, Radius = 0.1f, Nearer = 0.3f,
+        StartColor = new(0.25f, 0.24f, 0.25f, 0.55f), EndColor = new(0.5f, 0.5f, 0.52f, 0f),
+    };
+
+    // Flames rise out of whatever is burning, so they are drawn well forward of it.
     private static readonly ParticleLook FireLook = new()
     {
-        Picture = "smoke_puff", Additive = true, Burst = 12, Rate = 36, Life = new(0.45f, 0.8f), Speed = new(0.6f, 1.2f), Spread = 0.25f,
-        Gravity = 1.2f, Drag = 1.5f, StartSize = 0.4f, EndSize = 0.1f, Radius = 0.15f, SpinSpeed = 1.5f,
-        StartColor = new(1f, 0.85f, 0.3f, 0.95f), EndColor = new(0.95f, 0.2f, 0.05f, 0f),
+        Picture = "flame", Upright = true, Burst = 12, Rate = 40, Life = new(0.45f, 0.75f), Speed = new(0.5f, 1f), Spread = 0.2f,
+        Gravity = 1.2f, Drag = 1.5f, StartSize = 0.34f, EndSize = 0.1f, Radius = 0.13f, Nearer = 0.45f, FadePower = 1.5f,
+        StartColor = new(1f, 1f, 0.9f, 1f), EndColor = new(0.95f, 0.3f, 0.12f, 0f),
+        Companion = FireSmokeLook,
     };
 
+    private static readonly ParticleLook ExplosionDebrisLook = SparksLook with { Burst = 24, Speed = new(2.5f, 4.5f), StartSize = 0.12f, Life = new(0.5f, 0.9f) };
+
+    private static readonly ParticleLook ExplosionSmokeLook = SmokeLook with
+    {
+        Burst = 16, Speed = new(0.6f, 1.4f), Spread = 1f, Life = new(1.2f, 2f), StartSize = 0.4f, EndSize = 1f, Nearer = 0.3f,
+        StartColor = new(0.2f, 0.19f, 0.2f, 0.85f), EndColor = new(0.55f, 0.55f, 0.57f, 0f),
+        Companion = ExplosionDebrisLook,
+    };
+
+    // A ball of flame thrown up and out over the road, then dark smoke and flying sparks. Its soft round picture is
+    // drawn after the puffs of smoke, so the flame shows in front of the smoke it makes.
     private static readonly ParticleLook ExplosionLook = new()
     {
-        Picture = "smoke_puff", Additive = true, Burst = 48, Rate = 20, Life = new(0.4f, 0.9f), Speed = new(2f, 5f), Spread = 2f,
-        Gravity = -1f, Drag = 3f, StartSize = 0.35f, EndSize = 0.9f, Radius = 0.2f, SpinSpeed = 2f,
-        StartColor = new(1f, 0.9f, 0.5f, 1f), EndColor = new(0.6f, 0.15f, 0.05f, 0f),
-        Companion = SmokeLook with { Burst = 14, Speed = new(0.5f, 1.2f), Spread = 1f },
+        Picture = "sparkle", Burst = 40, Rate = 20, Life = new(0.35f, 0.7f), Speed = new(1.5f, 3.5f), Spread = 1f,
+        Gravity = 1f, Drag = 3f, StartSize = 0.5f, EndSize = 1f, Radius = 0.2f, SpinSpeed = 2f, Nearer = 0.4f, FadePower = 1.5f,
+        StartColor = new(1f, 0.9f, 0.45f, 1f), EndColor = new(0.9f, 0.25f, 0.05f, 0f),
+        Companion = ExplosionSmokeLook,
     };
 
+    // Aimed steeply, so the jets arc up the front of what they play on instead of vanishing into it at once.
     private static readonly ParticleLook WaterSprayLook = new()
     {
-        Picture = "smoke_puff", Burst = 20, Rate = 60, Life = new(0.6f, 0.9f), Speed = new(3.5f, 4.5f), Direction = Vector3.Normalize(new Vector3(0f, 0.35f, 1f)),
-        Spread = 0.12f, AlongForward = true, Gravity = -9f, Drag = 0.3f, StartSize = 0.08f, EndSize = 0.25f,
-        StartColor = new(0.75f, 0.9f, 1f, 0.85f), EndColor = new(0.85f, 0.95f, 1f, 0f),
+        Picture = "smoke_puff", Burst = 20, Rate = 90, Life = new(0.35f, 0.55f), Speed = new(2.2f, 2.8f), Direction = Vector3.Normalize(new Vector3(0f, 0.8f, 0.6f)),
+        Spread = 0.1f, AlongForward = true, Gravity = -9f, Drag = 0.6f, StartSize = 0.09f, EndSize = 0.26f, Nearer = 0.25f, FadePower = 2f,
+        StartColor = new(0.45f, 0.78f, 1f, 1f), EndColor = new(0.85f, 0.95f, 1f, 0f),
     };
 
     private static readonly ParticleLook ConfettiLook = new()

@@ -17,6 +17,9 @@ internal sealed class Renderer : IDisposable
     private const string SmokePicture = "smoke_puff";
     private const string SparklePicture = "sparkle";
 
+    /// <summary>The pictures particles are drawn with, one batch each; none draws plain squares (confetti).</summary>
+    private static readonly string?[] ParticlePictures = [SmokePicture, SparklePicture, "flame", null];
+
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures = new();
@@ -342,6 +345,7 @@ internal sealed class Renderer : IDisposable
             }
         }
 
+        Vector3 eye = camera.Transform.Position;
         Vector3 right = camera.Transform.Right;
         Vector3 up = camera.Transform.Up;
         foreach (SpriteRenderer sprite in sprites)
@@ -358,7 +362,8 @@ internal sealed class Renderer : IDisposable
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Quad(sprite.Transform.Position, right * (width * 0.5f), up * (height * 0.5f));
+            (Vector3 at, float keep) = TowardEye(sprite.Transform.Position, eye, height * 0.5f);
+            Quad(at, right * (width * 0.5f * keep), up * (height * 0.5f * keep));
             Rlgl.End();
         }
 
@@ -372,14 +377,15 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
+        Vector3 eye = camera.Transform.Position;
         Vector3 right = camera.Transform.Right;
         Vector3 up = camera.Transform.Up;
-        for (int pass = 0; pass < 6; pass++)
+        for (int pass = 0; pass < 2 * ParticlePictures.Length; pass++)
         {
-            bool additive = pass >= 3;
-            string? picture = (pass % 3) switch { 0 => SmokePicture, 1 => SparklePicture, _ => null };
+            bool additive = pass >= ParticlePictures.Length;
+            string? picture = ParticlePictures[pass % ParticlePictures.Length];
             uint textureId = picture is null ? Rlgl.GetTextureIdDefault() : textures.Get(picture)?.Id ?? Rlgl.GetTextureIdDefault();
-            if (pass == 3)
+            if (pass == ParticlePictures.Length)
             {
                 Raylib.BeginBlendMode(BlendMode.Additive);
             }
@@ -398,9 +404,11 @@ internal sealed class Renderer : IDisposable
                     Rlgl.CheckRenderBatchLimit(4);
                     Vector4 color = Vector4.Clamp(ParticleField.ColorOf(p), Vector4.Zero, Vector4.One) * 255f;
                     Rlgl.Color4ub((byte)color.X, (byte)color.Y, (byte)color.Z, (byte)color.W);
-                    float half = ParticleField.SizeOf(p) * 0.5f;
+                    float size = ParticleField.SizeOf(p);
+                    (Vector3 at, float scale) = TowardEye(p.Position, eye, (size * 0.5f) + p.Look.Nearer);
+                    float half = size * 0.5f * scale;
                     (float sin, float cos) = MathF.SinCos(p.Angle);
-                    Quad(p.Position, ((right * cos) + (up * sin)) * half, ((up * cos) - (right * sin)) * half);
+                    Quad(at, ((right * cos) + (up * sin)) * half, ((up * cos) - (right * sin)) * half);
                 }
             }
 
@@ -409,6 +417,18 @@ internal sealed class Renderer : IDisposable
         }
 
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// <paramref name="point"/> moved <paramref name="distance"/> toward the eye along the line of sight, and the scale
+    /// that keeps a picture there the same size on screen: it looks just the same, but is no longer cut by the model
+    /// it stands in or against. A point closer to the eye than that stays where it is.
+    /// </summary>
+    internal static (Vector3 Point, float Scale) TowardEye(Vector3 point, Vector3 eye, float distance)
+    {
+        Vector3 toEye = eye - point;
+        float length = toEye.Length();
+        return length <= distance ? (point, 1f) : (point + (toEye * (distance / length)), (length - distance) / length);
     }
 
     /// <summary>A textured quad around a centre, row 0 of the picture along <paramref name="up"/>.</summary>

@@ -16,8 +16,11 @@ public sealed class ParticleFieldTests : WorldTest
     {
         ParticleSystem system = MakeSystem(effect, loop: false, strength);
         var field = new ParticleField(1);
-        ParticleLook look = ParticleLook.For(effect);
-        int burst = (int)MathF.Round(look.Burst * strength) + (look.Companion is { } c ? (int)MathF.Round(c.Burst * strength) : 0);
+        int burst = 0;
+        for (ParticleLook? look = ParticleLook.For(effect); look is not null; look = look.Companion)
+        {
+            burst += (int)MathF.Round(look.Burst * strength);
+        }
 
         field.Step(system, Vector3.Zero, Quaternion.Identity, 0f);
         Assert.Equal(0, field.Count);
@@ -43,6 +46,8 @@ public sealed class ParticleFieldTests : WorldTest
 
         Steps(field, system, 30);
         Assert.True(field.Count > afterBurst, "a looping effect keeps emitting");
+        ParticleLook smoke = ParticleLook.For(ParticleEffect.Fire).Companion!;
+        Assert.True(field.Particles.ToArray().Count(p => p.Look == smoke) > smoke.Burst, "the smoke over the flames streams too");
 
         system.Stop();
         Steps(field, system, 1);
@@ -50,7 +55,13 @@ public sealed class ParticleFieldTests : WorldTest
         Steps(field, system, 1);
         Assert.True(field.Count <= atStop, "nothing new after a stop");
 
-        Steps(field, system, (int)(ParticleLook.For(ParticleEffect.Fire).Life.Y * 60f) + 2);
+        float longest = 0f;
+        for (ParticleLook? look = ParticleLook.For(ParticleEffect.Fire); look is not null; look = look.Companion)
+        {
+            longest = MathF.Max(longest, look.Life.Y);
+        }
+
+        Steps(field, system, (int)(longest * 60f) + 2);
         Assert.Equal(0, field.Count);
     }
 

@@ -39,6 +39,37 @@ public sealed class WorldViewTests : WorldTest
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0f, 0.4f)]
+    [InlineData(2f, 1.1f, 3f, 0.6f)]
+    [InlineData(-3f, 0.2f, 6f, 0.1f)]
+    public void A_picture_drawn_nearer_the_eye_covers_the_same_pixels(float x, float y, float z, float distance)
+    {
+        Camera camera = MakeCamera(new Vector3(0f, 10f, -6f), 58f, 0f, fov: 47f);
+        Vector3 eye = camera.Transform.Position, right = camera.Transform.Right, up = camera.Transform.Up;
+        var point = new Vector3(x, y, z);
+        const float half = 0.3f;
+
+        (Vector3 at, float scale) = Renderer.TowardEye(point, eye, distance);
+
+        Assert.Equal(Vector3.Distance(point, eye) - distance, Vector3.Distance(at, eye), 1e-3f);
+        foreach (Vector3 corner in new[] { Vector3.Zero, (right + up) * half, (right - up) * half })
+        {
+            Vector3 before = camera.WorldToScreenPoint(point + corner);
+            Vector3 after = camera.WorldToScreenPoint(at + (corner * scale));
+            Assert.Equal(before.X, after.X, 0.05f);
+            Assert.Equal(before.Y, after.Y, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void A_picture_closer_to_the_eye_than_the_pull_stays_where_it_is()
+    {
+        var point = new Vector3(0f, 1f, 0f);
+
+        Assert.Equal((point, 1f), Renderer.TowardEye(point, new Vector3(0f, 1.2f, -0.1f), 0.5f));
+    }
+
     [Fact]
     public void With_yaw_zero_world_plus_x_is_screen_right_and_plus_z_is_screen_up()
     {
