@@ -6,9 +6,12 @@ namespace Tarnwick.Desktop;
 /// <summary>Flat things on the road: the coin, the route's end arrow, the start and finish pads, the tutorial hand.</summary>
 internal static class MarkerModels
 {
-    private static readonly Color FinishGreen = Color.FromHex("#2FCB57");
+    /// <summary>The outer radius of the start and finish pads' rings.</summary>
+    public const float PadRadius = 0.45f;
+
+    public static readonly Color FinishGreen = Color.FromHex("#2FCB57");
     private static readonly Color FinishPad = Color.FromHex("#A4F2B3");
-    private static readonly Color StartBlue = Color.FromHex("#2F7BFF");
+    public static readonly Color StartBlue = Color.FromHex("#2F7BFF");
     private static readonly Color StartPad = Color.FromHex("#A9CBFF");
     private static readonly Color HandOutline = Color.FromHex("#2A2C3A");
 
@@ -138,7 +141,7 @@ internal static class MarkerModels
     // A ring 0.45 m across on a lighter, thinner pad.
     private static void Pad(MeshBuilder b, Color ring, Color pad)
     {
-        const float outer = 0.45f, inner = 0.34f;
+        const float outer = PadRadius, inner = 0.34f;
         b.Ring(0, 0.025f, inner, outer, 24, ring, ring);
         b.Lathe(Vector3.Zero, Vector3.UnitY, 24, [new(0, 0, pad), new(0, inner, pad), new(0.01f, inner, pad), new(0.01f, 0, pad)]);
     }

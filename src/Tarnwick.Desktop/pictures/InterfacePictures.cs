@@ -3,7 +3,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Icons and effect sprites of the interface: vibration switch, coin, restart, tutorial hand, sparkle, smoke and flame.</summary>
+/// <summary>Icons and effect sprites of the interface: vibration switch, coin, restart, tutorial hand, sparkle, smoke, flame and the markers' ripple.</summary>
 internal static class InterfacePictures
 {
     private static readonly Color Ink = Color.FromHex("#2A2C3A");
@@ -134,6 +134,21 @@ internal static class InterfacePictures
             {
                 float depth = Math.Clamp(-flame.Distance(point) / 13, 0, 1);
                 return FlameOuter.Lerp(FlameCore, depth * depth).WithAlpha(Fade(depth, 0.7f));
+            });
+        return p.ToPicture();
+    }
+
+    /// <summary>A white ring, 128×128, that runs out to the picture's edge, soft on both sides and softest inside.</summary>
+    public static Picture PulseRing(string name)
+    {
+        var p = new Painter(128, 128);
+        var centre = new Vector2(64, 64);
+        p.Fill(
+            Shape.Arc(centre, 55, 0, 360, 8),
+            point =>
+            {
+                float d = Vector2.Distance(point, centre);
+                return White.WithAlpha(Fade(d < 55 ? 1 - ((55 - d) / 8) : 1 - ((d - 55) / 8), d < 55 ? 1.4f : 0.8f));
             });
         return p.ToPicture();
     }

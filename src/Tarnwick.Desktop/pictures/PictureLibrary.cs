@@ -28,6 +28,7 @@ public static class PictureLibrary
             ["sparkle"] = InterfacePictures.Sparkle,
             ["smoke_puff"] = InterfacePictures.SmokePuff,
             ["flame"] = InterfacePictures.Flame,
+            ["pulse_ring"] = InterfacePictures.PulseRing,
         });
 
     /// <summary>The names of all pictures, in ordinal order.</summary>

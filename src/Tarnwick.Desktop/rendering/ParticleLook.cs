@@ -50,12 +50,16 @@ internal sealed record class ParticleLook
 
     public float SpinSpeed { get; init; }
 
+    /// <summary>Height over width of each particle (a strip of paper); the size is its width.</summary>
+    public float Aspect { get; init; } = 1f;
+
     /// <summary>Drawn unturned, the picture's top up the screen (flames).</summary>
     public bool Upright { get; init; }
 
     /// <summary>
     /// Metres the particles are drawn nearer the camera along the line of sight, on top of half their size: the same
     /// place on screen, but they show over a model they are inside of or just behind (flames in a house, spray on its wall).
+    /// Less than minus half their size leaves them where they are.
     /// </summary>
     public float Nearer { get; init; }
 
@@ -68,11 +72,12 @@ internal sealed record class ParticleLook
     /// <summary>Particles are born within this distance of the emitter.</summary>
     public float Radius { get; init; } = 0.05f;
 
+    // Light grey: the same smoke puffs out of the rescue vehicle's exhaust, where a dark one would look like dirt.
     private static readonly ParticleLook SmokeLook = new()
     {
         Picture = "smoke_puff", Burst = 10, Rate = 9, Life = new(1.4f, 2.2f), Speed = new(0.2f, 0.5f), Spread = 0.35f,
         Gravity = 0.35f, Drag = 0.6f, StartSize = 0.32f, EndSize = 1f, Radius = 0.12f, SpinSpeed = 0.6f, Nearer = 0.1f,
-        StartColor = new(0.42f, 0.43f, 0.48f, 0.7f), EndColor = new(0.72f, 0.73f, 0.77f, 0f),
+        StartColor = new(0.56f, 0.57f, 0.62f, 0.65f), EndColor = new(0.82f, 0.83f, 0.86f, 0f),
     };
 
     // Bright and opaque rather than glowing: light added over a sunny lawn washes out to a pale green.
@@ -129,7 +134,7 @@ internal sealed record class ParticleLook
     private static readonly ParticleLook ConfettiLook = new()
     {
         Burst = 70, Rate = 25, Life = new(1.6f, 2.6f), Speed = new(2.5f, 4.5f), Spread = 0.5f, Gravity = -4f, Drag = 1.8f,
-        StartSize = 0.09f, EndSize = 0.09f, FadePower = 4f, SpinSpeed = 8f, Radius = 0.2f,
+        StartSize = 0.1f, EndSize = 0.1f, Aspect = 0.55f, FadePower = 4f, SpinSpeed = 8f, Radius = 0.2f,
         Palette =
         [
             new(1f, 0.33f, 0.4f, 1f), new(1f, 0.8f, 0.2f, 1f), new(0.3f, 0.8f, 1f, 1f),
@@ -137,10 +142,12 @@ internal sealed record class ParticleLook
         ],
     };
 
+    // A soft light on the ground round what stands there: it stays down among the models rather than over them, so
+    // a car in it keeps its colours.
     private static readonly ParticleLook GlowLook = new()
     {
-        Picture = "smoke_puff", Additive = true, Burst = 3, Rate = 6, Life = new(0.9f, 1.2f), Speed = new(0f, 0.05f), Spread = 2f,
-        StartSize = 0.6f, EndSize = 1.1f, StartColor = new(1f, 0.95f, 0.6f, 0.6f), EndColor = new(1f, 0.9f, 0.4f, 0f),
+        Picture = "sparkle", Additive = true, Burst = 3, Rate = 6, Life = new(0.9f, 1.2f), Speed = new(0f, 0.05f), Spread = 2f,
+        StartSize = 0.7f, EndSize = 1.2f, Nearer = -1f, StartColor = new(1f, 0.95f, 0.6f, 0.4f), EndColor = new(1f, 0.9f, 0.4f, 0f),
     };
 
     public static ParticleLook For(ParticleEffect effect) => effect switch

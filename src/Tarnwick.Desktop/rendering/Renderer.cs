@@ -16,6 +16,7 @@ internal sealed class Renderer : IDisposable
     private const float RibbonLift = 0.012f;
     private const string SmokePicture = "smoke_puff";
     private const string SparklePicture = "sparkle";
+    private const string PulsePicture = "pulse_ring";
 
     /// <summary>The pictures particles are drawn with, one batch each; none draws plain squares (confetti).</summary>
     private static readonly string?[] ParticlePictures = [SmokePicture, SparklePicture, "flame", null];
@@ -29,6 +30,7 @@ internal sealed class Renderer : IDisposable
     private readonly Dictionary<(GpuMesh Mesh, uint Tint), MeshBatch> batchByKey = [];
     private readonly List<MeshBatch> batches = [];
     private readonly List<GroundShadow> shadows = [];
+    private readonly List<GroundPulse> pulses = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<float> spriteDepths = [];
     private readonly List<LineRenderer> lines = [];
@@ -40,6 +42,7 @@ internal sealed class Renderer : IDisposable
     private Material material;
     private int frame;
     private int fieldSeeds;
+    private float pulseClock;
 
     public Renderer()
     {
@@ -54,6 +57,7 @@ internal sealed class Renderer : IDisposable
     public void Draw(float dt)
     {
         frame++;
+        pulseClock = (pulseClock + dt) % (GroundPulse.Period * 1000f);
         Camera? camera = Camera.Main;
         if (camera is not null && !camera.IsActiveAndEnabled)
         {
@@ -82,6 +86,7 @@ internal sealed class Renderer : IDisposable
         }
 
         shadows.Clear();
+        pulses.Clear();
         sprites.Clear();
         lines.Clear();
         systems.Clear();
@@ -144,6 +149,11 @@ internal sealed class Renderer : IDisposable
         if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
         {
             shadows.Add(shadow);
+        }
+
+        if (GroundPulse.TryFor(filter.Model, world, out GroundPulse pulse))
+        {
+            pulses.Add(pulse);
         }
     }
 
@@ -215,6 +225,7 @@ internal sealed class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
+        DrawPulses();
         Rlgl.EnableDepthMask();
         DrawRibbons();
         Rlgl.DisableDepthMask();
@@ -288,6 +299,29 @@ internal sealed class Renderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    private void DrawPulses()
+    {
+        if (pulses.Count == 0 || textures.Get(PulsePicture) is not { } ring)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(ring.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (GroundPulse pulse in pulses)
+        {
+            (float radius, float alpha) = pulse.At(pulseClock);
+            // The ring's middle lies 55 of the picture's 64 pixels out from its centre.
+            float half = radius * 64f / 55f;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(pulse.Color.R, pulse.Color.G, pulse.Color.B, (byte)(pulse.Color.A * alpha));
+            Quad(pulse.Centre, new Vector3(half, 0f, 0f), new Vector3(0f, 0f, half));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private void DrawRibbons()
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -296,7 +330,7 @@ internal sealed class Renderer : IDisposable
             EngineColor c = line.Color;
             EngineColor edge = c.Lerp(new EngineColor(10, 40, 90, c.A), 0.45f);
             // A darker rim under a slightly narrower core keeps the route readable on any road colour.
-            DrawRibbon(line, line.Width + 0.05f, edge);
+            DrawRibbon(line, line.Width + 0.09f, edge);
             DrawRibbon(line, line.Width, c);
         }
 
@@ -405,10 +439,10 @@ internal sealed class Renderer : IDisposable
                     Vector4 color = Vector4.Clamp(ParticleField.ColorOf(p), Vector4.Zero, Vector4.One) * 255f;
                     Rlgl.Color4ub((byte)color.X, (byte)color.Y, (byte)color.Z, (byte)color.W);
                     float size = ParticleField.SizeOf(p);
-                    (Vector3 at, float scale) = TowardEye(p.Position, eye, (size * 0.5f) + p.Look.Nearer);
+                    (Vector3 at, float scale) = TowardEye(p.Position, eye, MathF.Max(0f, (size * 0.5f) + p.Look.Nearer));
                     float half = size * 0.5f * scale;
                     (float sin, float cos) = MathF.SinCos(p.Angle);
-                    Quad(at, ((right * cos) + (up * sin)) * half, ((up * cos) - (right * sin)) * half);
+                    Quad(at, ((right * cos) + (up * sin)) * half, ((up * cos) - (right * sin)) * (half * p.Look.Aspect));
                 }
             }
 
