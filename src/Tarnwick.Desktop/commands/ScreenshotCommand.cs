@@ -10,7 +10,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Runs the real window for a number of frames and saves what is on screen as a PNG. It plays over a save of its own
 /// in a temporary folder, so a screenshot never touches the player's progress. Every frame counts as 1/60 s of game
-/// time, so frame K is the same moment on a quiet machine and a busy one.
+/// time, so frame K is the same moment on a quiet machine and a busy one, and the frame is drawn at twice the size
+/// and scaled down, smooth-edged as in a multisampled window even on a display without multisampling.
 /// </summary>
 internal sealed class ScreenshotCommand : IDesktopCommand
 {
@@ -66,7 +67,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, PauseWhenUnfocused = false }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {

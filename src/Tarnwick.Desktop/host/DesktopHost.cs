@@ -93,7 +93,10 @@ public sealed class DesktopHost
             bool paused = overlay != Overlay.None || unfocused;
             frameTime = FrameClock.GameTime(options.FixedFrameTime ?? Raylib.GetFrameTime(), paused);
 
+            bool last = options.FrameLimit is { } limit && frames + 1 >= limit;
+            int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
+            RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
             if (paused)
             {
                 finger.Cancel();
@@ -105,10 +108,14 @@ public sealed class DesktopHost
                 World.Frame(frameTime, drawFrame);
             }
 
+            if (large is { } drawn)
+            {
+                EndLarge(drawn);
+            }
+
             DrawOverlay(menu, unfocused);
             UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
             frames++;
-            bool last = options.FrameLimit is { } limit && frames >= limit;
             if (last && options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path);
@@ -123,6 +130,29 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             quit |= last;
         }
+    }
+
+    /// <summary>Draws the frame that follows into a texture <paramref name="factor"/> times the window's size.</summary>
+    private static RenderTexture2D BeginLarge(int factor)
+    {
+        Screen.Width *= factor;
+        Screen.Height *= factor;
+        RenderTexture2D large = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(large);
+        return large;
+    }
+
+    /// <summary>Scales the large frame down onto the window: each pixel the average of the ones it covers.</summary>
+    private static void EndLarge(RenderTexture2D large)
+    {
+        Raylib.EndTextureMode();
+        UpdateScreenSize();
+        // Render textures are stored bottom row first.
+        var source = new Rectangle(0f, 0f, large.Texture.Width, -large.Texture.Height);
+        Raylib.DrawTexturePro(large.Texture, source, new Rectangle(0f, 0f, Screen.Width, Screen.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadRenderTexture(large);
     }
 
     private void HandleKeys()

@@ -17,6 +17,12 @@ internal sealed record class HostOptions
     /// <summary>Save what is on screen in the last frame to this file (PNG).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// The screenshot's frame is drawn this many times larger and scaled down, which smooths its edges as a
+    /// multisampled window does: a virtual display such as Xvfb has no multisampling of its own.
+    /// </summary>
+    public int ScreenshotSupersampling { get; init; } = 1;
+
     /// <summary>Keep each frame's CPU time (the benchmark).</summary>
     public bool MeasureFrames { get; init; }
 
