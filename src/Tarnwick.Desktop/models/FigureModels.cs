@@ -5,7 +5,8 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Parts of the little people, each with its origin at the joint it turns about, so that an animation only
-/// has to place and rotate them. Stacked leg, torso and head stand about 0.45 m tall; they face +Z.
+/// has to place and rotate them. Stacked leg, torso and head stand about 0.45 m tall; they face +Z. A person is a
+/// few pixels wide on screen and a crowd may cheer at the finish, so the limbs are plain boxes.
 /// </summary>
 internal static class FigureModels
 {
@@ -32,9 +33,10 @@ internal static class FigureModels
         }
 
         b.Lathe(Vector3.Zero, Vector3.UnitY, 8, profile);
+        // Flat eyes just in front of the face, where its rings are flattest.
         foreach (float x in new[] { -0.02f, 0.02f })
         {
-            b.Box(new(x - 0.007f, 0.058f, 0.04f), new(x + 0.007f, 0.072f, 0.053f), ModelColors.Black);
+            b.Panel(new(x, 0.065f, 0.048f), Vector3.UnitZ, Vector3.UnitY, 0.007f, 0.007f, ModelColors.Black);
         }
 
         return b.Build(name);
@@ -52,8 +54,8 @@ internal static class FigureModels
     public static Mesh Arm(string name)
     {
         var b = new MeshBuilder();
-        b.ChamferedBox(new(-0.018f, -0.115f, -0.018f), new(0.018f, 0, 0.018f), 0.008f, Shirt);
-        b.ChamferedBox(new(-0.02f, -0.14f, -0.02f), new(0.02f, -0.11f, 0.02f), 0.01f, ModelColors.Skin);
+        b.Box(new(-0.018f, -0.115f, -0.018f), new(0.018f, 0, 0.018f), Shirt);
+        b.Box(new(-0.02f, -0.14f, -0.02f), new(0.02f, -0.11f, 0.02f), ModelColors.Skin);
         return b.Build(name);
     }
 
@@ -61,8 +63,8 @@ internal static class FigureModels
     public static Mesh Leg(string name)
     {
         var b = new MeshBuilder();
-        b.ChamferedBox(new(-0.024f, -0.14f, -0.022f), new(0.024f, 0, 0.022f), 0.01f, Trousers);
-        b.ChamferedBox(new(-0.027f, -0.16f, -0.03f), new(0.027f, -0.135f, 0.045f), 0.01f, Shoe);
+        b.Box(new(-0.024f, -0.14f, -0.022f), new(0.024f, 0, 0.022f), Trousers);
+        b.Box(new(-0.027f, -0.16f, -0.03f), new(0.027f, -0.135f, 0.045f), Shoe);
         return b.Build(name);
     }
 
