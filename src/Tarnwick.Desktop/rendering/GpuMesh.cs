@@ -7,6 +7,9 @@ internal sealed class GpuMesh(Raylib_cs.Mesh mesh, int version, Vector3 min, Vec
 {
     public Raylib_cs.Mesh Mesh = mesh;
 
+    /// <summary>The instance buffer this mesh's vertex array reads its per-instance matrices from (none yet: 0).</summary>
+    public uint InstanceBuffer;
+
     public int Version { get; } = version;
 
     public Vector3 Min { get; } = min;

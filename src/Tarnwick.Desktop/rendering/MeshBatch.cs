@@ -9,7 +9,7 @@ internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
 
     public Raylib_cs.Color Tint { get; } = tint;
 
-    /// <summary>Model matrices in raylib's column-vector form; only the first <see cref="Count"/> are this frame's.</summary>
+    /// <summary>World matrices (System.Numerics' row-vector form); only the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Transforms = new Matrix4x4[8];
 
     public int Count;

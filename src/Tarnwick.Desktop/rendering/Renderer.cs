@@ -39,7 +39,7 @@ internal sealed class Renderer : IDisposable
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
     private readonly Matrix4x4[] single = new Matrix4x4[1];
-    private Material material;
+    private readonly InstancedMeshDrawer drawer;
     private int frame;
     private int fieldSeeds;
     private float pulseClock;
@@ -47,8 +47,7 @@ internal sealed class Renderer : IDisposable
     public Renderer()
     {
         ui = new UiRenderer(textures, font);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        drawer = new InstancedMeshDrawer(shader);
     }
 
     public GameFont Font => font;
@@ -145,7 +144,7 @@ internal sealed class Renderer : IDisposable
             batches.Add(batch);
         }
 
-        batch.Add(WorldView.ForRaylib(world));
+        batch.Add(world);
         if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
         {
             shadows.Add(shadow);
@@ -242,41 +241,37 @@ internal sealed class Renderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private unsafe void DrawMeshes(in Matrix4x4 groundAt)
+    private void DrawMeshes(in Matrix4x4 groundAt)
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
+        drawer.Begin();
         if (meshes.For(ground) is { } groundMesh)
         {
-            single[0] = WorldView.ForRaylib(groundAt);
-            DrawBatch(groundMesh.Mesh, Raylib_cs.Color.White, single, 1);
+            single[0] = groundAt;
+            drawer.Draw(groundMesh, Raylib_cs.Color.White, single, 1);
         }
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
         foreach (MeshBatch batch in batches)
         {
-            if (batch.Count > 0 && batch.Tint.A == 255)
+            if (batch.Tint.A == 255)
             {
-                DrawBatch(batch.Mesh.Mesh, batch.Tint, batch.Transforms, batch.Count);
+                drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
         }
 
         Rlgl.DisableDepthMask();
         foreach (MeshBatch batch in batches)
         {
-            if (batch.Count > 0 && batch.Tint.A < 255)
+            if (batch.Tint.A < 255)
             {
-                DrawBatch(batch.Mesh.Mesh, batch.Tint, batch.Transforms, batch.Count);
+                drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
         }
 
+        drawer.End();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
-    }
-
-    private unsafe void DrawBatch(Raylib_cs.Mesh mesh, Raylib_cs.Color tint, Matrix4x4[] transforms, int count)
-    {
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = tint;
-        Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
     private void DrawShadows()
@@ -482,9 +477,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        // The shader is unloaded on its own below.
-        material.Shader = default;
-        Raylib.UnloadMaterial(material);
+        drawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
         font.Dispose();
