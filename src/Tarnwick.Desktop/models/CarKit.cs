@@ -16,7 +16,7 @@ internal static class CarKit
 
     /// <summary>A chunky body from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     public static void Body(MeshBuilder b, float halfWidth, float halfLength, float bottom, float top, Color color) =>
-        b.ChamferedBox(new(-halfWidth, bottom, -halfLength), new(halfWidth, top, halfLength), BodyChamfer, color);
+        b.SoftBox(new(-halfWidth, bottom, -halfLength), new(halfWidth, top, halfLength), BodyChamfer, color);
 
     /// <summary>
     /// Four six-sided wheels standing on a flat face, their hubs at ±<paramref name="halfTrack"/>. Only the tread and

@@ -44,7 +44,7 @@ internal static class CarModels
     {
         var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, VanOrange);
-        b.ChamferedBox(new(-HalfWidth, 0.15f, -HalfLength), new(HalfWidth, 0.44f, 0.22f), 0.05f, VanOrange);
+        b.SoftBox(new(-HalfWidth, 0.15f, -HalfLength), new(HalfWidth, 0.44f, 0.22f), 0.05f, VanOrange);
         b.Panel(new(0, 0.33f, 0.222f), Vector3.UnitZ, Vector3.UnitY, HalfWidth - 0.06f, 0.06f, ModelColors.Glass);
         foreach (float x in new[] { -HalfWidth - 0.002f, HalfWidth + 0.002f })
         {

@@ -22,7 +22,7 @@ internal static class MainCarModels
     {
         var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, FireRed);
-        b.ChamferedBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, FireRed);
+        b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, FireRed);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.37f, 0.13f, 0.44f, 0.13f, 0.36f, FireRed);
         CarKit.LightBar(b, 0.405f, 0.25f, 0.12f);
 
@@ -57,7 +57,7 @@ internal static class MainCarModels
     {
         var b = new MeshBuilder { SkipsUndersides = true };
         CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
-        b.ChamferedBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.45f, 0.1f), 0.035f, ModelColors.White);
+        b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.45f, 0.1f), 0.035f, ModelColors.White);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.34f, 0.11f, 0.42f, 0.11f, 0.32f, ModelColors.White);
         CarKit.LightBar(b, 0.375f, 0.22f, 0.1f);
 

@@ -201,6 +201,45 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A box with its upright and top edges cut at 45° by <paramref name="chamfer"/>, and no underside: from above it
+    /// reads as rounded as <see cref="ChamferedBox"/> for less, where its foot never shows (a car's body, a van's box
+    /// standing on it).
+    /// </summary>
+    public void SoftBox(Vector3 min, Vector3 max, float chamfer, Color color)
+    {
+        float c = chamfer, shoulder = max.Y - c;
+        // The outline with its corners cut, going round -X-Z, +X-Z, +X+Z, -X+Z.
+        Vector2[] outline =
+        [
+            new(min.X + c, min.Z), new(max.X - c, min.Z), new(max.X, min.Z + c), new(max.X, max.Z - c),
+            new(max.X - c, max.Z), new(min.X + c, max.Z), new(min.X, max.Z - c), new(min.X, min.Z + c),
+        ];
+        Vector3 centre = (min + max) / 2;
+        var top = new Vector2[] { new(min.X + c, min.Z + c), new(max.X - c, min.Z + c), new(max.X - c, max.Z - c), new(min.X + c, max.Z - c) };
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 p = outline[i], q = outline[(i + 1) % outline.Length];
+            Vector2 mid = ((p + q) / 2) - new Vector2(centre.X, centre.Z);
+            Face(new Vector3(mid.X, 0, mid.Y), color, new(p.X, min.Y, p.Y), new(q.X, min.Y, q.Y), new(q.X, shoulder, q.Y), new(p.X, shoulder, p.Y));
+
+            // Above each long side a sloping strip up to the top; above each cut corner a triangle up to its corner.
+            Vector3 outward = new Vector3(mid.X, 0, mid.Y) + (Vector3.UnitY * MathF.Max(MathF.Abs(mid.X), MathF.Abs(mid.Y)));
+            if (i % 2 == 0)
+            {
+                Vector2 a = top[i / 2], b = top[((i / 2) + 1) % 4];
+                Face(outward, color, new(p.X, shoulder, p.Y), new(q.X, shoulder, q.Y), new(b.X, max.Y, b.Y), new(a.X, max.Y, a.Y));
+            }
+            else
+            {
+                Vector2 corner = top[((i / 2) + 1) % 4];
+                Triangle(outward, new(p.X, shoulder, p.Y), new(q.X, shoulder, q.Y), new(corner.X, max.Y, corner.Y), color);
+            }
+        }
+
+        Face(Vector3.UnitY, color, new(top[0].X, max.Y, top[0].Y), new(top[1].X, max.Y, top[1].Y), new(top[2].X, max.Y, top[2].Y), new(top[3].X, max.Y, top[3].Y));
+    }
+
+    /// <summary>
     /// A solid of revolution around the axis from <paramref name="origin"/> along <paramref name="axis"/>.
     /// The profile runs from the axis at the bottom, out and up the outside, and back to the axis at the top
     /// (or round a closed loop for a ring), so that the outside is always on its right. An optional jitter
