@@ -35,6 +35,7 @@ internal sealed class Renderer : IDisposable
     private readonly List<float> spriteDepths = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<Vector3> ribbon = [];
+    private readonly List<Vector3> route = [];
     private readonly List<ParticleSystem> systems = [];
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
@@ -322,20 +323,21 @@ internal sealed class Renderer : IDisposable
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         foreach (LineRenderer line in lines)
         {
+            RibbonBuilder.RoundCorners(line.Positions, route);
             EngineColor c = line.Color;
             EngineColor edge = c.Lerp(new EngineColor(10, 40, 90, c.A), 0.45f);
             // A darker rim under a slightly narrower core keeps the route readable on any road colour.
-            DrawRibbon(line, line.Width + 0.09f, edge);
-            DrawRibbon(line, line.Width, c);
+            DrawRibbon(line.Width + 0.09f, edge);
+            DrawRibbon(line.Width, c);
         }
 
         Rlgl.SetTexture(0);
     }
 
-    private void DrawRibbon(LineRenderer line, float width, EngineColor color)
+    private void DrawRibbon(float width, EngineColor color)
     {
         ribbon.Clear();
-        RibbonBuilder.Build(line.Positions, width, RibbonLift, ribbon);
+        RibbonBuilder.Build(route, width, RibbonLift, ribbon);
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 2 < ribbon.Count; i += 3)

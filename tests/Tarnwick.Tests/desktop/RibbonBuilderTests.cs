@@ -54,6 +54,43 @@ public sealed class RibbonBuilderTests
         Assert.Equal((6 * 1) + (3 * RibbonBuilder.DiscSegments * 3), triangles.Count);
     }
 
+    [Fact]
+    public void A_corner_is_rounded_along_the_curve_the_rescue_vehicle_drives()
+    {
+        // North three cells, a corner, east two: the car curves from a cell before the corner to a cell after it.
+        Vector3[] points = [new(0f, 0.2f, 0f), new(0f, 0.2f, 1f), new(0f, 0.2f, 3f), new(2f, 0.2f, 3f)];
+        var rounded = new List<Vector3>();
+
+        RibbonBuilder.RoundCorners(points, rounded);
+
+        Assert.Equal(points[0], rounded[0]);
+        Assert.Equal(points[^1], rounded[^1]);
+        Assert.Contains(points[1], rounded);
+        Assert.DoesNotContain(points[2], rounded);
+        Assert.All(rounded, p => Assert.Equal(0.2f, p.Y, 1e-5f));
+        Assert.Contains(rounded, p => Vector3.Distance(p, new Vector3(0f, 0.2f, 2f)) < 1e-4f);
+        Assert.Contains(rounded, p => Vector3.Distance(p, new Vector3(1f, 0.2f, 3f)) < 1e-4f);
+        // Halfway round, the curve passes a quarter of a cell inside the corner on each axis.
+        Assert.Contains(rounded, p => Vector3.Distance(p, new Vector3(0.25f, 0.2f, 2.75f)) < 1e-4f);
+        Assert.All(rounded, p => Assert.True(DistanceToPolyline(p, points) <= 0.36f, $"{p} cuts too far from the corner"));
+    }
+
+    [Fact]
+    public void Two_corners_a_cell_apart_share_the_cell_between_them()
+    {
+        Vector3[] points = [new(0f, 0f, 0f), new(0f, 0f, 2f), new(1f, 0f, 2f), new(1f, 0f, 4f)];
+        var rounded = new List<Vector3>();
+
+        RibbonBuilder.RoundCorners(points, rounded);
+
+        // Each curve reaches only halfway along the short segment, so the line stays in one piece and in order.
+        Assert.Equal(2, rounded.Count(p => Vector3.Distance(p, new Vector3(0.5f, 0f, 2f)) < 1e-4f));
+        for (int i = 1; i < rounded.Count; i++)
+        {
+            Assert.True(rounded[i].Z >= rounded[i - 1].Z - 1e-5f, "the line doubles back");
+        }
+    }
+
     private static float DistanceToPolyline(Vector3 v, Vector3[] points)
     {
         var p = new Vector2(v.X, v.Z);
