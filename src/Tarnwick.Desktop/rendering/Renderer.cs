@@ -229,8 +229,9 @@ internal sealed class Renderer : IDisposable
         Rlgl.EnableDepthMask();
         DrawRibbons();
         Rlgl.DisableDepthMask();
-        DrawSprites(camera);
+        // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
         DrawParticles(camera);
+        DrawSprites(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
