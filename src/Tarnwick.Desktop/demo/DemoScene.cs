@@ -22,7 +22,10 @@ internal static class DemoScene
     {
         DemoBoard.Camera(Width, Length, Sky);
         DemoBoard.Roads(Width, Length);
-        DemoBoard.Model("Hole", "hole", new Vector3(0f, 0.001f, 4f)).Tag = "DestroyedCell";
+        // The hole takes the place of its road cell: a road's top laid over it would cover the pit.
+        GameObject hole = World.Objects.First(o => o.Name == "Road 0,4");
+        hole.GetComponent<MeshFilter>()!.Model = "hole";
+        hole.Tag = "DestroyedCell";
         DemoBoard.Model("Dead Zone", "dead_zone", new Vector3(4f, 0.001f, 1f)).Tag = "DeadZone";
 
         (string Model, int X, int Z, float Yaw, bool Moving)[] cars =
