@@ -58,7 +58,7 @@ public static class AppAnalytics
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
         p.Clear();
         Add("level_name", LevelName());
-        Add("level_number", Decimal(saver.currentLevelNumber));
+        Add("level_number", Decimal(Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber)));
         Add("level_count", Decimal(saver.levelsPlayedCount));
         Add("level_random", saver.IsRandomLevel ? "1" : "0");
         Report("level_start");
@@ -78,7 +78,7 @@ public static class AppAnalytics
         p.Clear();
         int time = Geometry.RoundHalfEven(Time.TimeSinceLevelLoad - startTime);
         bool random = saver.IsRandomLevel;
-        int levelNumber = result == ELevelResult.Win ? saver.currentLevelNumber - 1 : saver.currentLevelNumber;
+        int levelNumber = Tarnwick.Play.ChosenLevel.Number ?? (result == ELevelResult.Win ? saver.currentLevelNumber - 1 : saver.currentLevelNumber);
         Add("level_name", LevelName());
         Add("level_number", Decimal(levelNumber));
         Add("level_count", Decimal(saver.levelsPlayedCount));

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Play;
+using UI;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// The game scene's play aids on the in-game display: the swipe counter under the level label and the undo button
+/// in the bottom-left corner, driven by an <see cref="AttemptTracker"/>. Build it after the level loader.
+/// </summary>
+public static class PlayControlsBuilder
+{
+    public const float CornerButtonHeight = 130f;
+
+    public static AttemptTracker Build(PlayerUI playerUI)
+    {
+        var trackerObject = new GameObject("AttemptTracker");
+        trackerObject.SetActive(false);
+        AttemptTracker tracker = trackerObject.AddComponent<AttemptTracker>();
+
+        Transform display = playerUI._gameUI.Transform;
+        tracker._counterText = UIWidgets.Label(
+            "Swipe Counter", display, new Vector2(0.5f, 1f), new Vector2(0f, -235f), new Vector2(760f, 80f), "", 54f, Color.White);
+        tracker._undoButton = CornerButton("Undo", display, left: true, tracker, nameof(AttemptTracker.OnClickButton_Undo)).GameObject;
+
+        trackerObject.SetActive(true);
+        return tracker;
+    }
+
+    /// <summary>A dark pill with a caption in a bottom corner of the display, like the restart button in the top one.</summary>
+    internal static Button CornerButton(string caption, Transform parent, bool left, Component target, string method)
+    {
+        var size = new Vector2(250f, CornerButtonHeight);
+        float x = UIWidgets.TopRowMargin + (size.X * 0.5f);
+        RectTransform rect = UIWidgets.Rect(caption, parent, new Vector2(left ? 0f : 1f, 0f), new Vector2(left ? x : -x, 110f), size);
+        UIWidgets.Panel(rect, UIWidgets.Backdrop, 0.5f);
+        UIWidgets.Label("Caption", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, 60f, Color.White);
+        return UIWidgets.Button(rect, target, method);
+    }
+}
