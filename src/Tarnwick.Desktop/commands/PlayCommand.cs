@@ -9,16 +9,16 @@ internal sealed class PlayCommand : IDesktopCommand
 
     public string Name => CommandName;
 
-    public string Usage => "play";
+    public string Usage => "play [--debug]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments.Parse(arguments, [], []);
+        CommandArguments options = CommandArguments.Parse(arguments, [], ["debug"]);
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
         string start = SceneCatalog.RegisterAll();
-        new DesktopHost(new HostOptions { StartScene = start }, panel).Run();
+        new DesktopHost(new HostOptions { StartScene = start, Debug = options.Flag("debug") }, panel).Run();
         return 0;
     }
 }

@@ -167,13 +167,18 @@ public sealed class DesktopHost
         {
             overlay = overlay == Overlay.None ? Overlay.Pause : Overlay.None;
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        else if (options.Debug && Raylib.IsKeyPressed(KeyboardKey.F1))
         {
             overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
         }
         else if (overlay == Overlay.None && Raylib.IsKeyPressed(KeyboardKey.R))
         {
             Restart();
+        }
+
+        if (overlay == Overlay.None)
+        {
+            GameKeys.Feed(alt);
         }
     }
 

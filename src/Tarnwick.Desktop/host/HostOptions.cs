@@ -35,6 +35,9 @@ internal sealed record class HostOptions
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>F1 opens the debug options panel only in a game started for developers (<c>play --debug</c>).</summary>
+    public bool Debug { get; init; }
+
     /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }

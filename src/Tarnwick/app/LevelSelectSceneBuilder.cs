@@ -13,7 +13,7 @@ public static class LevelSelectSceneBuilder
     public const int Columns = 3;
     public const int Rows = 4;
 
-    private static readonly Vector2 CardSize = new(300f, 330f);
+    private static readonly Vector2 CardSize = new(300f, 300f);
 
     public static void Build(LevelsStorageData levels)
     {
@@ -32,27 +32,28 @@ public static class LevelSelectSceneBuilder
         UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
 
         var top = new Vector2(0.5f, 1f);
-        UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -150f), new Vector2(900f, 160f), "Levels", 120f, Color.White);
+        UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -120f), new Vector2(900f, 150f), "Levels", 110f, Color.White);
 
-        RectTransform grid = UIWidgets.Rect("Grid", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(Columns * 340f, Rows * 370f));
+        RectTransform grid = UIWidgets.Rect("Grid", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(Columns * 340f, Rows * 335f));
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Columns; column++)
             {
-                var position = new Vector2((column - ((Columns - 1) / 2f)) * 340f, (((Rows - 1) / 2f) - row) * 370f);
+                var position = new Vector2((column - ((Columns - 1) / 2f)) * 340f, (((Rows - 1) / 2f) - row) * 335f);
                 select._cards.Add(Card(grid.Transform, position, select));
             }
         }
 
         var bottom = new Vector2(0.5f, 0f);
         select._previousButton = UIWidgets.CaptionButton(
-            "Previous Page", root.Transform, bottom, new Vector2(-360f, 300f), new Vector2(200f, 140f), UIWidgets.Ink, "<", select, nameof(LevelSelectUI.OnClickButton_PreviousPage), 80f);
+            "Previous Page", root.Transform, bottom, new Vector2(-360f, 270f), new Vector2(200f, 140f), UIWidgets.Ink, "<", select, nameof(LevelSelectUI.OnClickButton_PreviousPage), 80f);
         select._nextButton = UIWidgets.CaptionButton(
-            "Next Page", root.Transform, bottom, new Vector2(360f, 300f), new Vector2(200f, 140f), UIWidgets.Ink, ">", select, nameof(LevelSelectUI.OnClickButton_NextPage), 80f);
-        select._pageText = UIWidgets.Label("Page", root.Transform, bottom, new Vector2(0f, 300f), new Vector2(480f, 100f), "", 56f, Color.White);
-        UIWidgets.CaptionButton("Back", root.Transform, bottom, new Vector2(0f, 130f), new Vector2(460f, 150f), UIWidgets.Retry, "Back", link, nameof(LevelSelectLink.OnClickButton_Menu));
+            "Next Page", root.Transform, bottom, new Vector2(360f, 270f), new Vector2(200f, 140f), UIWidgets.Ink, ">", select, nameof(LevelSelectUI.OnClickButton_NextPage), 80f);
+        select._pageText = UIWidgets.Label("Page", root.Transform, bottom, new Vector2(0f, 270f), new Vector2(480f, 100f), "", 56f, Color.White);
+        UIWidgets.CaptionButton("Back", root.Transform, bottom, new Vector2(0f, 100f), new Vector2(460f, 140f), UIWidgets.Retry, "Back", link, nameof(LevelSelectLink.OnClickButton_Menu));
 
         root.SetActive(true);
+        new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
     }
 
     private static LevelCard Card(Transform parent, Vector2 position, LevelSelectUI select)

@@ -12,6 +12,7 @@ internal static class MenuLevelsBuilder
         MenuLevelLabel label = menu.GameObject.AddComponent<MenuLevelLabel>();
         label._text = UIWidgets.Label("Play Level", playArea.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 45f), new Vector2(640f, 90f), "", 64f, Color.White);
 
+        new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
         LevelSelectLink link = menu.GameObject.AddComponent<LevelSelectLink>();
         UIWidgets.CaptionButton(
             "Levels", playArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -110f), new Vector2(460f, 150f), UIWidgets.Retry, "Levels", link, nameof(LevelSelectLink.OnClickButton_OpenLevels), 72f);

@@ -25,6 +25,18 @@ public static class PlayControlsBuilder
         tracker._undoButton = CornerButton("Undo", display, left: true, tracker, nameof(AttemptTracker.OnClickButton_Undo)).GameObject;
 
         trackerObject.SetActive(true);
+
+        new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
+        var ring = new GameObject("Keyboard Highlight");
+        ring.SetActive(false);
+        SpriteRenderer picture = ring.AddComponent<SpriteRenderer>();
+        picture.Sprite = new Sprite("pulse_ring");
+        picture.Color = new Color(255, 214, 64, 255);
+        picture.Size = 1.25f;
+        var feedback = new GameObject("CarFeedback");
+        feedback.SetActive(false);
+        feedback.AddComponent<CarFeedback>()._ring = picture;
+        feedback.SetActive(true);
         return tracker;
     }
 
