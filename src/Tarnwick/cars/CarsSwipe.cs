@@ -25,7 +25,7 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
     public static CarsSwipe? Instance { get; private set; }
 
-    /// <summary>A car was told to run (+1 or −1 along its axis), by a swipe or a key.</summary>
+    /// <summary>A car is about to be sent off (+1 or −1 along its axis), by a swipe or a key.</summary>
     public static event Action<CarMovement, float>? OnCarSwiped;
 
     /// <summary>A swipe long enough to count lay across the car's axis, so the car stayed put.</summary>
@@ -117,10 +117,11 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
         return false;
     }
 
+    // Told before the run starts, so a listener sees where the car set off from.
     private static void Send(CarMovement car, float moveDirectionIndex)
     {
-        car.Move(moveDirectionIndex);
         OnCarSwiped?.Invoke(car, moveDirectionIndex);
+        car.Move(moveDirectionIndex);
     }
 
     private static float Sign(float v) => v >= 0f ? 1f : -1f;
