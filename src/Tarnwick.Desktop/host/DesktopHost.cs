@@ -88,6 +88,7 @@ public sealed class DesktopHost
         {
             long started = Stopwatch.GetTimestamp();
             HandleKeys();
+            ScriptedKeys.Press(options.ScriptedKeys, frames);
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
             bool paused = overlay != Overlay.None || unfocused;

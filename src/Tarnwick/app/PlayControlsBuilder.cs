@@ -31,8 +31,8 @@ public static class PlayControlsBuilder
         ring.SetActive(false);
         SpriteRenderer picture = ring.AddComponent<SpriteRenderer>();
         picture.Sprite = new Sprite("pulse_ring");
-        picture.Color = new Color(255, 214, 64, 255);
-        picture.Size = 1.25f;
+        picture.Color = new Color(255, 226, 40, 255);
+        picture.Size = CarFeedback.RingSize;
         var feedback = new GameObject("CarFeedback");
         feedback.SetActive(false);
         feedback.AddComponent<CarFeedback>()._ring = picture;

@@ -13,6 +13,8 @@ public sealed class CarFeedback : Component
 {
     public SpriteRenderer _ring = null!;
 
+    public const float RingSize = 1.35f;
+
     private Animator? held;
 
     protected override void Awake() => CarsSwipe.OnSwipeRefused += Refuse;
@@ -43,6 +45,8 @@ public sealed class CarFeedback : Component
         if (show)
         {
             _ring.Transform.Position = focused!.Transform.Position + new Vector3(0f, 0.05f, 0f);
+            // A slow breath, so the eye finds it.
+            _ring.Size = RingSize * (1f + (0.08f * MathF.Sin(Time.TimeSinceStart * 5f)));
         }
     }
 
