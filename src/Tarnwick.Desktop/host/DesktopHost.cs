@@ -22,6 +22,9 @@ public sealed class DesktopHost
     private readonly List<double> frameMilliseconds = [];
     private readonly List<string> menuItems = [];
     private Overlay overlay;
+    private int overlayFocus = -1;
+    private int overlayStep;
+    private bool overlayPress;
     private bool quit;
     private bool pointing;
     private float frameTime;
@@ -179,7 +182,16 @@ public sealed class DesktopHost
 
         if (overlay == Overlay.None)
         {
+            overlayFocus = -1;
             GameKeys.Feed(alt);
+        }
+        else
+        {
+            // The overlay's buttons by keyboard too: Tab or the arrows move the highlight, Enter or Space presses.
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
+            overlayStep = (tab && shift) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1 : tab || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1 : 0;
+            overlayPress = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         }
     }
 
@@ -191,7 +203,7 @@ public sealed class DesktopHost
             case Overlay.Pause:
                 menuItems.Clear();
                 menuItems.AddRange(["Resume", "Quit"]);
-                switch (menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height))
+                switch (KeyboardPick(menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), ControlsHelp.Lines)))
                 {
                     case 0:
                         overlay = Overlay.None;
@@ -212,7 +224,7 @@ public sealed class DesktopHost
                 }
 
                 menuItems.Add("Close");
-                int picked = menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height);
+                int picked = KeyboardPick(menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count)));
                 if (picked >= 0)
                 {
                     overlay = Overlay.None;
@@ -231,6 +243,31 @@ public sealed class DesktopHost
 
                 break;
         }
+    }
+
+    private int StepFocus(int count)
+    {
+        if (overlayStep != 0 && count > 0)
+        {
+            overlayFocus = overlayFocus < 0 ? (overlayStep > 0 ? 0 : count - 1) : (((overlayFocus + overlayStep) % count) + count) % count;
+        }
+
+        overlayStep = 0;
+        return overlayFocus;
+    }
+
+    /// <summary>The item the mouse clicked, else the highlighted one when Enter or Space was pressed.</summary>
+    private int KeyboardPick(int clicked)
+    {
+        bool press = overlayPress;
+        overlayPress = false;
+        int picked = clicked >= 0 ? clicked : press ? overlayFocus : -1;
+        if (picked >= 0)
+        {
+            overlayFocus = -1;
+        }
+
+        return picked;
     }
 
     /// <summary>A pointing hand over a button the player can press, the arrow elsewhere.</summary>
