@@ -22,7 +22,7 @@ public static class PlayControlsBuilder
         Transform display = playerUI._gameUI.Transform;
         tracker._counterText = UIWidgets.Label(
             "Swipe Counter", display, new Vector2(0.5f, 1f), new Vector2(0f, -235f), new Vector2(760f, 80f), "", 54f, Color.White);
-        tracker._undoButton = CornerButton("Undo", display, left: true, tracker, nameof(AttemptTracker.OnClickButton_Undo)).GameObject;
+        tracker._undoButton = CornerButton("Undo", display, left: true, tracker, nameof(AttemptTracker.OnClickButton_Undo));
 
         trackerObject.SetActive(true);
 

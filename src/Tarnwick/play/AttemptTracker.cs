@@ -25,7 +25,7 @@ public sealed class AttemptTracker : Component
     public const int ReplayRestFrames = 60 * 30;
 
     public Text _counterText = null!;
-    public GameObject? _undoButton;
+    public Button? _undoButton;
     public bool IfCanUndo = true;
 
     private readonly List<(CarMovement Car, SwipeRecord Swipe, Vector3 Start)> pending = [];
@@ -83,6 +83,12 @@ public sealed class AttemptTracker : Component
         if (!World.IsFastForwarding && (KeyboardInput.Take(Key.Backspace) || (KeyboardInput.Control && KeyboardInput.Take(Key.Z))))
         {
             OnClickButton_Undo();
+        }
+
+        if (_undoButton is not null)
+        {
+            // Greyed while there is nothing to take back, and for good once the rescue vehicle is on its way.
+            _undoButton.Interactable = IfCanUndo && LevelAttempt.Swipes.Count > 0;
         }
 
         ShowCount();
@@ -203,14 +209,7 @@ public sealed class AttemptTracker : Component
         return null;
     }
 
-    private void OffUndo()
-    {
-        IfCanUndo = false;
-        if (_undoButton is not null && _undoButton.GetComponent<Button>() is { } button)
-        {
-            button.Interactable = false;
-        }
-    }
+    private void OffUndo() => IfCanUndo = false;
 
     private void RecordWin()
     {

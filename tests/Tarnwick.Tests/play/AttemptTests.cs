@@ -58,8 +58,11 @@ public sealed class AttemptTests : PlayTest
         Tick();
         Assert.Equal(swipes.Count, LevelAttempt.Swipes.Count);
 
+        int pulses = Haptics.Pulses.Count;
         Click(FindObject("Undo"));
         Tick(2);
+        // The replay's bumps are not felt again.
+        Assert.Equal(pulses, Haptics.Pulses.Count);
         Assert.False(LevelAttempt.IsRebuilding);
         string undoneBoard = Board();
         Assert.Equal(swipes.Count - 1, LevelAttempt.Swipes.Count);
