@@ -13,12 +13,22 @@ public static class ChosenLevel
     /// <summary>Picks <paramref name="levelNumber"/>; the player's furthest level (or beyond) is simply normal play.</summary>
     public static void Choose(int levelNumber, int currentLevelNumber) => Number = levelNumber < currentLevelNumber ? levelNumber : null;
 
-    /// <summary>After a win: on to the next level, which is normal play again once it is the player's furthest.</summary>
-    public static void Next(int currentLevelNumber)
+    /// <summary>
+    /// After a win: on to the next level, which is normal play again once it is the player's furthest, or once the
+    /// list of <paramref name="levelsCount"/> levels has run out (the saved progress then draws, as it would).
+    /// </summary>
+    public static void Next(int currentLevelNumber, int levelsCount)
     {
         if (Number is { } number)
         {
-            Choose(number + 1, currentLevelNumber);
+            if (number + 1 > levelsCount)
+            {
+                Clear();
+            }
+            else
+            {
+                Choose(number + 1, currentLevelNumber);
+            }
         }
     }
 

@@ -28,6 +28,9 @@ public sealed class KeyboardNavigator : Component
 
     protected override void OnDisable() => Focus(null, null);
 
+    /// <summary>Puts the highlight on <paramref name="button"/>, to point the player at it (Enter then presses it).</summary>
+    public void Highlight(Button button) => Focus(null, button);
+
     protected override void Update()
     {
         DropStaleFocus();

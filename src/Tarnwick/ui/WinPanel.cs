@@ -24,7 +24,7 @@ public sealed class WinPanel : GamePanel
 
     public void OnClickButton_LoadNextLevel()
     {
-        Tarnwick.Play.ChosenLevel.Next(PlayerDataSaver.Instance!.currentLevelNumber);
+        Tarnwick.Play.ChosenLevel.Next(PlayerDataSaver.Instance!.currentLevelNumber, LevelsLoadManager.Instance?.GetLevelsCount() ?? 0);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 }
