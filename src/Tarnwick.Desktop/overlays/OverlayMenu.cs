@@ -52,6 +52,13 @@ internal sealed class OverlayMenu(GameFont font)
         }
 
         float y = card.Y + cardHeight + (18f * unit);
+        if (notes is { Count: > 0 })
+        {
+            // On a dark plate of their own, so the small print reads over any board.
+            var plate = new Rectangle(card.X - (10f * unit), y - (8f * unit), cardWidth + (20f * unit), (notes.Count * 24f * unit) + (16f * unit));
+            Raylib.DrawRectangleRounded(plate, 0.12f, 12, new Color(16, 24, 44, 215));
+        }
+
         foreach (string note in notes ?? [])
         {
             Centred(note, new Vector2(width * 0.5f, y + (11f * unit)), 19f * unit, Color.White);
