@@ -55,7 +55,8 @@ internal sealed class OverlayMenu(GameFont font)
         if (notes is { Count: > 0 })
         {
             // On a dark plate of their own, so the small print reads over any board.
-            var plate = new Rectangle(card.X - (10f * unit), y - (8f * unit), cardWidth + (20f * unit), (notes.Count * 24f * unit) + (16f * unit));
+            float plateWidth = MathF.Min(width - (10f * unit), 470f * unit);
+            var plate = new Rectangle((width - plateWidth) * 0.5f, y - (8f * unit), plateWidth, (notes.Count * 24f * unit) + (16f * unit));
             Raylib.DrawRectangleRounded(plate, 0.12f, 12, new Color(16, 24, 44, 215));
         }
 
