@@ -24,6 +24,7 @@ public static class PictureLibrary
             ["icon_vibration_off"] = InterfacePictures.VibrationOff,
             ["icon_coin"] = InterfacePictures.Coin,
             ["icon_restart"] = InterfacePictures.Restart,
+            ["icon_settings"] = SettingsPictures.Gear,
             ["hand"] = InterfacePictures.Hand,
             ["sparkle"] = InterfacePictures.Sparkle,
             ["smoke_puff"] = InterfacePictures.SmokePuff,
