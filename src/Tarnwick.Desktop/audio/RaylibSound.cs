@@ -14,37 +14,24 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
     private const int StreamFrames = 4096;
     private const float FadeSeconds = 0.4f;
 
-    private readonly Raylib_cs.Sound[][] voices;
-    private readonly Dictionary<MusicTrack, float[]> loops = [];
+    private static readonly MusicTrack[] Tracks = [MusicTrack.Menu, MusicTrack.Play];
+
+    // Made off the main thread, so the window opens at once; sounds asked for before they are ready are skipped.
+    private readonly Task<(float[][] Effects, float[][] Loops)> rendering = Task.Run(Render);
     private readonly short[] block = new short[StreamFrames];
     private readonly AudioStream stream;
+    private readonly ILogSink log;
+    private Raylib_cs.Sound[][]? voices;
+    private float[][]? loops;
     private MusicTrack track;
     private float musicVolume;
     private int position;
     private float fade;
+    private bool failed;
 
-    private RaylibSound()
+    private RaylibSound(ILogSink log)
     {
-        SoundCue[] cues = Enum.GetValues<SoundCue>();
-        voices = new Raylib_cs.Sound[cues.Length][];
-        foreach (SoundCue cue in cues)
-        {
-            Raylib_cs.Sound sound = Load(SoundBank.Render(cue));
-            var set = new Raylib_cs.Sound[SoundCatalog.Info(cue).Voices];
-            set[0] = sound;
-            for (int i = 1; i < set.Length; i++)
-            {
-                set[i] = Raylib.LoadSoundAlias(sound);
-            }
-
-            voices[(int)cue] = set;
-        }
-
-        foreach (MusicTrack loop in new[] { MusicTrack.Menu, MusicTrack.Play })
-        {
-            loops[loop] = MusicBank.Render(loop);
-        }
-
+        this.log = log;
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         stream = Raylib.LoadAudioStream(Synth.Rate, 16, 1);
     }
@@ -60,7 +47,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsAudioDeviceReady())
             {
-                return new RaylibSound();
+                return new RaylibSound(log);
             }
         }
 
@@ -71,7 +58,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
     public const string NoDeviceLine = "Sound: no audio device, playing without sound.";
 
     /// <summary>A sound card, or a sound server's socket.</summary>
-    private static bool LinuxHasAudio()
+    internal static bool LinuxHasAudio()
     {
         string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         return (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*").Any())
@@ -81,6 +68,11 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     public void Play(SoundCue cue, float volume, float pitch)
     {
+        if (voices is null)
+        {
+            return;
+        }
+
         // The game keeps within each sound's voices; a voice still sounding is only taken over if the game's count
         // and raylib's disagree.
         Raylib_cs.Sound[] set = voices[(int)cue];
@@ -108,9 +100,14 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
         Raylib.SetAudioStreamVolume(stream, volume);
     }
 
-    /// <summary>Tops up the music stream; called once a frame.</summary>
+    /// <summary>Loads the sounds once they are made, and tops up the music stream; called once a frame.</summary>
     public void Update()
     {
+        if (voices is null && !TryLoad())
+        {
+            return;
+        }
+
         if (track == MusicTrack.None || musicVolume <= 0f)
         {
             if (Raylib.IsAudioStreamPlaying(stream))
@@ -123,7 +120,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 
         while (Raylib.IsAudioStreamProcessed(stream))
         {
-            float[] loop = loops[track];
+            float[] loop = loops![Array.IndexOf(Tracks, track)];
             for (int i = 0; i < block.Length; i++)
             {
                 fade = MathF.Min(1f, fade + (1f / (FadeSeconds * Synth.Rate)));
@@ -146,7 +143,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
     public void Dispose()
     {
         Raylib.UnloadAudioStream(stream);
-        foreach (Raylib_cs.Sound[] set in voices)
+        foreach (Raylib_cs.Sound[] set in voices ?? [])
         {
             for (int i = set.Length - 1; i >= 1; i--)
             {
@@ -157,6 +154,41 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
 
         Raylib.CloseAudioDevice();
+    }
+
+    private static (float[][] Effects, float[][] Loops) Render()
+        => ([.. Enum.GetValues<SoundCue>().Select(SoundBank.Render)], [.. Tracks.Select(MusicBank.Render)]);
+
+    private bool TryLoad()
+    {
+        if (!rendering.IsCompleted || failed)
+        {
+            return false;
+        }
+
+        if (rendering.IsFaulted)
+        {
+            // Silence rather than a crash; said once, and the sounds are never tried again.
+            log.Warning("Sound: the sounds could not be made: " + rendering.Exception?.GetBaseException().Message);
+            failed = true;
+            return false;
+        }
+
+        (float[][] effects, loops) = rendering.Result;
+        voices = new Raylib_cs.Sound[effects.Length][];
+        for (int cue = 0; cue < effects.Length; cue++)
+        {
+            var set = new Raylib_cs.Sound[SoundCatalog.Info((SoundCue)cue).Voices];
+            set[0] = Load(effects[cue]);
+            for (int i = 1; i < set.Length; i++)
+            {
+                set[i] = Raylib.LoadSoundAlias(set[0]);
+            }
+
+            voices[cue] = set;
+        }
+
+        return true;
     }
 
     private static Raylib_cs.Sound Load(float[] samples)
