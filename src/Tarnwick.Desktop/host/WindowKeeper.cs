@@ -9,7 +9,11 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class WindowKeeper(bool rememberPlace)
 {
-    private WindowBounds? windowed;
+    // The window's last windowed place, noted every frame without making garbage.
+    private int x;
+    private int y;
+    private int width;
+    private int height;
 
     /// <summary>Puts the window where it last was; called once the window is open.</summary>
     public void Restore()
@@ -34,14 +38,15 @@ internal sealed class WindowKeeper(bool rememberPlace)
         else if (!fullscreen)
         {
             System.Numerics.Vector2 at = Raylib.GetWindowPosition();
-            windowed = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            (x, y, width, height) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
     }
 
     /// <summary>Writes the window's last windowed place into the settings; called before the window closes.</summary>
     public void Save()
     {
-        if (rememberPlace && windowed is not null && windowed != SettingsStore.Current.Window)
+        var windowed = new WindowBounds(x, y, width, height);
+        if (rememberPlace && width > 0 && height > 0 && windowed != SettingsStore.Current.Window)
         {
             SettingsStore.Current.Window = windowed;
             SettingsStore.Save();

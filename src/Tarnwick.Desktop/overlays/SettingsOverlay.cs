@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Settings;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Desktop;
 
@@ -60,6 +61,11 @@ internal sealed class SettingsOverlay(GameFont font)
         bool overBack = Raylib.CheckCollisionPointRec(mouse, back);
         Raylib.DrawRectangleRounded(back, 0.5f, 12, overBack ? BlueHover : Blue);
         Text("Back", new Vector2(back.X + (back.Width * 0.5f), back.Y + (back.Height * 0.5f)), 28f * unit, Color.White, centred: true);
+        if (overBack && clicked)
+        {
+            GameSound.Play(SoundCue.Click);
+        }
+
         return overBack && clicked;
     }
 
@@ -101,6 +107,7 @@ internal sealed class SettingsOverlay(GameFont font)
         if (clicked && Raylib.CheckCollisionPointRec(mouse, pill))
         {
             row.Toggle();
+            GameSound.Play(SoundCue.Click);
         }
 
         bool on = row.IsOn;
