@@ -2,7 +2,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Plays the game in a window, from the start scene, with the player's own save.</summary>
+/// <summary>Plays the game in a window, from the start scene, with the player's own save and sound; with --frames it closes after K frames.</summary>
 internal sealed class PlayCommand : IDesktopCommand
 {
     public const string CommandName = "play";

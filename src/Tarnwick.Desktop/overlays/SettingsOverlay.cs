@@ -63,7 +63,7 @@ internal sealed class SettingsOverlay(GameFont font)
         Text("Back", new Vector2(back.X + (back.Width * 0.5f), back.Y + (back.Height * 0.5f)), 28f * unit, Color.White, centred: true);
         if (overBack && clicked)
         {
-            GameSound.Play(SoundCue.Click);
+            GameSound.PlayOverPause(SoundCue.Click);
         }
 
         return overBack && clicked;
@@ -107,7 +107,7 @@ internal sealed class SettingsOverlay(GameFont font)
         if (clicked && Raylib.CheckCollisionPointRec(mouse, pill))
         {
             row.Toggle();
-            GameSound.Play(SoundCue.Click);
+            GameSound.PlayOverPause(SoundCue.Click);
         }
 
         bool on = row.IsOn;

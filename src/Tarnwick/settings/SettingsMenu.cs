@@ -17,7 +17,7 @@ public static class SettingsMenu
             SettingsStore.Current.SoundVolume = v;
             SettingsStore.Save();
             // Heard at once at the new volume.
-            GameSound.Play(SoundCue.Click);
+            GameSound.PlayOverPause(SoundCue.Click);
         }),
         new("Music", isVolume: true, () => SettingsStore.Current.MusicVolume, v =>
         {

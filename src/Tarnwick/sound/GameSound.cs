@@ -42,6 +42,19 @@ public static class GameSound
         return false;
     }
 
+    /// <summary>
+    /// An interface sound on a screen over the paused game: the game's clock stands still there, so its voices are not
+    /// counted (they would never end); only the volume applies.
+    /// </summary>
+    public static void PlayOverPause(SoundCue cue)
+    {
+        float volume = SettingsStore.Current.SoundVolume * SoundCatalog.Info(cue).Gain;
+        if (volume > 0f)
+        {
+            Platform.Platform.Sound.Play(cue, volume, 1f);
+        }
+    }
+
     /// <summary>A car's engine, deeper for the bigger kinds.</summary>
     public static void CarRun(GameObject car) => Play(SoundCue.CarRun, CarPitch(car));
 

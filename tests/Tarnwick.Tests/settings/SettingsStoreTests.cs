@@ -132,6 +132,21 @@ public sealed class SettingsStoreTests : UiTest
         Assert.Equal(["music:Menu@0.6", "music:Menu@0.3", "music:None@0", "music:None@0"], sound.Calls);
     }
 
+    [Fact]
+    public void The_sound_row_clicks_at_its_new_volume_every_time_though_the_game_stands_paused_under_it()
+    {
+        var sound = (RecordingSound)Platform.Platform.Sound;
+        SettingRow row = Row(SettingsMenu.CreateRows(), "Sound");
+
+        row.Set(0.5f);
+        row.Set(0.6f);
+        row.Set(0.7f);
+        row.Set(0f);
+
+        float gain = SoundCatalog.Info(SoundCue.Click).Gain;
+        Assert.Equal([0.5f * gain, 0.6f * gain, 0.7f * gain], sound.Played.Select(p => p.Volume));
+    }
+
     [Theory]
     [InlineData(0.42f, 0.4f)]
     [InlineData(0.43f, 0.45f)]
