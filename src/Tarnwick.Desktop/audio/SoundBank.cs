@@ -15,7 +15,7 @@ internal static class SoundBank
         {
             case SoundCue.CarRun:
                 // A small engine revving up as the car pulls away: a buzzing saw that climbs, pulsed by the cylinders.
-                s.Tone(0f, 0.7f, p => Synth.Saw(p) * 0.6f + Synth.Square(p * 0.5f) * 0.4f, t => 70f + (90f * MathF.Min(1f, t / 0.35f)), t => Synth.Swell(t, 0.04f, 0.3f, 0.7f) * (0.75f + (0.25f * Synth.Sine(t * 28f))), 0.5f);
+                s.Tone(0f, 0.7f, p => (Synth.Saw(p) * 0.6f) + (Synth.Square(p) * 0.4f), t => 70f + (90f * MathF.Min(1f, t / 0.35f)), t => Synth.Swell(t, 0.04f, 0.3f, 0.7f) * (0.75f + (0.25f * Synth.Sine(t * 28f))), 0.5f);
                 s.Hiss(0f, 0.7f, _ => 500f, t => Synth.Swell(t, 0.02f, 0.4f, 0.7f), 0.35f);
                 break;
             case SoundCue.CornerTurn:

@@ -29,6 +29,8 @@ public sealed class SoundBankTests
         (float peak, float rms) = Level(samples);
         Assert.Equal(Synth.Peak, peak, 3);
         Assert.True(rms > 0.03f, $"{cue} is nearly silent: RMS {rms}");
+        // Centred on zero: an offset wastes headroom and thumps where the sound starts and stops.
+        Assert.True(MathF.Abs(samples.Average()) < 0.05f, $"{cue} sits off zero by {samples.Average()}");
         // Ends at rest, so stopping it makes no click.
         Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"{cue} ends at {samples[^1]}");
     }
