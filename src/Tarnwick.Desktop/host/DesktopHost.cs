@@ -186,7 +186,7 @@ public sealed class DesktopHost
         {
             overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
         }
-        else if (overlay == Overlay.None && Raylib.IsKeyPressed(KeyboardKey.R))
+        else if (overlay == Overlay.None && !settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.R))
         {
             Restart();
         }
