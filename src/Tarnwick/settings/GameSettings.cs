@@ -3,9 +3,12 @@ namespace Tarnwick.Settings;
 /// <summary>The player's settings, kept in the settings file. Volumes run from 0 (silent) to 1.</summary>
 public sealed class GameSettings
 {
-    public float SoundVolume { get; set; } = 0.8f;
+    public const float DefaultSoundVolume = 0.8f;
+    public const float DefaultMusicVolume = 0.6f;
 
-    public float MusicVolume { get; set; } = 0.6f;
+    public float SoundVolume { get; set; } = DefaultSoundVolume;
+
+    public float MusicVolume { get; set; } = DefaultMusicVolume;
 
     public bool Fullscreen { get; set; }
 
@@ -18,8 +21,8 @@ public sealed class GameSettings
     /// <summary>Values a hand-edited file may have pushed out of range, brought back into it.</summary>
     internal void Clamp()
     {
-        SoundVolume = float.IsFinite(SoundVolume) ? Math.Clamp(SoundVolume, 0f, 1f) : 0.8f;
-        MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : 0.6f;
+        SoundVolume = float.IsFinite(SoundVolume) ? Math.Clamp(SoundVolume, 0f, 1f) : DefaultSoundVolume;
+        MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : DefaultMusicVolume;
         if (Window is { Width: <= 0 } or { Height: <= 0 })
         {
             Window = null;
