@@ -90,6 +90,16 @@ public sealed class SoundCueTests : CarsWorldTest
     }
 
     [Fact]
+    public void Every_sound_has_a_length_a_loudness_and_between_one_and_the_most_voices()
+        => Assert.All(Enum.GetValues<SoundCue>(), cue =>
+        {
+            SoundInfo info = SoundCatalog.Info(cue);
+            Assert.InRange(info.Voices, 1, SoundCatalog.MaxVoices);
+            Assert.InRange(info.Gain, 0.05f, 1f);
+            Assert.True(info.Seconds > 0f, $"{cue} has no length");
+        });
+
+    [Fact]
     public void Equal_sounds_get_no_more_voices_than_their_limit_until_one_ends()
     {
         int voices = SoundCatalog.Info(SoundCue.CoinLand).Voices;
