@@ -7,7 +7,7 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// The game's sounds through raylib's audio device. Every sound is rendered once at the start and loaded as a few
 /// voices (raylib aliases sharing one buffer), so that equal sounds may overlap up to their limit; the music loop is
-/// streamed, fed a block at a time from <see cref="Update"/>, and fades in after a change of loop.
+/// streamed, fed a block at a time from <see cref="Update"/>; a change of loop fades the old one out and the new one in.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 {
@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
     private Raylib_cs.Sound[][]? voices;
     private float[][]? loops;
     private MusicTrack track;
+    private MusicTrack wanted;
     private float musicVolume;
     private int position;
     private float fade;
@@ -89,13 +90,7 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     public void PlayMusic(MusicTrack track, float volume)
     {
-        if (track != this.track)
-        {
-            this.track = track;
-            position = 0;
-            fade = 0f;
-        }
-
+        wanted = track;
         musicVolume = volume;
         Raylib.SetAudioStreamVolume(stream, volume);
     }
@@ -108,8 +103,9 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
             return;
         }
 
-        if (track == MusicTrack.None || musicVolume <= 0f)
+        if ((track == MusicTrack.None && wanted == MusicTrack.None) || musicVolume <= 0f)
         {
+            (track, position, fade) = (wanted, track == wanted ? position : 0, 0f);
             if (Raylib.IsAudioStreamPlaying(stream))
             {
                 Raylib.PauseAudioStream(stream);
@@ -120,12 +116,27 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 
         while (Raylib.IsAudioStreamProcessed(stream))
         {
-            float[] loop = loops![Array.IndexOf(Tracks, track)];
+            const float step = 1f / (FadeSeconds * Synth.Rate);
+            float[]? loop = Loop(track);
             for (int i = 0; i < block.Length; i++)
             {
-                fade = MathF.Min(1f, fade + (1f / (FadeSeconds * Synth.Rate)));
-                block[i] = (short)(loop[position] * fade * short.MaxValue);
-                position = (position + 1) % loop.Length;
+                if (wanted != track)
+                {
+                    // Out quickly, then the new loop from its start.
+                    fade -= 4f * step;
+                    if (fade <= 0f)
+                    {
+                        (track, position, fade) = (wanted, 0, 0f);
+                        loop = Loop(track);
+                    }
+                }
+                else
+                {
+                    fade = MathF.Min(1f, fade + step);
+                }
+
+                block[i] = loop is null ? (short)0 : (short)(loop[position] * fade * short.MaxValue);
+                position = loop is null ? 0 : (position + 1) % loop.Length;
             }
 
             fixed (short* data = block)
@@ -155,6 +166,8 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 
         Raylib.CloseAudioDevice();
     }
+
+    private float[]? Loop(MusicTrack loop) => loop == MusicTrack.None ? null : loops![Array.IndexOf(Tracks, loop)];
 
     private static (float[][] Effects, float[][] Loops) Render()
         => ([.. Enum.GetValues<SoundCue>().Select(SoundBank.Render)], [.. Tracks.Select(MusicBank.Render)]);
