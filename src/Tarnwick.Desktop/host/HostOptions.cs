@@ -41,6 +41,9 @@ internal sealed record class HostOptions
     /// <summary>F1 opens the debug options panel only in a game started for developers (<c>play --debug</c>).</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The window comes back where the player left it, and is kept there (play, not screenshots).</summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }

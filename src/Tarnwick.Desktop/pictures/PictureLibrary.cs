@@ -26,6 +26,7 @@ public static class PictureLibrary
             ["icon_restart"] = InterfacePictures.Restart,
             ["icon_star"] = StarPictures.Earned,
             ["icon_star_empty"] = StarPictures.Missed,
+            ["icon_settings"] = SettingsPictures.Gear,
             ["hand"] = InterfacePictures.Hand,
             ["sparkle"] = InterfacePictures.Sparkle,
             ["smoke_puff"] = InterfacePictures.SmokePuff,

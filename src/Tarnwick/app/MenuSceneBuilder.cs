@@ -1,6 +1,8 @@
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Settings;
+using Tarnwick.Sound;
 using UI;
 
 namespace Tarnwick.App;
@@ -21,6 +23,7 @@ public static class MenuSceneBuilder
         saverObject.SetActive(true);
 
         new GameObject("Main Camera").AddComponent<Camera>().Background = Sky;
+        new GameObject("Music").AddComponent<SceneMusic>().Track = MusicTrack.Menu;
 
         GameObject root = UIWidgets.Canvas("Menu Canvas", 0);
         MainMenuUI menuUI = root.AddComponent<MainMenuUI>();
@@ -43,6 +46,7 @@ public static class MenuSceneBuilder
         RectTransform vibration = UIWidgets.Rect("Vibration", menu.Transform, new Vector2(0f, 1f), new Vector2(UIWidgets.TopRowMargin + 75f, -120f), new Vector2(150f, 150f));
         Image vibrationImage = vibration.GameObject.AddComponent<Image>();
         UIWidgets.Button(vibration, menuUI, nameof(MainMenuUI.OnClickButton_ChangeVibroState));
+        SettingsButton.Add(menu.Transform, menuUI);
 
         RectTransform playArea = UIWidgets.Rect("Play Area", menu.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(700f, 240f));
         UIWidgets.CaptionButton(

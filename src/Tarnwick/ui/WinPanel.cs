@@ -1,6 +1,7 @@
 using System.Globalization;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace UI;
 
@@ -20,6 +21,8 @@ public sealed class WinPanel : GamePanel
         _complitedLevelText.Value = "Level " + (Tarnwick.Play.ChosenLevel.Number ?? (saver.currentLevelNumber - 1)).ToString(CultureInfo.InvariantCulture) + " Completed!";
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _softPointsRewardText.Value = "+" + SoftPointsManager.Instance!.LevelPointsReward.ToString(CultureInfo.InvariantCulture);
+        GameSound.Play(SoundCue.Win);
+        GameMusic.Duck();
     }
 
     public void OnClickButton_LoadNextLevel()

@@ -58,11 +58,14 @@ public sealed class AttemptTests : PlayTest
         Tick();
         Assert.Equal(swipes.Count, LevelAttempt.Swipes.Count);
 
-        int pulses = Haptics.Pulses.Count;
+        var sound = (Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Platform.Sound;
         Click(FindObject("Undo"));
+        int pulses = Haptics.Pulses.Count;
+        int sounds = sound.Played.Count;
         Tick(2);
-        // The replay's bumps are not felt again.
+        // The replay's bumps, engines and coins are neither felt nor heard again.
         Assert.Equal(pulses, Haptics.Pulses.Count);
+        Assert.Equal(sounds, sound.Played.Count);
         Assert.False(LevelAttempt.IsRebuilding);
         string undoneBoard = Board();
         Assert.Equal(swipes.Count - 1, LevelAttempt.Swipes.Count);
