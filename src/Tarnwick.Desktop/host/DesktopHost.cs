@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private Overlay overlay;
     private int overlayFocus = -1;
     private int overlayStep;
+    private int overlayNudge;
     private bool overlayPress;
     private bool quit;
     private bool pointing;
@@ -207,6 +208,8 @@ public sealed class DesktopHost
             bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
             overlayStep = (tab && shift) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1 : tab || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1 : 0;
             overlayPress = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
+            overlayNudge = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left) ? -1
+                : Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0;
         }
     }
 
@@ -215,6 +218,10 @@ public sealed class DesktopHost
         bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (settingsScreen.IsOpen)
         {
+            settings.Keys(overlayStep, overlayNudge, overlayPress);
+            overlayStep = 0;
+            overlayNudge = 0;
+            overlayPress = false;
             if (settings.Draw(Raylib.GetMousePosition(), clicked, Raylib.IsMouseButtonDown(MouseButton.Left), Screen.Width, Screen.Height))
             {
                 settingsScreen.Close();
