@@ -74,7 +74,7 @@ public sealed class KeyboardNavigator : Component
 
     private void DropStaleFocus()
     {
-        if (FocusedCar is { } car && !car.Alive())
+        if (FocusedCar is { } car && (!car.Alive() || (!car.IsCarActivated() && !OnScreen(car.Transform.Position))))
         {
             Focus(null, null);
         }
@@ -157,7 +157,8 @@ public sealed class KeyboardNavigator : Component
         {
             foreach ((GameObject carObject, CarMovement movement) in data.cars)
             {
-                if (carObject.Alive() && carObject.ActiveInHierarchy)
+                // A car that has left the board is parked out of sight: nothing to highlight.
+                if (carObject.Alive() && carObject.ActiveInHierarchy && OnScreen(carObject.Transform.Position))
                 {
                     Vector3 screen = camera.WorldToScreenPoint(carObject.Transform.Position);
                     cars.Add((new Vector2(screen.X, screen.Y), movement, null));
@@ -179,6 +180,17 @@ public sealed class KeyboardNavigator : Component
         }
 
         return [.. ReadingOrder(cars), .. ReadingOrder(buttons)];
+    }
+
+    private static bool OnScreen(Vector3 position)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(position);
+        return screen.Z > 0f && screen.X >= 0f && screen.X <= Screen.Width && screen.Y >= 0f && screen.Y <= Screen.Height;
     }
 
     private static IEnumerable<(Vector2 Point, CarMovement? Car, Button? Button)> ReadingOrder(List<(Vector2 Point, CarMovement? Car, Button? Button)> targets)

@@ -81,7 +81,10 @@ public sealed class LevelSelectUI : Component
             card._numberText.Value = number.ToString(CultureInfo.InvariantCulture);
             card._face.Color = open ? OpenFace : LockedFace;
             card._lock.SetActive(!open);
-            card._bestText.Value = best is null ? (open ? "not won yet" : "") : "best " + best.BestSwipes.ToString(CultureInfo.InvariantCulture);
+            // Levels behind the saved one were won before their stars were kept.
+            card._bestText.Value = best is not null ? "best " + best.BestSwipes.ToString(CultureInfo.InvariantCulture)
+                : number < PlayerDataSaver.Instance!.currentLevelNumber ? "won"
+                : open ? "not won yet" : "";
             for (int s = 0; s < card._stars.Length; s++)
             {
                 card._stars[s].GameObject.SetActive(open);

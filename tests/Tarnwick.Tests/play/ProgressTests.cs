@@ -39,11 +39,10 @@ public sealed class ProgressTests : PlayTest
         Click(button);
     }
 
-    private void ClickCard(int level)
-    {
-        LevelCard card = World.Objects.SelectMany(o => o.Components).OfType<LevelCard>().Single(c => c.IsAlive && c.levelNumber == level);
-        Click(card.GameObject);
-    }
+    private static LevelCard Card(int level)
+        => World.Objects.SelectMany(o => o.Components).OfType<LevelCard>().Single(c => c.IsAlive && c.levelNumber == level);
+
+    private void ClickCard(int level) => Click(Card(level).GameObject);
 
     [Fact]
     public void A_level_picked_on_the_level_select_screen_is_played_and_won_without_moving_the_saved_level()
@@ -57,6 +56,8 @@ public sealed class ProgressTests : PlayTest
 
         SceneManager.LoadNow(LevelSelectSceneBuilder.SceneName);
         Tick();
+        Assert.Equal(["won", "not won yet", ""], new[] { 2, 5, 7 }.Select(n => Card(n)._bestText.Value));
+        Assert.Equal([false, false, true], new[] { 2, 5, 7 }.Select(n => Card(n)._lock.ActiveSelf));
         ClickCard(7);
         Assert.Equal(LevelSelectSceneBuilder.SceneName, SceneManager.ActiveSceneName);
 
@@ -82,7 +83,7 @@ public sealed class ProgressTests : PlayTest
         ClickWhenReady("Levels");
         Tick();
         Assert.Equal(LevelSelectSceneBuilder.SceneName, SceneManager.ActiveSceneName);
-        LevelCard card = World.Objects.SelectMany(o => o.Components).OfType<LevelCard>().Single(c => c.IsAlive && c.levelNumber == 4);
+        LevelCard card = Card(4);
         Assert.Equal("best 4", card._bestText.Value);
         Assert.All(card._stars, s => Assert.Equal(WinStars.EarnedSprite, s.Sprite!.Name));
 
