@@ -62,7 +62,7 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(270, 480);
-            SetIcon(PictureLibrary.Get("icon_fire_car"));
+            SetIcon(PictureLibrary.Get("app_icon"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(TargetFps);
