@@ -10,12 +10,11 @@ internal static class ProductVersion
 {
     public const string Development = "0.0.0-dev";
 
-    public static string Text { get; } = Of(typeof(ProductVersion).Assembly);
+    public static string Text { get; } = Of(typeof(ProductVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
 
-    /// <summary>The informational version of <paramref name="assembly"/>, without a build suffix after '+'.</summary>
-    internal static string Of(Assembly assembly)
+    /// <summary>The version an informational version stamp names, without a build suffix after '+'.</summary>
+    internal static string Of(string? stamped)
     {
-        string? stamped = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(stamped))
         {
             return Development;
