@@ -84,7 +84,9 @@ for rid in "${rids[@]}"; do
     win-*)
       cp "$work/icons/tarnwick.ico" "$root/"
       # Windows readers expect CRLF line ends.
-      for f in "$root/README.txt" "$root"/licences/*.txt; do sed -i 's/\r*$/\r/' "$f"; done ;;
+      for f in "$root/README.txt" "$root"/licences/*.txt; do
+        awk '{ sub(/\r$/, ""); printf "%s\r\n", $0 }' "$f" > "$f.crlf" && mv "$f.crlf" "$f"
+      done ;;
     osx-*)
       mkdir -p "$app/Resources"
       cp "$work/icons/tarnwick.icns" "$app/Resources/"
