@@ -90,7 +90,8 @@ for rid in "${rids[@]}"; do
     osx-*)
       mkdir -p "$app/Resources"
       cp "$work/icons/tarnwick.icns" "$app/Resources/"
-      sed -e "s/@VERSION@/$version/" -e "s/@SHORTVERSION@/${version%%-*}/" "$package/Info.plist" > "$app/Info.plist"
+      # macOS wants plain dotted numbers here: 1.2.0-beta.1 is shown as 1.2.0.
+      sed "s/@SHORTVERSION@/${version%%-*}/" "$package/Info.plist" > "$app/Info.plist"
       printf 'APPL????' > "$app/PkgInfo"
       chmod +x "$bin/Tarnwick" ;;
   esac
