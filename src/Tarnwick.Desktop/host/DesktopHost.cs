@@ -71,7 +71,7 @@ public sealed class DesktopHost
         {
             Raylib.SetWindowMinSize(270, 480);
             window.Restore();
-            SetIcon(PictureLibrary.Get("icon_fire_car"));
+            SetIcon(PictureLibrary.Get("app_icon"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(TargetFps);

@@ -32,6 +32,7 @@ public static class PictureLibrary
             ["smoke_puff"] = InterfacePictures.SmokePuff,
             ["flame"] = InterfacePictures.Flame,
             ["pulse_ring"] = InterfacePictures.PulseRing,
+            ["app_icon"] = AppIconPictures.Icon,
         });
 
     /// <summary>The names of all pictures, in ordinal order.</summary>

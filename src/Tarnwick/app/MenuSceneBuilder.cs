@@ -14,7 +14,10 @@ public static class MenuSceneBuilder
 
     public static readonly Color Sky = Color.FromHex("#7CC6EE");
 
-    public static void Build()
+    public static void Build() => Build("");
+
+    /// <summary>Builds the menu; a non-empty <paramref name="version"/> is shown small in the bottom corner.</summary>
+    public static void Build(string version)
     {
         // The saver loads the save at its creation; the menu reads it at its first frame.
         var saverObject = new GameObject("PlayerDataSaver");
@@ -63,6 +66,11 @@ public static class MenuSceneBuilder
         PanelIntro.Add(title.GameObject, titleCard, -160f)._method!.AddPersistentListener(menuUI, nameof(MainMenuUI.ActivateMenu));
         PanelIntro.Add(menu.GameObject, playArea, 120f);
         menu.GameObject.SetActive(false);
+        if (version.Length > 0)
+        {
+            UIWidgets.Label("Version", root.Transform, new Vector2(1f, 0f), new Vector2(-230f, 40f), new Vector2(400f, 50f), "v" + version, 34f, UIWidgets.Ink, outline: false)
+                .Alignment = TextAnchor.Right;
+        }
 
         root.SetActive(true);
     }
