@@ -6,8 +6,10 @@ using UI;
 namespace Tarnwick.App;
 
 /// <summary>
-/// The game scene's play aids on the in-game display: the swipe counter under the level label and the undo button
-/// in the bottom-left corner, driven by an <see cref="AttemptTracker"/>. Build it after the level loader.
+/// The game scene's play aids on the in-game display: the swipe counter under the level label, the undo button in the
+/// bottom-left corner (an <see cref="AttemptTracker"/>), the hint button in the bottom-right one with its message line
+/// above them (a <see cref="HintGuide"/>), the keyboard's navigator and the feedback on the cars. Build it after the
+/// level loader.
 /// </summary>
 public static class PlayControlsBuilder
 {
@@ -25,6 +27,14 @@ public static class PlayControlsBuilder
         tracker._undoButton = CornerButton("Undo", display, left: true, tracker, nameof(AttemptTracker.OnClickButton_Undo));
 
         trackerObject.SetActive(true);
+
+        var hintObject = new GameObject("HintGuide");
+        hintObject.SetActive(false);
+        HintGuide hint = hintObject.AddComponent<HintGuide>();
+        hint._messageText = UIWidgets.Label("Hint Message", display, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 90f), "", 50f, Color.White);
+        hint._restartButton = display.Find("Restart")?.GameObject.GetComponent<Button>();
+        CornerButton("Hint", display, left: false, hint, nameof(HintGuide.OnClickButton_Hint));
+        hintObject.SetActive(true);
 
         new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
         var ring = new GameObject("Keyboard Highlight");

@@ -29,18 +29,18 @@ public sealed class KeyboardTests : PlayTest
     {
         StartLevel(4);
         List<string?> seen = [];
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             Press(Key.Tab);
             seen.Add(FocusedName);
         }
 
         // The cars from the top of the screen, then the buttons that can be pressed (nothing to undo yet), then round again.
-        Assert.Equal(["Car A", "Car B", "Car C", "Car D", "Restart", "Car A"], seen);
-        Assert.False(FindObject("Restart").GetComponent<Button>()!.IsFocused);
+        Assert.Equal(["Car A", "Car B", "Car C", "Car D", "Restart", "Hint", "Car A"], seen);
+        Assert.False(FindObject("Hint").GetComponent<Button>()!.IsFocused);
         Press(Key.Tab, shift: true);
-        Assert.Equal("Restart", FocusedName);
-        Assert.True(FindObject("Restart").GetComponent<Button>()!.IsFocused);
+        Assert.Equal("Hint", FocusedName);
+        Assert.True(FindObject("Hint").GetComponent<Button>()!.IsFocused);
 
         // Shift and an arrow move the highlight to the nearest car that way; plain arrows move it between buttons.
         Press(Key.Tab);
