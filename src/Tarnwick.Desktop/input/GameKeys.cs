@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 /// <summary>Hands the keys the game reads (keyboard play, undo, hint) to <see cref="KeyboardInput"/> before each frame.</summary>
 internal static class GameKeys
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    internal static readonly (KeyboardKey Raylib, Key Game)[] Keys =
     [
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left),
