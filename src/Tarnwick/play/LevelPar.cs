@@ -31,7 +31,8 @@ public static class LevelPar
     {
         if (!searches.TryGetValue(level, out Task<SolveResult>? search))
         {
-            search = Task.Run(() => LevelSolver.Solve(level));
+            // On one thread: it runs beside the game for as long as it takes, and the frames need the other cores more.
+            search = Task.Run(() => LevelSolver.Solve(level, new SolverOptions { Parallel = false }));
             searches[level] = search;
         }
 
