@@ -59,14 +59,16 @@ public static class LevelSolver
     private static SolveResult Search(BoardModel model, BoardState start, SolverOptions options)
     {
         int width = start.CarCount;
-        var table = new StateTable(width, BoardState.WithoutHits);
+        var table = new StateTable(width);
         var parent = new List<int>();
         var parentMove = new List<SolverMove>();
         var depth = new List<int>();
         var win = new List<bool>();
         var edgeStart = new List<int>();
         var edges = new List<int>();
-        table.Add(start.Words);
+        var key = new uint[width];
+        model.Key(start.Words, key, damage: false);
+        table.Add(start.Words, key);
         parent.Add(-1);
         parentMove.Add(default);
         depth.Add(0);
@@ -85,35 +87,39 @@ public static class LevelSolver
                 end++;
             }
 
-            var successors = new List<(SolverMove Move, BoardState State)>[end - expanded];
+            var successors = new uint[end - expanded][];
             int from = expanded;
             if (options.Parallel && end - expanded >= ParallelLayer)
             {
-                Parallel.For(from, end, () => new List<SolverMove>(), (i, _, moves) =>
+                Parallel.For(from, end, () => new Expander(model, width), (i, _, expander) =>
                 {
-                    successors[i - from] = Expand(model, table, win, i, moves);
-                    return moves;
+                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
+                    return expander;
                 }, _ => { });
             }
             else
             {
-                var moves = new List<SolverMove>();
+                var expander = new Expander(model, width);
                 for (int i = from; i < end; i++)
                 {
-                    successors[i - from] = Expand(model, table, win, i, moves);
+                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
                 }
             }
 
+            int record = 2 + (2 * width);
             for (int i = from; i < end; i++)
             {
                 edgeStart.Add(edges.Count);
-                foreach ((SolverMove move, BoardState next) in successors[i - from])
+                uint[] found = successors[i - from];
+                successors[i - from] = [];
+                for (int at = 0; at < found.Length; at += record)
                 {
-                    (int index, bool added) = table.Add(next.Words);
+                    ReadOnlySpan<uint> next = found.AsSpan(at + 2, width);
+                    (int index, bool added) = table.Add(next, found.AsSpan(at + 2 + width, width), (int)found[at + 1]);
                     if (added)
                     {
                         parent.Add(i);
-                        parentMove.Add(move);
+                        parentMove.Add(Expander.MoveOf(found[at]));
                         depth.Add(layerDepth + 1);
                         bool won = model.RescueSetOff(next);
                         win.Add(won);
@@ -177,28 +183,6 @@ public static class LevelSolver
         double share = expanded == 0 ? 0 : (double)dead / expanded;
         string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
         return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note);
-    }
-
-    private static List<(SolverMove, BoardState)> Expand(BoardModel model, StateTable table, List<bool> win, int index, List<SolverMove> moves)
-    {
-        var found = new List<(SolverMove, BoardState)>();
-        if (win[index])
-        {
-            return found;
-        }
-
-        var state = new BoardState(table.Copy(index));
-        model.Moves(state, moves);
-        foreach (SolverMove move in moves)
-        {
-            MoveResult result = model.Apply(state, move);
-            if (result.Moved)
-            {
-                found.Add((move, result.State));
-            }
-        }
-
-        return found;
     }
 
     // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.
