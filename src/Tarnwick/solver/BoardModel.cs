@@ -298,6 +298,24 @@ public sealed class BoardModel
         }
     }
 
+    /// <summary>
+    /// The key of a board with its damage: as <see cref="Key"/>, but a car's hit count is kept while it could still
+    /// collect the rest of the hits that explode it within <paramref name="swipesLeft"/> swipes (a swipe bumps a car
+    /// at most once).
+    /// </summary>
+    internal void DamageKey(ReadOnlySpan<uint> words, Span<uint> key, int swipesLeft)
+    {
+        Key(words, key, damage: true);
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint w = words[i];
+            if (!BoardState.ExplodedOf(w) && (key[i] & BoardState.LaneKey) == 0 && (long)BoardState.HitsOf(w) + swipesLeft < HitsToExplode)
+            {
+                key[i] &= BoardState.WithoutHits;
+            }
+        }
+    }
+
     /// <summary>The rescue vehicle has set off: the route is free, or came free for long enough during the last swipe.</summary>
     public bool RescueSetOff(BoardState state) => RescueSetOff(state.Words);
 

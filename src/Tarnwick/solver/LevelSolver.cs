@@ -148,6 +148,19 @@ public static class LevelSolver
 
         edgeStart.Add(edges.Count);
         int states = table.Count;
+        if (firstWin < 0 && !limited)
+        {
+            // Damage aside nothing wins; bumping a car until it explodes may still clear the way.
+            (List<SwipeEntry>? blasting, int searched, bool cut) = ShortestWithDamage(model, start, int.MaxValue, options);
+            if (blasting is not null)
+            {
+                return new SolveResult(SolveOutcome.Solved, blasting.Count, blasting, states + searched, 1, 0, " (won only by exploding a car)");
+            }
+
+            states += searched;
+            limited = cut;
+        }
+
         if (firstWin < 0)
         {
             return limited
@@ -171,6 +184,20 @@ public static class LevelSolver
         }
 
         solution.Reverse();
+
+        // Damage aside is exact as long as no car can collect the hits to explode in fewer swipes than par.
+        int mostHits = Enumerable.Range(0, width).Max(i => start.Exploded(i) ? 0 : start.Hits(i));
+        if (par > 1 && mostHits + par - 1 >= BoardModel.HitsToExplode)
+        {
+            (List<SwipeEntry>? shorter, int searched, _) = ShortestWithDamage(model, start, par - 1, options);
+            states += searched;
+            if (shorter is not null)
+            {
+                par = shorter.Count;
+                solution = shorter;
+            }
+        }
+
         int tempting = 0;
         if (!win[0])
         {
@@ -183,6 +210,76 @@ public static class LevelSolver
         double share = expanded == 0 ? 0 : (double)dead / expanded;
         string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
         return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note);
+    }
+
+    /// <summary>
+    /// The fewest swipes within <paramref name="bound"/> that win, searching boards with their hit counts: a car's
+    /// hits count while it can still collect the rest of the seven within the swipes left. Null when there is none
+    /// (or the state limit cut the search short).
+    /// </summary>
+    private static (List<SwipeEntry>? Solution, int States, bool Limited) ShortestWithDamage(BoardModel model, BoardState start, int bound, SolverOptions options)
+    {
+        int width = start.CarCount;
+        var table = new StateTable(width);
+        var parent = new List<int> { -1 };
+        var parentMove = new List<SolverMove> { default };
+        var depth = new List<int> { 0 };
+        var key = new uint[width];
+        var words = new uint[width];
+        var result = new uint[width];
+        var run = new CarRun(model);
+        model.DamageKey(start.Words, key, bound);
+        table.Add(start.Words, key);
+        for (int i = 0; i < table.Count && depth[i] < bound; i++)
+        {
+            table[i].CopyTo(words);
+            run.Prepare(words);
+            for (int car = 0; car < width; car++)
+            {
+                BoardDirection facing = BoardState.FacingOf(words[car]);
+                foreach (BoardDirection way in (ReadOnlySpan<BoardDirection>)[facing, facing.Opposite()])
+                {
+                    var move = new SolverMove(car, way);
+                    if (model.ApplyInto(words, move, result, run, prepared: true) != BoardModel.Swipe.Moved)
+                    {
+                        continue;
+                    }
+
+                    model.DamageKey(result, key, bound == int.MaxValue ? bound : bound - depth[i] - 1);
+                    (int index, bool added) = table.Add(result, key);
+                    if (!added)
+                    {
+                        continue;
+                    }
+
+                    parent.Add(i);
+                    parentMove.Add(move);
+                    depth.Add(depth[i] + 1);
+                    if (model.RescueSetOff(result))
+                    {
+                        run.Release();
+                        var solution = new List<SwipeEntry>();
+                        for (int at = index; parent[at] >= 0; at = parent[at])
+                        {
+                            solution.Add(new SwipeEntry(model.CarIds[parentMove[at].Car], parentMove[at].Direction, 0));
+                        }
+
+                        solution.Reverse();
+                        return (solution, table.Count, false);
+                    }
+
+                    if (table.Count >= options.StateLimit)
+                    {
+                        run.Release();
+                        return (null, table.Count, true);
+                    }
+                }
+            }
+
+            run.Release();
+        }
+
+        return (null, table.Count, false);
     }
 
     // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.
