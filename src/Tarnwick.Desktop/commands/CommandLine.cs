@@ -17,6 +17,7 @@ internal static class CommandLine
         new BenchCommand(),
         new CheckLevelsCommand(),
         new ReplayCommand(),
+        new SolveCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
