@@ -18,6 +18,7 @@ internal static class CommandLine
         new CheckLevelsCommand(),
         new ReplayCommand(),
         new IconCommand(),
+        new SolveCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

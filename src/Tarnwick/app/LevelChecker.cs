@@ -1,12 +1,15 @@
 using System.Globalization;
 using LevelCreator;
 using Service;
+using Tarnwick.Solver;
 
 namespace Tarnwick.App;
 
 /// <summary>
 /// The level designer's check of a levels folder: every fault of the list and the level files with its file and line,
-/// then every sound level played through with its stored solution. Ends with "N levels, N won".
+/// then every sound level played through with its stored solution and solved for its par and grade. A stored
+/// solution longer than par, a pinned par the solver does not find, or a solver's solution the game does not win is a
+/// fault. Ends with "N levels, N won".
 /// </summary>
 public static class LevelChecker
 {
@@ -24,6 +27,7 @@ public static class LevelChecker
         IEnumerable<LevelDescription> levels = set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct();
         int count = 0;
         int won = 0;
+        int parFaults = 0;
         foreach (LevelDescription level in levels)
         {
             count++;
@@ -36,19 +40,67 @@ public static class LevelChecker
             ReplayResult result = Replay(level, catalogue);
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
+            SolveResult solved = LevelSolver.Solve(level);
+            string par = solved.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solved.Par}, grade {solved.Grade:0.0}") : "";
             if (result.Won)
             {
                 won++;
-                output.WriteLine($"{level.File}: won in {swipes}, {time} s of play");
+                output.WriteLine($"{level.File}: won in {swipes}, {time} s of play{par}");
             }
             else
             {
-                output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}");
+                output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}{par}");
+            }
+
+            if (solved.Outcome == SolveOutcome.StateLimit)
+            {
+                // Too large to prove par: said, but no fault of the level.
+                output.WriteLine($"{level.File}: par not known: {solved.Message}");
+                continue;
+            }
+
+            foreach (string fault in ParFaults(level, solved, result, catalogue))
+            {
+                parFaults++;
+                output.WriteLine(fault);
             }
         }
 
         output.WriteLine($"{count} levels, {won} won");
-        return set.Errors.Count == 0 && won == count ? 0 : 1;
+        return set.Errors.Count == 0 && won == count && parFaults == 0 ? 0 : 1;
+    }
+
+    // What the solver says against the level: a stored solution longer than par, a pinned par that is not the fewest
+    // swipes, and a solution the model wins but the game does not (a fault of the model).
+    private static IEnumerable<string> ParFaults(LevelDescription level, SolveResult solved, ReplayResult stored, LevelCatalogue catalogue)
+    {
+        if (!solved.Solved)
+        {
+            if (stored.Won)
+            {
+                yield return $"{level.File}: the stored solution wins, but the solver says: {solved.Message} (a fault of the solver's model)";
+            }
+
+            yield break;
+        }
+
+        if (level.Par is { } pinned && pinned != solved.Par)
+        {
+            yield return pinned > solved.Par
+                ? $"{level.File}:{level.ParLine}: the level says par {pinned}, but it is won in {solved.Par}: {solved.SolutionText}"
+                : $"{level.File}:{level.ParLine}: the level says par {pinned}, but it takes at least {solved.Par} swipes";
+        }
+
+        if (level.Solution.Count > solved.Par)
+        {
+            yield return $"{level.File}:{level.SolutionLine}: the stored solution takes {level.Solution.Count} swipes, but the level is won in {solved.Par}: {solved.SolutionText}";
+        }
+
+        ReplayResult replayed = Play(level, catalogue, solved.Solution);
+        if (!replayed.Won)
+        {
+            yield return $"{level.File}: the solver wins with \"{solved.SolutionText}\", but the game ends {replayed.Outcome}: {replayed.Problem} (a fault of the solver's model)";
+        }
     }
 
     /// <summary>Plays a level's stored solution on its own, as level 1 of a one-level list, in a scratch data folder.</summary>
