@@ -94,7 +94,6 @@ public sealed class LevelReplay
         GameState.Reset();
         Platform.Platform.UseRecording(dataFolder);
         GameScenes.RegisterAll(levels);
-        Tarnwick.Play.LevelPar.SearchOnBuild = false;
         return new LevelReplay(level, write ?? (_ => { }), atRest).Play(levelNumber, swipes);
     }
 

@@ -31,11 +31,10 @@ public sealed class AttemptTracker : Component
     private readonly List<(CarMovement Car, SwipeRecord Swipe, Vector3 Start)> pending = [];
     private int shownCount = -1;
     private int shownPar = -2;
-    private LevelDescription? level;
 
     public static AttemptTracker? Instance { get; private set; }
 
-    /// <summary>The level's par: the fewest swipes that win it (the solver's, found off the frame); −1 while unknown.</summary>
+    /// <summary>The level's par: the fewest swipes that win it; −1 for a level not known.</summary>
     public int Par { get; private set; } = -1;
 
     /// <summary>The stars of the win, once the rescue vehicle has reached the finish; 0 before.</summary>
@@ -65,9 +64,7 @@ public sealed class AttemptTracker : Component
     {
         LevelsLoadManager? loader = LevelsLoadManager.Instance;
         int build = loader?.GetLevelBuildNumber() ?? 0;
-        level = loader?.curLevel?.description;
-        LevelPar.Request(level);
-        UpdatePar();
+        Par = LevelPar.Of(loader?.curLevel?.description);
         if (LevelAttempt.Replay is { } replay && LevelAttempt.LevelNumber == build)
         {
             StartReplay(replay);
@@ -83,7 +80,6 @@ public sealed class AttemptTracker : Component
     protected override void Update()
     {
         TrackPending();
-        UpdatePar();
         if (!World.IsFastForwarding && (KeyboardInput.Take(Key.Backspace) || (KeyboardInput.Control && KeyboardInput.Take(Key.Z))))
         {
             OnClickButton_Undo();
@@ -215,25 +211,11 @@ public sealed class AttemptTracker : Component
 
     private void OffUndo() => IfCanUndo = false;
 
-    // The solver's par once found; the stored solution's length if the search gave up.
-    private void UpdatePar()
-    {
-        if (Par < 0 && level is not null)
-        {
-            Par = LevelPar.Found(level);
-            if (Par < 0 && LevelPar.Settled(level))
-            {
-                Par = LevelPar.Of(level);
-            }
-        }
-    }
-
     private void RecordWin()
     {
         TrackPending();
         int swipes = LevelAttempt.Count;
-        int par = Par >= 0 ? Par : LevelPar.Of(level);
-        WonStars = StarRating.Stars(swipes, par < 0 ? swipes : par, LevelAttempt.HintUsed);
+        WonStars = StarRating.Stars(swipes, Par < 0 ? swipes : Par, LevelAttempt.HintUsed);
         Best = ProgressStore.Record(LevelAttempt.LevelNumber, WonStars, swipes);
     }
 

@@ -10,8 +10,9 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// The hint, on its button or H: the next swipe of a best solution from the board as it is, shown by the tutorial
-/// hand over that car gliding the way to swipe it. The search runs off the frame, and its line is kept: while the
-/// player follows it, the next hint needs no search. The hand goes as soon as any swipe is made. A board with no way
+/// hand over that car gliding the way to swipe it. While the player follows a best line known (the level's checked
+/// solution, or a line found before) the hint is its next swipe; otherwise the solver searches from the board as it
+/// is, off the frame, and its line is kept. The hand goes as soon as any swipe is made. A board with no way
 /// to win left says so and points at the restart button. A level won after a hint gets at most two stars.
 /// </summary>
 public sealed class HintGuide : Component
@@ -93,7 +94,13 @@ public sealed class HintGuide : Component
         Clear();
         List<SwipeEntry> played = [.. LevelAttempt.Swipes.Select(s => s.ToEntry())];
         askedAt = LevelAttempt.Swipes.Count;
-        if (known is { } line && line.Level == level && Follows(played, line.Line))
+        if (known is not { } line || line.Level != level)
+        {
+            // A checked level's stored solution is a best line from its start.
+            known = line = (level, [.. level.Solution]);
+        }
+
+        if (Follows(played, line.Line))
         {
             // Still on a best line found before: its next swipe is the hint.
             ShowHand(line.Line[played.Count]);
@@ -102,7 +109,7 @@ public sealed class HintGuide : Component
 
         askedFrom = played;
         _messageText.Value = Thinking;
-        search = played.Count == 0 ? LevelPar.Search(level) : Task.Run(() => LevelSolver.SolveFrom(level, played));
+        search = Task.Run(() => LevelSolver.SolveFrom(level, played));
     }
 
     private static bool Follows(List<SwipeEntry> played, List<SwipeEntry> line)

@@ -65,12 +65,16 @@ public sealed class HintTests : PlayTest
     }
 
     [Fact]
-    public void Hints_from_a_board_half_played_lead_to_a_win()
+    public void Hints_from_a_board_played_off_the_best_line_are_searched_and_lead_to_a_win()
     {
-        StartLevel(17);
-        LevelDescription level = Level(17);
-        Play(level.Solution.Take(2));
+        StartLevel(4);
+        // A bumps into B: a swipe no best line makes, so the next hint needs a search from this board.
+        Play(Swipes("A east"));
+        KeyboardInput.Press(Key.H);
+        Tick();
+        Assert.True(Hint.IsThinking || Hint.Shown is not null);
         FollowHintsToTheWin();
+        Assert.Equal(5, LevelAttempt.Count);
     }
 
     [Fact]

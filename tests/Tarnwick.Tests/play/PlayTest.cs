@@ -33,9 +33,6 @@ public abstract class PlayTest : UiTest
         GameScenes.RegisterAll(Levels);
         SceneManager.LoadNow(SampleSceneBuilder.SceneName);
         Tick();
-        // The par is searched beside the frames; wait for it in real time, then show it.
-        Assert.True(SpinWait.SpinUntil(() => Tarnwick.Play.LevelPar.Settled(Level(level)), TimeSpan.FromSeconds(60)));
-        Tick();
     }
 
     protected static IEnumerable<(GameObject Car, CarMovement Movement)> Cars()
