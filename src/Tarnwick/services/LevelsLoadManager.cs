@@ -70,12 +70,15 @@ public sealed class LevelsLoadManager : Component
 
     public void DebugNextLevelLoad()
     {
+        // The debug steps move the saved level, so play follows it again.
+        Tarnwick.Play.ChosenLevel.Clear();
         PlayerDataSaver.Instance!.AddLevelNumber();
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 
     public void DebugPreviousLevelLoad()
     {
+        Tarnwick.Play.ChosenLevel.Clear();
         PlayerDataSaver.Instance!.RemoveLevelNumber();
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
