@@ -101,6 +101,26 @@ public sealed class ProgressTests : PlayTest
         Assert.Equal(["4", "4", "4", "4", "5"], Analytics.Events.Select(e => e.Parameters.Single(p => p.Key == "level_number").Value));
     }
 
+    [Theory]
+    [InlineData(5, 1, 5)]
+    [InlineData(25, 2, 21)]
+    public void The_level_select_screen_opens_on_the_page_of_the_furthest_level_and_pages_through_all_of_them(int saved, int page, int furthest)
+    {
+        SaveProgress(0, saved);
+        GameScenes.RegisterAll(Levels);
+        SceneManager.LoadNow(LevelSelectSceneBuilder.SceneName);
+        Tick();
+        LevelSelectUI select = Find<LevelSelectUI>();
+        Assert.Equal($"Page {page} of 2", select._pageText.Value);
+        Assert.Equal(furthest, select.FurthestOpen);
+
+        Click(FindObject(page == 1 ? "Next Page" : "Previous Page"));
+        Tick();
+        List<LevelCard> shown = [.. select._cards.Where(c => c.GameObject.ActiveSelf)];
+        Assert.Equal(page == 1 ? Enumerable.Range(13, 9) : Enumerable.Range(1, 12), shown.Select(c => c.levelNumber));
+        Assert.All(shown, c => Assert.Equal(c.levelNumber > furthest, c._lock.ActiveSelf));
+    }
+
     [Fact]
     public void A_damaged_progress_file_is_kept_aside_with_one_warning_and_play_goes_on_from_empty_progress()
     {
