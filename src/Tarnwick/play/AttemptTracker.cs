@@ -104,7 +104,7 @@ public sealed class AttemptTracker : Component
 
         // A swipe whose car has not yet left its place has changed nothing: it goes with the undo.
         pending.Clear();
-        if (!LevelAttempt.BeginUndo())
+        if (!LevelAttempt.BeginUndo(AppAnalytics.LevelSeconds))
         {
             return;
         }
@@ -153,7 +153,7 @@ public sealed class AttemptTracker : Component
             {
                 if (++restFrames > ReplayRestFrames)
                 {
-                    LevelAttempt.EndRebuild();
+                    EndReplay();
                     return false;
                 }
 
@@ -164,7 +164,7 @@ public sealed class AttemptTracker : Component
             restFrames = 0;
             if (next == replay.Count)
             {
-                LevelAttempt.EndRebuild();
+                EndReplay();
                 return false;
             }
 
@@ -176,6 +176,13 @@ public sealed class AttemptTracker : Component
 
             return true;
         });
+    }
+
+    // The level's time goes on from where the undo left it: the replay took none of the player's.
+    private static void EndReplay()
+    {
+        AppAnalytics.ContinueLevel(LevelAttempt.PlayedSeconds);
+        LevelAttempt.EndRebuild();
     }
 
     private bool Busy()

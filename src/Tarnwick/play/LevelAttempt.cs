@@ -27,6 +27,9 @@ public static class LevelAttempt
 
     public static bool IsRebuilding => Replay is not null;
 
+    /// <summary>How long the level had been played when the undo asked for the rebuild, in seconds.</summary>
+    public static float PlayedSeconds { get; private set; }
+
     /// <summary>A fresh attempt at <paramref name="levelNumber"/>.</summary>
     public static void Begin(int levelNumber)
     {
@@ -35,6 +38,7 @@ public static class LevelAttempt
         Undos = 0;
         HintUsed = false;
         Replay = null;
+        PlayedSeconds = 0f;
     }
 
     public static void Add(SwipeRecord swipe) => swipes.Add(swipe);
@@ -42,7 +46,7 @@ public static class LevelAttempt
     public static void MarkHintUsed() => HintUsed = true;
 
     /// <summary>Takes back the last swipe: what the rebuild must replay. False when there is nothing to take back.</summary>
-    public static bool BeginUndo()
+    public static bool BeginUndo(float playedSeconds)
     {
         if (swipes.Count == 0)
         {
@@ -50,6 +54,7 @@ public static class LevelAttempt
         }
 
         Replay = swipes.GetRange(0, swipes.Count - 1);
+        PlayedSeconds = playedSeconds;
         Undos++;
         swipes.Clear();
         return true;
@@ -65,5 +70,6 @@ public static class LevelAttempt
         Undos = 0;
         HintUsed = false;
         Replay = null;
+        PlayedSeconds = 0f;
     }
 }

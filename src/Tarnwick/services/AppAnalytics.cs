@@ -65,6 +65,15 @@ public static class AppAnalytics
         startTime = Time.TimeSinceLevelLoad;
     }
 
+    /// <summary>Seconds the level under way has been played, counted from its "level_start".</summary>
+    public static float LevelSeconds => Time.TimeSinceLevelLoad - startTime;
+
+    /// <summary>
+    /// Goes on counting a level's time after an undo's rebuild, which reloads the scene (restarting its clock) but is no
+    /// new start: the level has been played <paramref name="seconds"/> so far.
+    /// </summary>
+    public static void ContinueLevel(float seconds) => startTime = Time.TimeSinceLevelLoad - seconds;
+
     /// <summary>Called right after the win has been relayed, so the saver has already moved to the next level.</summary>
     public static void LevelFinish() => LevelResult(ELevelResult.Win);
 

@@ -1,4 +1,5 @@
 using CarsLogic;
+using Service;
 using LevelCreator;
 using Tarnwick.Engine;
 using Tarnwick.Play;
@@ -89,8 +90,13 @@ public sealed class AttemptTests : PlayTest
         int builds = ReadSave().levelsPlayedCount;
         LevelDescription level = Level(4);
         Play(level.Solution.Take(1));
+        Host.Seconds(1f);
+        float played = AppAnalytics.LevelSeconds;
         KeyboardInput.Press(Key.Backspace);
         Tick(2);
+        Host.Seconds(2f);
+        // The level's time runs on across the rebuild, without the replay's frames.
+        Assert.InRange(AppAnalytics.LevelSeconds, played + 2f, played + 2.1f);
         Assert.Empty(LevelAttempt.Swipes);
         Assert.Equal(1, LevelAttempt.Count);
         Assert.Equal(builds, ReadSave().levelsPlayedCount);
