@@ -11,6 +11,10 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    internal const int MinWidth = 270;
+
+    internal const int MinHeight = 480;
+
     private const int TargetFps = 60;
 
     /// <summary>The game scene builds within a frame; a short background load keeps the loading screen from flashing by.</summary>
@@ -51,17 +55,22 @@ public sealed class DesktopHost
 
     internal void Run()
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new NoDisplayException(problem);
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is there a display? try xvfb-run -a).");
+            throw new NoDisplayException("the game window could not be opened; " + DisplayCheck.Advice);
         }
 
         try
         {
-            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             SetIcon(PictureLibrary.Get("icon_fire_car"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
