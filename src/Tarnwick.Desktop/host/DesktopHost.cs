@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine;
 
@@ -25,6 +26,8 @@ public sealed class DesktopHost
     private readonly MouseFinger finger = new();
     private readonly List<double> frameMilliseconds = [];
     private readonly List<string> menuItems = [];
+    private readonly List<bool> buttonChanges = [];
+    private X11ButtonEvents? buttonEvents;
     private Overlay overlay;
     private bool quit;
     private bool pointing;
@@ -80,12 +83,14 @@ public sealed class DesktopHost
             // Made once: a fresh closure per frame would be garbage every frame.
             drawFrame = () => renderer.Draw(frameTime);
             UpdateScreenSize();
+            buttonEvents = X11ButtonEvents.Open();
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
             Loop(renderer, menu);
         }
         finally
         {
+            buttonEvents?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -106,6 +111,7 @@ public sealed class DesktopHost
             int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
             RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
+            ReadButton();
             if (paused)
             {
                 finger.Cancel();
@@ -113,7 +119,7 @@ public sealed class DesktopHost
             }
             else
             {
-                finger.Feed(Raylib.GetMousePosition(), Screen.Height, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+                finger.Feed(Raylib.GetMousePosition(), Screen.Height, CollectionsMarshal.AsSpan(buttonChanges));
                 World.Frame(frameTime, drawFrame);
             }
 
@@ -138,6 +144,35 @@ public sealed class DesktopHost
 
             Raylib.EndDrawing();
             quit |= last;
+        }
+    }
+
+    /// <summary>
+    /// This frame's presses and releases of the left button: every one from X11's own events where they are to be had,
+    /// otherwise what raylib's per-frame state shows. A press counts only over the window; a release always does, as it
+    /// may end a drag that left the window.
+    /// </summary>
+    private void ReadButton()
+    {
+        buttonChanges.Clear();
+        if (buttonEvents is null)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                buttonChanges.Add(true);
+            }
+            else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                buttonChanges.Add(false);
+            }
+
+            return;
+        }
+
+        buttonEvents.Drain(buttonChanges);
+        if (!Raylib.IsCursorOnScreen())
+        {
+            buttonChanges.RemoveAll(press => press);
         }
     }
 

@@ -84,6 +84,32 @@ public sealed class WidgetTests : WorldTest
     }
 
     [Fact]
+    public void Pointer_events_queued_within_one_frame_all_arrive_in_order_at_the_next_frame()
+    {
+        Panel panel = Widget("Swipe panel", Vector2.Zero, new Vector2(1080f, 960f)).GameObject.AddComponent<Panel>();
+        Button button = Widget("Play", new Vector2(540f, 1400f), new Vector2(400f, 200f)).GameObject.AddComponent<Button>();
+        Counter counter = Make("Handler").AddComponent<Counter>();
+        button.OnClick.AddPersistentListener(counter, nameof(Counter.Count));
+
+        // A tap on the button and a quick drag on the panel, all between two frames.
+        PointerInput.Queue(PointerEventKind.Press, new Vector2(270f, 700f));
+        PointerInput.Queue(PointerEventKind.Release, new Vector2(270f, 700f));
+        PointerInput.Queue(PointerEventKind.Press, new Vector2(100f, 100f));
+        PointerInput.Queue(PointerEventKind.Move, new Vector2(100f, 150f));
+        PointerInput.Queue(PointerEventKind.Release, new Vector2(100f, 200f));
+        Assert.Equal(0, counter.Times);
+        Assert.Empty(panel.Events);
+
+        Tick();
+
+        Assert.Equal(1, counter.Times);
+        Assert.Equal(["down (100, 100)", "up (100, 200)"], panel.Events);
+        Assert.False(PointerInput.IsDown);
+        Tick();
+        Assert.Equal(1, counter.Times);
+    }
+
+    [Fact]
     public void A_canvas_with_a_higher_sort_order_takes_the_press()
     {
         Panel low = Widget("Low", Vector2.Zero, new Vector2(1080f, 1920f)).GameObject.AddComponent<Panel>();
