@@ -93,7 +93,7 @@ public static class GameInterfaceBuilder
 
         UIWidgets.Picture("Reward Coin", card.Transform, Bottom, new Vector2(-110f, MessageRowY), new Vector2(120f, 120f), "icon_coin");
         winPanel._softPointsRewardText = UIWidgets.Label(
-            "Reward", card.Transform, Bottom, new Vector2(90f, MessageRowY), new Vector2(260f, 140f), "", 100f, UIWidgets.Go, outline: false);
+            "Reward", card.Transform, Bottom, new Vector2(90f, MessageRowY), new Vector2(260f, 140f), "", 100f, UIWidgets.GoText, outline: false);
         winPanel._softPointsValueText = BalanceRow(card);
 
         Button next = UIWidgets.CaptionButton(
