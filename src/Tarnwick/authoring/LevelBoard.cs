@@ -6,7 +6,8 @@ namespace LevelCreator;
 /// <summary>
 /// The size of a level's board (centred on the origin, one metre a cell). At its creation it frames the main camera:
 /// looking north and down at <see cref="Pitch"/>, the board fills the portrait screen, clear of the interface at the
-/// top. Creation, not the first frame: the level's own objects (the tutorial hand) turn to the camera at theirs.
+/// top. Creation, not the first frame: the level's own objects (the tutorial hand) turn to the camera at theirs. A
+/// window that changes its size or shape is framed anew.
 /// </summary>
 public sealed class LevelBoard : Component
 {
@@ -23,6 +24,10 @@ public sealed class LevelBoard : Component
     public int _columns;
     public int _rows;
 
+    // The window's shape the camera was last framed for: a resized window is framed anew.
+    private int framedWidth;
+    private int framedHeight;
+
     public void SetBoard(int columns, int rows)
     {
         _columns = columns;
@@ -37,8 +42,17 @@ public sealed class LevelBoard : Component
         }
     }
 
+    protected override void Update()
+    {
+        if ((Screen.Width != framedWidth || Screen.Height != framedHeight) && Camera.Main is { } camera)
+        {
+            Frame(camera);
+        }
+    }
+
     public void Frame(Camera camera)
     {
+        (framedWidth, framedHeight) = (Screen.Width, Screen.Height);
         float halfWidth = (_columns / 2f) + Margin;
         float halfLength = (_rows / 2f) + Margin;
         camera.Transform.Rotation = Geometry.Euler(Pitch, 0f, 0f);

@@ -123,18 +123,26 @@ public sealed class WidgetTests : WorldTest
     }
 
     [Theory]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)] // a wide window: bars left and right
-    [InlineData(1080, 2400, 1f, 0f, 240f)] // a tall window: bars above and below
-    public void The_canvas_scales_to_fit_and_centres_in_the_window(int width, int height, float scale, float offsetX, float offsetY)
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1920, 1080, 0.5625f)] // a wide window: the canvas widens
+    [InlineData(1080, 2400, 1f)] // a tall window: the canvas grows taller
+    public void The_canvas_scales_to_fit_and_covers_the_window_so_corner_anchors_are_its_corners(int width, int height, float scale)
     {
         (Screen.Width, Screen.Height) = (width, height);
-        RectTransform rect = Widget("Corner", new Vector2(1080f, 1920f), Vector2.Zero);
+        RectTransform topRight = Widget("Top right", Vector2.Zero, new Vector2(100f, 100f));
+        topRight.Anchor = Vector2.One;
+        topRight.Pivot = Vector2.One;
+        RectTransform middle = Widget("Middle", Vector2.Zero, new Vector2(200f, 200f));
+        (middle.Anchor, middle.Pivot) = (new Vector2(0.5f), new Vector2(0.5f));
+        RectTransform back = Widget("Back", Vector2.Zero, Vector2.Zero);
+        back.Stretch = true;
 
         Assert.Equal(scale, canvas.ScaleFactor, 5);
-        Assert.Equal(new Vector2(offsetX, offsetY), canvas.ScreenOffset);
-        Assert.Equal(new Vector2(width - offsetX, height - offsetY), rect.ScreenRect.Min);
+        Assert.Equal(new Vector2(width, height), topRight.ScreenRect.Min + topRight.ScreenRect.Size);
+        Assert.Equal(new Vector2(100f * scale), topRight.ScreenRect.Size);
+        Assert.Equal(new Vector2(width, height) * 0.5f, middle.ScreenRect.Min + (middle.ScreenRect.Size * 0.5f));
+        Assert.Equal((Vector2.Zero, new Vector2(width, height)), back.ScreenRect);
         Assert.Equal(new Vector2(540f, 960f), canvas.ScreenToCanvas(canvas.CanvasToScreen(new Vector2(540f, 960f))));
     }
 
