@@ -18,6 +18,14 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     /// <summary>How far the roads run on beyond the board's edge: room for cars that leave to park out of the way.</summary>
     public const int ExitLaneLength = 8;
 
+    /// <summary>
+    /// Past the lanes, the roads are only drawn (no cells), as far as the board's longer side this many times over: the
+    /// camera never sees where they end, and a car that left drives on along them out of view.
+    /// </summary>
+    public const int RunOnBoardLengths = 3;
+
+    public const string RunOnRoadName = "Road beyond";
+
     public const string GeneratorName = "Road Generator";
     public const string ExitZoneName = "Exit Zone";
 
@@ -55,6 +63,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
         field.SetNewCellsData(table);
         var cars = new Dictionary<char, GameObject>();
+        Transform beyond = GameObject.Create(RunOnRoadName, root.Transform).Transform;
         for (int row = 0; row < level.Height; row++)
         {
             for (int column = 0; column < level.Width; column++)
@@ -71,7 +80,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
                 SetUpCell(level, pos, cell, cars);
                 foreach (BoardDirection side in level.ExitSides(pos))
                 {
-                    AddExitLane(level, pos, side, slabs.Transform);
+                    AddExitLane(level, pos, side, slabs.Transform, beyond);
                 }
             }
         }
@@ -150,7 +159,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         return placed;
     }
 
-    private void AddExitLane(LevelDescription level, GridPos from, BoardDirection side, Transform slabs)
+    private void AddExitLane(LevelDescription level, GridPos from, BoardDirection side, Transform slabs, Transform beyond)
     {
         for (int k = 1; k <= ExitLaneLength; k++)
         {
@@ -161,6 +170,16 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
             state.SetNewRoadSkin(catalogue.Road(LevelCatalogue.RoadKind).meshFilter!);
             state.roadRotation = side.Rotation();
             state.UpdateRoadData();
+        }
+
+        string model = catalogue.Road(LevelCatalogue.RoadKind).meshFilter!.Model;
+        int runOn = RunOnBoardLengths * Math.Max(level.Width, level.Height);
+        for (int k = ExitLaneLength + 1; k <= ExitLaneLength + runOn; k++)
+        {
+            GameObject road = GameObject.Create($"{RunOnRoadName} {from.Row + 1},{from.Column + 1} {side.Word()} {k}", beyond);
+            road.Transform.Position = CellCentre(level, from.Step(side, k));
+            road.Transform.Rotation = Geometry.Yaw((float)side.Rotation());
+            road.AddComponent<MeshFilter>().Model = model;
         }
     }
 
@@ -226,6 +245,6 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1f, 0f);
         box.Size = new Vector3(level.Width, 3f, level.Height);
-        zone.AddComponent<CarSoftPointsArea>();
+        zone.AddComponent<ExitDriveOff>()._area = zone.AddComponent<CarSoftPointsArea>();
     }
 }
