@@ -46,6 +46,7 @@ public sealed class MainCarState : Component
     {
         IsCarActivated = false;
         StartCoroutine(HitRoutine());
+        GetComponent<MainCarFall>()?.Play();
     }
 
     public void VibrateOnStart() => VibrationManager.Instance?.Vibrate(0.1f, 1);
