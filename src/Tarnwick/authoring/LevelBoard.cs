@@ -24,9 +24,9 @@ public sealed class LevelBoard : Component
     public int _columns;
     public int _rows;
 
-    // The window's shape the camera was last framed for: a resized window is framed anew.
-    private int framedWidth;
-    private int framedHeight;
+    // The window's shape (width over height) the camera was last framed for: the framing depends on nothing else, so a
+    // window that only grows or shrinks keeps it, and one that changes shape is framed anew.
+    private float framedAspect;
 
     public void SetBoard(int columns, int rows)
     {
@@ -44,7 +44,7 @@ public sealed class LevelBoard : Component
 
     protected override void Update()
     {
-        if ((Screen.Width != framedWidth || Screen.Height != framedHeight) && Camera.Main is { } camera)
+        if (MathF.Abs(Aspect - framedAspect) > 1e-4f && Camera.Main is { } camera)
         {
             Frame(camera);
         }
@@ -52,7 +52,7 @@ public sealed class LevelBoard : Component
 
     public void Frame(Camera camera)
     {
-        (framedWidth, framedHeight) = (Screen.Width, Screen.Height);
+        framedAspect = Aspect;
         float halfWidth = (_columns / 2f) + Margin;
         float halfLength = (_rows / 2f) + Margin;
         camera.Transform.Rotation = Geometry.Euler(Pitch, 0f, 0f);
@@ -76,6 +76,8 @@ public sealed class LevelBoard : Component
 
         camera.Transform.Position = target + ((fitted - target) * scale);
     }
+
+    private static float Aspect => (float)Screen.Width / Screen.Height;
 
     private static bool FitsSideways(Camera camera, Vector3 fitted, Vector3 target, float scale, float halfWidth, float halfLength)
     {

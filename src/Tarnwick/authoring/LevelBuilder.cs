@@ -32,6 +32,9 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     /// <summary>How far from the finish cell's centre the burning house stands, so that the firemen before it keep clear of the fire engine.</summary>
     public const float FireSceneDistance = 1.3f;
 
+    /// <summary>The height the camera looks at while the finish plays: about the people's chests.</summary>
+    public const float FinishFocusHeight = 0.3f;
+
     private static readonly Color AmbulanceShirt = new(255, 255, 255);
     private static readonly Color PoliceShirt = new(96, 120, 255);
 
@@ -216,6 +219,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         float distance = finish.Kind == FinishKind.Fire ? FireSceneDistance : 1f;
         Vector3 place = CellCentre(level, route[^1]) + (side.World() * distance);
         float yaw = (float)side.Opposite().Rotation();
+        root.GameObject.AddComponent<FinishCamera>()._focus = ((CellCentre(level, route[^1]) + place) * 0.5f) + new Vector3(0f, FinishFocusHeight, 0f);
         switch (level.MainKind)
         {
             case MainCarsData.EMainCarType.Ambulance:
