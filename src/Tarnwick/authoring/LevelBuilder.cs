@@ -226,7 +226,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
                 FinishSceneFactory.CreateStickmanGroup<AmbulanceFinishAnimation>(root, place, yaw, finish.Count, AmbulanceShirt);
                 break;
             case MainCarsData.EMainCarType.Police:
-                FinishSceneFactory.CreateStickmanGroup<PoliceFinishAnimation>(root, place, yaw, finish.Count, PoliceShirt);
+                FinishSceneFactory.CreateStickmanGroup<PoliceFinishAnimation>(root, place, yaw, finish.Count, PoliceShirt, officers: true);
                 break;
             default:
                 FinishSceneFactory.CreateFinishScene(level.MainKind, root, place, yaw, mainCar);

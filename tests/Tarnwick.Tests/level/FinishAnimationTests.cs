@@ -62,7 +62,16 @@ public sealed class FinishAnimationTests : MainCarTest
         {
             Assert.True(s.IsFinishAnimationComplited);
             Assert.False(AnimatorOf(s).Enabled);
-            Assert.True(s._particles[0].PlayCount > 0, "the cheer set off no confetti");
+            if (type == MainCarsData.EMainCarType.Police)
+            {
+                // Officers in caps wave the rescue through rather than throw confetti.
+                Assert.Empty(s._particles);
+                Assert.NotNull(s.Transform.Find(StickmanFactory.HipsName)!.Find(StickmanFactory.TorsoName)!.Find(StickmanFactory.HeadName)!.Find("Cap"));
+            }
+            else
+            {
+                Assert.True(s._particles[0].PlayCount > 0, "the cheer set off no confetti");
+            }
         });
     }
 
