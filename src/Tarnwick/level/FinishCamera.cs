@@ -17,6 +17,9 @@ public sealed class FinishCamera : Component
     /// <summary>How much of the ground round the focus stays in view each way, metres, in a window of any shape.</summary>
     public float _halfSpan = 1.5f;
 
+    /// <summary>The nearest the camera comes, metres: in a wide window the span alone would bring it too close.</summary>
+    public float _minDistance = 4.2f;
+
     public float _glideSeconds = 0.5f;
 
     /// <summary>How long the camera stays on the scene after it is over, before it glides back.</summary>
@@ -40,7 +43,7 @@ public sealed class FinishCamera : Component
     private float Distance(Camera camera)
     {
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
-        return _halfSpan / (tanHalf * MathF.Min(1f, camera.Aspect));
+        return MathF.Max(_minDistance, _halfSpan / (tanHalf * MathF.Min(1f, camera.Aspect)));
     }
 
     private IEnumerator Framing(Transform camera, float distance)
