@@ -223,7 +223,8 @@ public sealed class DesktopHost
 
     private void DrawOverlay(OverlayMenu menu, bool unfocused)
     {
-        bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // The same presses the game gets, so a quick click reaches the menu too.
+        bool clicked = buttonChanges.Contains(true);
         switch (overlay)
         {
             case Overlay.Pause:
