@@ -10,6 +10,9 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>A window command run where no window can open.</summary>
+    public const int NoDisplay = 3;
+
     public static readonly IReadOnlyList<IDesktopCommand> Commands =
     [
         new PlayCommand(),
@@ -53,6 +56,11 @@ internal static class CommandLine
             error.WriteLine(e.Message);
             error.WriteLine("Usage: " + command.Usage);
             return UsageError;
+        }
+        catch (NoDisplayException e)
+        {
+            error.WriteLine(e.Message);
+            return NoDisplay;
         }
         catch (LevelFileException e)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LevelCreator;
 using Service;
 using Service.SaveFile;
@@ -21,11 +22,14 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
     public const string PlayedScene = "ScreenshotLevel";
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})]";
+    /// <summary>The longest side a screenshot window may have (a 4K display's width).</summary>
+    private const int MaxSide = 3840;
+
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "size"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -33,6 +37,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         int frames = options.Int("frames", DefaultFrames, 1);
+        (int width, int height) = WindowSize(options.Value("size"));
         int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
         string? play = options.Value("play");
         if (play is not (null or "solution" or "fall") || (play is not null && level is null))
@@ -67,7 +72,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {
@@ -85,6 +90,26 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 Directory.Delete(dataFolder, recursive: true);
             }
         }
+    }
+
+    /// <summary>The window's size from "WIDTHxHEIGHT", no smaller than the window allows.</summary>
+    internal static (int Width, int Height) WindowSize(string? text)
+    {
+        if (text is null)
+        {
+            return (Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+
+        string[] parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= DesktopHost.MinWidth and <= MaxSide && height is >= DesktopHost.MinHeight and <= MaxSide)
+        {
+            return (width, height);
+        }
+
+        throw new CommandLineException($"--size takes WIDTHxHEIGHT in pixels, from {DesktopHost.MinWidth}x{DesktopHost.MinHeight} up to {MaxSide}x{MaxSide}, not '{text}'.");
     }
 
     /// <summary>A save that stands on <paramref name="level"/>, as a player's would at that level.</summary>

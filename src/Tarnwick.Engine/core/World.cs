@@ -31,6 +31,7 @@ public static class World
         Time.Elapsed += deltaTime;
         Time.DeltaTime = deltaTime;
 
+        PointerInput.DeliverQueued();
         RunStarts();
         RunPhysics(deltaTime);
         Time.DeltaTime = deltaTime;

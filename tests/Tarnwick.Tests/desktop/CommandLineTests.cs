@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("Unknown option --fps. Known: --out, --scene, --level, --frames", "screenshot", "--out", "a.png", "--fps", "30")]
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
+    [InlineData("--size takes WIDTHxHEIGHT in pixels, from 270x480 up to 3840x3840, not '1920'", "screenshot", "--out", "a.png", "--size", "1920")]
+    [InlineData("--size takes WIDTHxHEIGHT in pixels, from 270x480 up to 3840x3840, not '100x100'", "screenshot", "--out", "a.png", "--size", "100x100")]
     [InlineData("Say what to measure: --render", "bench")]
     [InlineData("Unknown option --fast. Known: --frames", "play", "--fast")]
     [InlineData("--out DIR is required", "icon")]
