@@ -48,6 +48,7 @@ public static class GameInterfaceBuilder
         playerUI._failPanel = BuildFailPanel(root.Transform);
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
         return playerUI;
     }
 

@@ -60,5 +60,6 @@ public static class MenuSceneBuilder
         menu.GameObject.SetActive(false);
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
     }
 }
