@@ -38,6 +38,11 @@ internal sealed class CommandArguments
                     throw new CommandLineException($"--{name} needs a value.");
                 }
 
+                if (tokens[i + 1].Length == 0)
+                {
+                    throw new CommandLineException($"--{name} needs a value, not an empty one.");
+                }
+
                 if (!parsed.values.TryAdd(name, tokens[++i]))
                 {
                     throw new CommandLineException($"--{name} is given twice.");
