@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tarnwick.Tests.Cars;
 
-/// <summary>Shipped levels played with given and with random swipes: every car comes to rest, on a cell's centre.</summary>
+/// <summary>Shipped levels played with given and with random swipes: every car comes to rest on a road cell's centre, alone.</summary>
 public sealed class RandomPlayTests : WorldTest
 {
     public static TheoryData<int> Levels => [.. ShippedLevel.Numbers];
@@ -57,7 +57,7 @@ public sealed class RandomPlayTests : WorldTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Random_swipes_always_leave_every_car_at_rest_on_a_cell_centre(int levelNumber)
+    public void Random_swipes_always_leave_every_car_at_rest_alone_on_a_road_cells_centre(int levelNumber)
     {
         for (int round = 0; round < Rounds; round++)
         {
@@ -72,10 +72,15 @@ public sealed class RandomPlayTests : WorldTest
                 car.Move(direction);
 
                 Assert.True(level.RunToRest(), $"level {levelNumber}: a car never came to rest after {string.Join(", ", swipes)}");
+                var taken = new HashSet<(float, float)>();
                 foreach ((char other, CarMovement movement) in level.Cars)
                 {
                     (float Row, float Column) place = level.Place(movement);
-                    Assert.True(ShippedLevel.OnCentre(place), $"level {levelNumber}: car {other} rests at row {place.Row}, column {place.Column} after {string.Join(", ", swipes)}");
+                    string where = $"level {levelNumber}: car {other} rests at row {place.Row}, column {place.Column} after {string.Join(", ", swipes)}";
+                    Assert.True(ShippedLevel.OnCentre(place), where);
+                    Assert.True(taken.Add((MathF.Round(place.Row), MathF.Round(place.Column))), where + ", on another car");
+                    var cell = new GridPos((int)MathF.Round(place.Row) - 1, (int)MathF.Round(place.Column) - 1);
+                    Assert.True(!level.Description.OnBoard(cell) || level.Description.Cell(cell).Kind is not (RoadCellKind.None or RoadCellKind.DeadZone or RoadCellKind.Hole), where + ", off the road");
                 }
             }
         }
