@@ -29,7 +29,10 @@ internal sealed class CommandArguments
             string name = token[2..];
             if (flagOptions.Contains(name))
             {
-                parsed.flags.Add(name);
+                if (!parsed.flags.Add(name))
+                {
+                    throw new CommandLineException($"--{name} is given twice.");
+                }
             }
             else if (valueOptions.Contains(name))
             {

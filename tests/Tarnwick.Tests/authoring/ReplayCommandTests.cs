@@ -60,6 +60,9 @@ public sealed class ReplayCommandTests : WorldTest
     [InlineData(1, "There is no script file", "--level", "1", "--script", "no-such-swipes.txt")]
     [InlineData(1, "There is no script file", "--level", "1", "--script", "/")]
     [InlineData(2, "--script needs a value, not an empty one", "--level", "1", "--script", "")]
+    [InlineData(2, "--solution is given twice", "--level", "1", "--solution", "--solution")]
+    // A file that exists but cannot be read, even by root, on Linux.
+    [InlineData(1, "The script file /proc/self/mem cannot be read: ", "--level", "1", "--script", "/proc/self/mem")]
     public void Faults_go_to_the_error_stream_and_leave_the_output_empty(int expectedCode, string message, params string[] options)
     {
         (int code, string[] output, string error) = Replay(options);

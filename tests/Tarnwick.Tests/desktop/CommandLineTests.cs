@@ -41,7 +41,9 @@ public sealed class CommandLineTests
             foreach ((string path, string message) in (ReadOnlySpan<(string, string)>)[
                 (folderNamedPng, $"--out {folderNamedPng} is a folder; name a .png file."),
                 (Path.Combine(folder, "none", "shot.png"), $"there is no folder {Path.Combine(folder, "none")}."),
-                (Path.Combine(folder, "plain", "x.png"), $"there is no folder {Path.Combine(folder, "plain")}.")])
+                (Path.Combine(folder, "plain", "x.png"), $"there is no folder {Path.Combine(folder, "plain")}."),
+                // A folder no one may write in, not even root, on Linux.
+                ("/proc/shot.png", "--out /proc/shot.png cannot be written: ")])
             {
                 var error = new StringWriter();
 
