@@ -26,6 +26,8 @@ internal static class CommandLine
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        output = new PrintableWriter(output);
+        error = new PrintableWriter(error);
         string name = args.Count == 0 ? PlayCommand.CommandName : args[0];
         if (name is "help" or "--help" or "-h")
         {
@@ -66,6 +68,12 @@ internal static class CommandLine
         {
             // The game cannot start with broken levels: say which, rather than crash.
             error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file or folder the command needs cannot be read or written: say so, without a stack trace.
+            error.WriteLine($"{name}: {e.Message}");
             return 1;
         }
     }

@@ -36,6 +36,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             throw new CommandLineException($"--out must name a .png file, not '{path}'.");
         }
 
+        CheckWritable(path);
         int frames = options.Int("frames", DefaultFrames, 1);
         (int width, int height) = WindowSize(options.Value("size"));
         int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
@@ -110,6 +111,35 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         throw new CommandLineException($"--size takes WIDTHxHEIGHT in pixels, from {DesktopHost.MinWidth}x{DesktopHost.MinHeight} up to {MaxSide}x{MaxSide}, not '{text}'.");
+    }
+
+    // Found out before the window runs its frames, rather than after.
+    private static void CheckWritable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new CommandLineException($"--out {path} is a folder; name a .png file.");
+        }
+
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--out {path}: there is no folder {folder}.");
+        }
+
+        bool existed = File.Exists(path);
+        try
+        {
+            new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write).Dispose();
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--out {path} cannot be written: {e.Message}");
+        }
     }
 
     /// <summary>A save that stands on <paramref name="level"/>, as a player's would at that level.</summary>

@@ -51,6 +51,7 @@ public static class GameInterfaceBuilder
         playerUI._failPanel = BuildFailPanel(root.Transform);
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
         return playerUI;
     }
 

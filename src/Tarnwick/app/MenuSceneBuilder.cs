@@ -75,5 +75,6 @@ public static class MenuSceneBuilder
         }
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
     }
 }
