@@ -18,7 +18,9 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
         CommandArguments options = CommandArguments.Parse(arguments, ["levels"], []);
         try
         {
-            return LevelChecker.Run(LevelsFolderOption.Resolve(options), output);
+            string folder = LevelsFolderOption.Resolve(options);
+            output.WriteLine($"Checking the levels in {folder}{(LevelsFolderOption.IsBesideExecutable(folder) ? " (the copy beside the executable: no levels folder was found here or above)" : "")}");
+            return LevelChecker.Run(folder, output);
         }
         catch (LevelFileException e)
         {

@@ -29,13 +29,21 @@ internal sealed class CommandArguments
             string name = token[2..];
             if (flagOptions.Contains(name))
             {
-                parsed.flags.Add(name);
+                if (!parsed.flags.Add(name))
+                {
+                    throw new CommandLineException($"--{name} is given twice.");
+                }
             }
             else if (valueOptions.Contains(name))
             {
                 if (i + 1 >= tokens.Count || tokens[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     throw new CommandLineException($"--{name} needs a value.");
+                }
+
+                if (tokens[i + 1].Length == 0)
+                {
+                    throw new CommandLineException($"--{name} needs a value, not an empty one.");
                 }
 
                 if (!parsed.values.TryAdd(name, tokens[++i]))

@@ -10,6 +10,9 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>A window command run where no window can open.</summary>
+    public const int NoDisplay = 3;
+
     public static readonly IReadOnlyList<IDesktopCommand> Commands =
     [
         new PlayCommand(),
@@ -23,6 +26,8 @@ internal static class CommandLine
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        output = new PrintableWriter(output);
+        error = new PrintableWriter(error);
         string name = args.Count == 0 ? PlayCommand.CommandName : args[0];
         if (name is "help" or "--help" or "-h")
         {
@@ -54,10 +59,21 @@ internal static class CommandLine
             error.WriteLine("Usage: " + command.Usage);
             return UsageError;
         }
+        catch (NoDisplayException e)
+        {
+            error.WriteLine(e.Message);
+            return NoDisplay;
+        }
         catch (LevelFileException e)
         {
             // The game cannot start with broken levels: say which, rather than crash.
             error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file or folder the command needs cannot be read or written: say so, without a stack trace.
+            error.WriteLine($"{name}: {e.Message}");
             return 1;
         }
     }

@@ -19,4 +19,8 @@ internal static class LevelsFolderOption
 
         return folder;
     }
+
+    /// <summary>The folder is the build's copy beside the executable rather than a working tree's.</summary>
+    public static bool IsBesideExecutable(string folder)
+        => Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) == Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, LevelsFolder.Name));
 }

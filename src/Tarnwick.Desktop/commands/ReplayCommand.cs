@@ -1,3 +1,4 @@
+using Service;
 using Tarnwick.App;
 
 namespace Tarnwick.Desktop;
@@ -34,7 +35,14 @@ internal sealed class ReplayCommand : IDesktopCommand
         try
         {
             // A fault in the levels or the script reaches the command line as a LevelFileException, reported there.
-            ReplayResult result = LevelReplay.RunLevel(LevelsFolderOption.Resolve(options), level, script, dataFolder, output.WriteLine);
+            // The game's log lines (a damaged save, a failed save) go with the faults, keeping the output pure JSON.
+            ReplayResult result = LevelReplay.RunLevel(LevelsFolderOption.Resolve(options), level, script, dataFolder, output.WriteLine, new ConsoleLog(Console.Error, Console.Error));
+            if (PlayerDataSaver.SaveProblem is { } problem)
+            {
+                Console.Error.WriteLine(PrintableWriter.Escape($"replay: nothing was saved in {dataFolder}: {problem}"));
+                return 1;
+            }
+
             return result.Won ? 0 : 1;
         }
         finally

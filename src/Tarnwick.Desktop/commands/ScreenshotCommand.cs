@@ -1,3 +1,4 @@
+using System.Globalization;
 using LevelCreator;
 using Service;
 using Service.SaveFile;
@@ -21,18 +22,23 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
     public const string PlayedScene = "ScreenshotLevel";
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--keys K1,K2,...]";
+    /// <summary>The longest side a screenshot window may have (a 4K display's width).</summary>
+    private const int MaxSide = 3840;
+
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "keys"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "size", "keys"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new CommandLineException($"--out must name a .png file, not '{path}'.");
         }
 
+        CheckWritable(path);
         int frames = options.Int("frames", DefaultFrames, 1);
+        (int width, int height) = WindowSize(options.Value("size"));
         int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
         string? play = options.Value("play");
         if (play is not (null or "solution" or "fall") || (play is not null && level is null))
@@ -68,7 +74,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {
@@ -85,6 +91,55 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             {
                 Directory.Delete(dataFolder, recursive: true);
             }
+        }
+    }
+
+    /// <summary>The window's size from "WIDTHxHEIGHT", no smaller than the window allows.</summary>
+    internal static (int Width, int Height) WindowSize(string? text)
+    {
+        if (text is null)
+        {
+            return (Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+
+        string[] parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= DesktopHost.MinWidth and <= MaxSide && height is >= DesktopHost.MinHeight and <= MaxSide)
+        {
+            return (width, height);
+        }
+
+        throw new CommandLineException($"--size takes WIDTHxHEIGHT in pixels, from {DesktopHost.MinWidth}x{DesktopHost.MinHeight} up to {MaxSide}x{MaxSide}, not '{text}'.");
+    }
+
+    // Found out before the window runs its frames, rather than after.
+    private static void CheckWritable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new CommandLineException($"--out {path} is a folder; name a .png file.");
+        }
+
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--out {path}: there is no folder {folder}.");
+        }
+
+        bool existed = File.Exists(path);
+        try
+        {
+            new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write).Dispose();
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--out {path} cannot be written: {e.Message}");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Settings;
@@ -12,6 +13,10 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    internal const int MinWidth = 270;
+
+    internal const int MinHeight = 480;
+
     private const int TargetFps = 60;
 
     /// <summary>The game scene builds within a frame; a short background load keeps the loading screen from flashing by.</summary>
@@ -24,6 +29,8 @@ public sealed class DesktopHost
     private readonly List<string> menuItems = [];
     private readonly DesktopSettingsScreen settingsScreen = Platform.Platform.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
+    private readonly List<bool> buttonChanges = [];
+    private X11ButtonEvents? buttonEvents;
     private Overlay overlay;
     private int overlayFocus = -1;
     private int overlayStep;
@@ -59,17 +66,22 @@ public sealed class DesktopHost
 
     internal void Run()
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new NoDisplayException(problem);
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is there a display? try xvfb-run -a).");
+            throw new NoDisplayException("the game window could not be opened; " + DisplayCheck.Advice);
         }
 
         try
         {
-            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             window.Restore();
             SetIcon(PictureLibrary.Get("app_icon"));
             // Escape opens the pause menu rather than closing the window.
@@ -81,6 +93,7 @@ public sealed class DesktopHost
             // Made once: a fresh closure per frame would be garbage every frame.
             drawFrame = () => renderer.Draw(frameTime);
             UpdateScreenSize();
+            buttonEvents = X11ButtonEvents.Open();
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
             Loop(renderer, menu, settings);
@@ -88,6 +101,7 @@ public sealed class DesktopHost
         finally
         {
             window.Save();
+            buttonEvents?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -111,6 +125,7 @@ public sealed class DesktopHost
             int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
             RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
+            ReadButton();
             if (paused)
             {
                 finger.Cancel();
@@ -118,7 +133,7 @@ public sealed class DesktopHost
             }
             else
             {
-                finger.Feed(Raylib.GetMousePosition(), Screen.Height, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+                finger.Feed(Raylib.GetMousePosition(), Screen.Height, CollectionsMarshal.AsSpan(buttonChanges));
                 World.Frame(frameTime, drawFrame);
             }
 
@@ -143,6 +158,35 @@ public sealed class DesktopHost
 
             Raylib.EndDrawing();
             quit |= last;
+        }
+    }
+
+    /// <summary>
+    /// This frame's presses and releases of the left button: every one from X11's own events where they are to be had,
+    /// otherwise what raylib's per-frame state shows. A press counts only over the window; a release always does, as it
+    /// may end a drag that left the window.
+    /// </summary>
+    private void ReadButton()
+    {
+        buttonChanges.Clear();
+        if (buttonEvents is null)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                buttonChanges.Add(true);
+            }
+            else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                buttonChanges.Add(false);
+            }
+
+            return;
+        }
+
+        buttonEvents.Drain(buttonChanges);
+        if (!Raylib.IsCursorOnScreen())
+        {
+            buttonChanges.RemoveAll(press => press);
         }
     }
 
@@ -215,7 +259,8 @@ public sealed class DesktopHost
 
     private void DrawOverlay(OverlayMenu menu, SettingsOverlay settings, bool unfocused)
     {
-        bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // The same presses the game gets, so a quick click reaches the menu too.
+        bool clicked = buttonChanges.Contains(true);
         if (settingsScreen.IsOpen)
         {
             settings.Keys(overlayStep, overlayNudge, overlayPress);

@@ -4,8 +4,9 @@ using Tarnwick.Engine;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The mouse as the finger: a press, a drag and a release of the left button become the engine's pointer events.
-/// raylib reports the mouse from the window's top-left; the engine's screen points start at the bottom-left.
+/// The mouse as the finger: a press, a drag and a release of the left button become the engine's pointer events,
+/// queued for the next frame in the order they came. raylib reports the mouse from the window's top-left; the engine's
+/// screen points start at the bottom-left.
 /// </summary>
 internal sealed class MouseFinger
 {
@@ -16,24 +17,42 @@ internal sealed class MouseFinger
     /// <summary>The one conversion from window coordinates (top-left, y down) to screen points (bottom-left, y up).</summary>
     public static Vector2 ToScreenPoint(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
-    /// <summary>Feeds one frame of mouse state through <see cref="PointerInput"/>.</summary>
-    public void Feed(Vector2 window, int screenHeight, bool pressed, bool released)
+    /// <summary>
+    /// Feeds one frame of the button's changes in the order they came (true a press, false a release). A press released
+    /// within the same frame is put where the pointer was at the last frame, since it went down before the pointer
+    /// moved on: a quick tap stays a tap, and a quick drag still drags.
+    /// </summary>
+    public void Feed(Vector2 window, int screenHeight, ReadOnlySpan<bool> changes)
     {
         Vector2 point = ToScreenPoint(window, screenHeight);
-        if (pressed && !IsDown)
+        Vector2 start = float.IsNaN(last.X) ? point : last;
+        bool moved = false;
+        for (int i = 0; i < changes.Length; i++)
         {
-            IsDown = true;
-            PointerInput.Press(point);
-        }
-        else if (point != last)
-        {
-            PointerInput.Move(point);
+            if (changes[i])
+            {
+                if (IsDown)
+                {
+                    continue;
+                }
+
+                bool quick = i + 1 < changes.Length && !changes[i + 1];
+                IsDown = true;
+                PointerInput.Queue(PointerEventKind.Press, quick ? start : point);
+                moved = !quick;
+            }
+            else if (IsDown)
+            {
+                IsDown = false;
+                PointerInput.Queue(PointerEventKind.Release, point);
+                moved = true;
+                start = point;
+            }
         }
 
-        if (released && IsDown)
+        if (!moved && point != last)
         {
-            IsDown = false;
-            PointerInput.Release(point);
+            PointerInput.Queue(PointerEventKind.Move, point);
         }
 
         last = point;
@@ -45,6 +64,7 @@ internal sealed class MouseFinger
         if (IsDown)
         {
             IsDown = false;
+            PointerInput.DeliverQueued();
             PointerInput.Release(last);
         }
     }

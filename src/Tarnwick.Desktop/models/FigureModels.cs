@@ -18,6 +18,8 @@ internal static class FigureModels
     private static readonly Color Helmet = Color.FromHex("#FFD21F");
     private static readonly Color HelmetBadge = Color.FromHex("#E8302A");
     private static readonly Color Brass = Color.FromHex("#E0AE3C");
+    private static readonly Color CapNavy = Color.FromHex("#1F2A5C");
+    private static readonly Color CapPeak = Color.FromHex("#15182A");
     private static readonly Color Hose = Color.FromHex("#C8322B");
 
     /// <summary>A round head resting on its origin, with two eyes looking along +Z.</summary>
@@ -86,6 +88,17 @@ internal static class FigureModels
 
         b.Lathe(Vector3.Zero, Vector3.UnitY, 10, [.. profile]);
         b.Panel(new(0, 0.045f, 0.058f), new(0, 0.45f, 1), new(0, 1, -0.45f), 0.018f, 0.016f, HelmetBadge);
+        return b.Build(name);
+    }
+
+    /// <summary>A police officer's peaked cap resting on its origin: a navy crown, a black peak toward +Z and a gold badge.</summary>
+    public static Mesh PoliceCap(string name)
+    {
+        var b = new MeshBuilder();
+        const float band = 0.056f, crown = 0.068f, height = 0.04f;
+        b.Lathe(Vector3.Zero, Vector3.UnitY, 12, [new(0, 0, CapNavy), new(0, band, CapNavy), new(height * 0.6f, band, CapNavy), new(height, crown, CapNavy), new(height, 0, CapNavy)]);
+        b.Box(new(-0.04f, 0f, 0.03f), new(0.04f, 0.007f, 0.08f), CapPeak);
+        b.Panel(new(0, height * 0.45f, band + 0.001f), new(0, 0, 1), new(0, 1, 0), 0.018f, 0.016f, Brass);
         return b.Build(name);
     }
 

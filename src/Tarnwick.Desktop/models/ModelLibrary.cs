@@ -37,6 +37,7 @@ public static class ModelLibrary
             ["stickman_arm"] = FigureModels.Arm,
             ["stickman_leg"] = FigureModels.Leg,
             ["fireman_helmet"] = FigureModels.FiremanHelmet,
+            ["police_cap"] = FigureModels.PoliceCap,
             ["firehose"] = FigureModels.FireHose,
             ["coin"] = MarkerModels.Coin,
             ["route_arrow"] = MarkerModels.RouteArrow,

@@ -124,11 +124,12 @@ internal sealed record class ParticleLook
     };
 
     // Aimed steeply, so the jets arc up the front of what they play on instead of vanishing into it at once.
+    // A jet that arcs from the nozzle into the fire about a metre ahead, thin and bright at first, spreading as it falls.
     private static readonly ParticleLook WaterSprayLook = new()
     {
-        Picture = "smoke_puff", Burst = 20, Rate = 90, Life = new(0.35f, 0.55f), Speed = new(2.2f, 2.8f), Direction = Vector3.Normalize(new Vector3(0f, 0.8f, 0.6f)),
-        Spread = 0.1f, AlongForward = true, Gravity = -9f, Drag = 0.6f, StartSize = 0.09f, EndSize = 0.26f, Nearer = 0.25f, FadePower = 2f,
-        StartColor = new(0.45f, 0.78f, 1f, 1f), EndColor = new(0.85f, 0.95f, 1f, 0f),
+        Picture = "smoke_puff", Burst = 30, Rate = 220, Life = new(0.42f, 0.5f), Speed = new(2.7f, 3.0f), Direction = Vector3.Normalize(new Vector3(0f, 0.25f, 0.97f)),
+        Spread = 0.04f, AlongForward = true, Gravity = -4.5f, Drag = 0.3f, StartSize = 0.07f, EndSize = 0.2f, Nearer = 0.25f, FadePower = 3f,
+        StartColor = new(0.35f, 0.72f, 1f, 1f), EndColor = new(0.8f, 0.93f, 1f, 0.45f),
     };
 
     private static readonly ParticleLook ConfettiLook = new()

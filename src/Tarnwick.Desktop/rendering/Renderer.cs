@@ -224,11 +224,11 @@ internal sealed class Renderer : IDisposable
         DrawMeshes(groundAt);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // The route line is painted on the road: the cars' shadows fall over it as over the asphalt, so it reads as
+        // running under them rather than through them.
+        DrawRibbons();
         DrawShadows();
         DrawPulses();
-        Rlgl.EnableDepthMask();
-        DrawRibbons();
-        Rlgl.DisableDepthMask();
         // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
         DrawParticles(camera);
         DrawSprites(camera);

@@ -107,7 +107,7 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
     {
         (float scale, float brightness) = !button.Interactable ? (1f, 0.72f)
             : button.IsPressed ? (PressScale, 0.86f)
-            : button.IsHovered ? (HoverScale, 1.08f)
+            : button.IsHovered ? (HoverScale, Button.HoverBrightness)
             : (1f, 1f);
 
         // Scale about the button's centre, then through whatever feedback lies above it.

@@ -62,6 +62,7 @@ public static class World
         Time.Elapsed += deltaTime;
         Time.DeltaTime = deltaTime;
 
+        PointerInput.DeliverQueued();
         RunStarts();
         RunPhysics(deltaTime);
         Time.DeltaTime = deltaTime;

@@ -22,6 +22,29 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 
     public Color WithAlpha(byte a) => new(R, G, B, a);
 
+    /// <summary>The colour's relative luminance, 0 (black) to 1 (white), as the accessibility guidelines define it.</summary>
+    public float Luminance => (0.2126f * Linear(R)) + (0.7152f * Linear(G)) + (0.0722f * Linear(B));
+
+    /// <summary>The contrast ratio of two colours, 1 to 21; text needs 4.5 on its background to read well.</summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        (float light, float dark) = a.Luminance >= b.Luminance ? (a.Luminance, b.Luminance) : (b.Luminance, a.Luminance);
+        return (light + 0.05f) / (dark + 0.05f);
+    }
+
+    /// <summary>Every channel times <paramref name="factor"/>, capped at 255 (alpha kept).</summary>
+    public Color Scaled(float factor)
+    {
+        return new Color(Scale(R, factor), Scale(G, factor), Scale(B, factor), A);
+        static byte Scale(byte c, float f) => (byte)Math.Clamp(c * f, 0f, 255f);
+    }
+
+    private static float Linear(byte channel)
+    {
+        float c = channel / 255f;
+        return c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
+
     /// <summary>Channel-wise blend from this colour to <paramref name="other"/> by t in 0..1.</summary>
     public Color Lerp(Color other, float t)
     {

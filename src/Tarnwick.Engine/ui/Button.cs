@@ -3,6 +3,9 @@ namespace Tarnwick.Engine;
 /// <summary>A clickable widget: a press and a release over it call <see cref="OnClick"/>.</summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>How much a button under the pointer brightens, caption and fill alike.</summary>
+    public const float HoverBrightness = 1.08f;
+
     public UIEvent OnClick = new();
     public bool Interactable = true;
 

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tarnwick.Engine;
 
 /// <summary>
-/// The root of an interface. Widgets are laid out in its reference resolution, scaled uniformly to fit the screen
-/// and centred (letterboxed) when the aspect differs.
+/// The root of an interface. Widgets are laid out in canvas units: the reference resolution, scaled uniformly so that
+/// it fits the screen, and widened (or heightened) to the screen's shape, so that the canvas covers the whole window and
+/// a widget anchored to a corner sits in the window's corner whatever its shape.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -21,12 +22,12 @@ public sealed class Canvas : Component
 
     public float ScaleFactor => MathF.Min(Screen.Width / ReferenceResolution.X, Screen.Height / ReferenceResolution.Y);
 
-    /// <summary>Screen pixels of the canvas's bottom-left corner.</summary>
-    public Vector2 ScreenOffset => (new Vector2(Screen.Width, Screen.Height) - (ReferenceResolution * ScaleFactor)) * 0.5f;
+    /// <summary>The whole window in canvas units: at least the reference resolution on each side.</summary>
+    public Vector2 Size => new Vector2(Screen.Width, Screen.Height) / ScaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => ScreenOffset + (canvasPoint * ScaleFactor);
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => (screenPoint - ScreenOffset) / ScaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 
     protected internal override void OnEnable() => enabled.Add(this);
 

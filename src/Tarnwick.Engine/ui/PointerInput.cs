@@ -5,15 +5,41 @@ namespace Tarnwick.Engine;
 /// <summary>
 /// The pointer (the mouse on the desktop, scripted presses in tests): a press goes to the topmost active widget under
 /// it that takes presses, and the release goes to the same widget, wherever the pointer is by then.
+/// A host that gathers input between frames queues it: the frame delivers every queued event in order first, so a
+/// press and a release that arrived within one frame both reach the game.
 /// </summary>
 public static class PointerInput
 {
+    private static readonly Queue<(PointerEventKind Kind, Vector2 Position)> queued = new();
     private static IPointerDownHandler? pressed;
     private static Button? hovered;
 
     public static Vector2 Position { get; private set; }
 
     public static bool IsDown { get; private set; }
+
+    /// <summary>Queues an event for the start of the next frame, after those queued before it.</summary>
+    public static void Queue(PointerEventKind kind, Vector2 screenPosition) => queued.Enqueue((kind, screenPosition));
+
+    /// <summary>Delivers the queued events in the order they came; <see cref="World.Frame"/> calls it first.</summary>
+    public static void DeliverQueued()
+    {
+        while (queued.TryDequeue(out (PointerEventKind Kind, Vector2 Position) e))
+        {
+            switch (e.Kind)
+            {
+                case PointerEventKind.Press:
+                    Press(e.Position);
+                    break;
+                case PointerEventKind.Release:
+                    Release(e.Position);
+                    break;
+                default:
+                    Move(e.Position);
+                    break;
+            }
+        }
+    }
 
     public static void Move(Vector2 screenPosition)
     {
@@ -120,6 +146,7 @@ public static class PointerInput
 
     internal static void Reset()
     {
+        queued.Clear();
         pressed = null;
         hovered = null;
         IsDown = false;

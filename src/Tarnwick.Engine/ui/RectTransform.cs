@@ -45,7 +45,7 @@ public sealed class RectTransform : Component
 
             if (t.GameObject.GetComponent<Canvas>() is { } canvas)
             {
-                return (Vector2.Zero, canvas.ReferenceResolution);
+                return (Vector2.Zero, canvas.Size);
             }
         }
 

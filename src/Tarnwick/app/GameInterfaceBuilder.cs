@@ -30,8 +30,11 @@ public static class GameInterfaceBuilder
 
         RectTransform gameUI = UIWidgets.Stretch("Game UI", root.Transform);
 
-        // The label sits between the restart button and the counter, with room for a level number of four digits.
-        Text level = UIWidgets.Label("Level", gameUI.Transform, Top, new Vector2(0f, -120f), new Vector2(360f, 120f), "", 72f, Color.White);
+        // The label sits between the restart button and the counter, with room for a level number of four digits, on
+        // the same dark pill as the counter so that it reads over any board.
+        RectTransform levelBacking = UIWidgets.Rect("Level Backing", gameUI.Transform, Top, new Vector2(0f, -120f), new Vector2(360f, 130f));
+        UIWidgets.Panel(levelBacking, UIWidgets.Backdrop, 0.5f);
+        Text level = UIWidgets.Label("Level", levelBacking.Transform, Centre, Vector2.Zero, new Vector2(360f, 120f), "", 72f, Color.White);
 
         // On the same dark pill as the counter, so the white arrow reads over light roads and grass alike.
         RectTransform restart = UIWidgets.Rect("Restart", gameUI.Transform, new Vector2(0f, 1f), new Vector2(UIWidgets.TopRowMargin + 65f, -120f), new Vector2(130f, 130f));
@@ -48,6 +51,7 @@ public static class GameInterfaceBuilder
         playerUI._failPanel = BuildFailPanel(root.Transform);
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
         return playerUI;
     }
 
@@ -93,7 +97,7 @@ public static class GameInterfaceBuilder
 
         UIWidgets.Picture("Reward Coin", card.Transform, Bottom, new Vector2(-110f, MessageRowY), new Vector2(120f, 120f), "icon_coin");
         winPanel._softPointsRewardText = UIWidgets.Label(
-            "Reward", card.Transform, Bottom, new Vector2(90f, MessageRowY), new Vector2(260f, 140f), "", 100f, UIWidgets.Go, outline: false);
+            "Reward", card.Transform, Bottom, new Vector2(90f, MessageRowY), new Vector2(260f, 140f), "", 100f, UIWidgets.GoText, outline: false);
         winPanel._softPointsValueText = BalanceRow(card);
 
         Button next = UIWidgets.CaptionButton(

@@ -117,7 +117,7 @@ public static class LevelChecker
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return LevelReplay.Run(levels, level, 1, swipes, dataFolder, write, atRest);
+            return LevelReplay.Run(levels, level, 1, swipes, dataFolder, write, atRest: atRest);
         }
         finally
         {

@@ -37,6 +37,7 @@ public sealed class LevelReplay
     private readonly Action<int>? atRest;
     private readonly HeadlessHost host = new(FrameTime);
     private readonly Dictionary<string, bool> moving = [];
+    private readonly HashSet<string> leftBoard = [];
     private float startTime;
     private float? arrivedAt;
     private bool fallReported;
@@ -52,9 +53,9 @@ public sealed class LevelReplay
     /// <summary>
     /// Plays level <paramref name="levelNumber"/> of the levels folder in the game scene, with its stored solution or,
     /// given <paramref name="scriptPath"/>, the swipes of that file. A <see cref="LevelFileException"/> when the levels,
-    /// the level number or the script are at fault.
+    /// the level number or the script are at fault. The game's log lines go to <paramref name="log"/> when given.
     /// </summary>
-    public static ReplayResult RunLevel(string folder, int levelNumber, string? scriptPath, string dataFolder, Action<string> write)
+    public static ReplayResult RunLevel(string folder, int levelNumber, string? scriptPath, string dataFolder, Action<string> write, ILogSink? log = null)
     {
         var catalogue = new LevelCatalogue();
         LevelSet set = LevelLibrary.Read(folder, catalogue, allFiles: false);
@@ -71,7 +72,17 @@ public sealed class LevelReplay
             }
 
             string display = LevelLibrary.Display(scriptPath);
-            (swipes, List<LevelError> errors) = LevelFileParser.ParseSwipes(display, File.ReadAllText(scriptPath));
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LevelFileException($"The script file {scriptPath} cannot be read: {e.Message}");
+            }
+
+            (swipes, List<LevelError> errors) = LevelFileParser.ParseSwipes(display, text);
             errors.AddRange(LevelValidator.ValidateSwipes(level, swipes, display));
             if (errors.Count > 0)
             {
@@ -79,7 +90,7 @@ public sealed class LevelReplay
             }
         }
 
-        return Run(levels, level, levelNumber, swipes, dataFolder, write);
+        return Run(levels, level, levelNumber, swipes, dataFolder, write, log);
     }
 
     /// <summary>
@@ -88,11 +99,18 @@ public sealed class LevelReplay
     /// Given <paramref name="atRest"/>, it is called with the number of swipes made once every car has come to rest
     /// after each swipe (while the scene is still live, so that it can look at the cars).
     /// </summary>
-    public static ReplayResult Run(LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeEntry> swipes, string dataFolder, Action<string>? write = null, Action<int>? atRest = null)
+    public static ReplayResult Run(
+        LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeEntry> swipes, string dataFolder,
+        Action<string>? write = null, ILogSink? log = null, Action<int>? atRest = null)
     {
         World.Reset();
         GameState.Reset();
         Platform.Platform.UseRecording(dataFolder);
+        if (log is not null)
+        {
+            Platform.Platform.Log = log;
+        }
+
         GameScenes.RegisterAll(levels);
         return new LevelReplay(level, write ?? (_ => { }), atRest).Play(levelNumber, swipes);
     }
@@ -103,9 +121,17 @@ public sealed class LevelReplay
         // The player stands on the level to play, as a save file at that level would have it.
         PlayerDataSaver.Instance!.SaveData(levelNumber);
         PlayerDataSaver.Instance.LoadData();
+        if (PlayerDataSaver.Instance.currentLevelNumber != levelNumber)
+        {
+            // The loader plays the saved level; without a save on this level it would play another one.
+            string problem = $"level {levelNumber} could not be set up: the save file could not be written ({PlayerDataSaver.SaveProblem}), so the game would play level {PlayerDataSaver.Instance.currentLevelNumber}";
+            Emit("level_finish", ("result", Unfinished), ("swipes", 0), ("play_time", 0f), ("problem", problem));
+            return new ReplayResult(Unfinished, 0, 0f, problem);
+        }
 
         LevelsLoadManager.OnLevelLoaded += _ => Emit("level_start", ("level", LevelsLoadManager.Instance!.GetLevelBuildNumber()), ("name", LevelsLoadManager.Instance.GetLevelName()));
         SoftPointsManager.OnCarPointsAdded += (coins, car) => Emit("coins", ("car", CarId(car)), ("coins", coins));
+        CarSoftPointsArea.OnCarLeftGameArea += car => leftBoard.Add(CarId(car));
         MainCarMovement.OnCarStartedMove += () => Emit("main_car_start");
         MainCarMovement.OnCarReachedFinishZone += () =>
         {
@@ -215,9 +241,10 @@ public sealed class LevelReplay
     {
         Emit("swipe", ("car", swipe.CarId.ToString()), ("direction", swipe.Direction.Word()));
         (string Id, CarMovement Movement)? target = Cars().Cast<(string Id, CarMovement Movement)?>().FirstOrDefault(car => car!.Value.Id == swipe.CarId.ToString());
-        if (target is not { } car)
+        // Wherever a car that has left is parked, on the screen or off it, the swipe ends the replay the same way.
+        if (target is not { } car || leftBoard.Contains(car.Id))
         {
-            return $"swipe {number} ({swipe}): car {swipe.CarId} is no longer on the board";
+            return $"swipe {number} ({swipe}): car {swipe.CarId} has left the board{(target is null ? " (it exploded)" : "")}";
         }
 
         if (CarsSwipe.Instance is not { } panel || !panel.GameObject.ActiveInHierarchy)

@@ -34,9 +34,12 @@ public static class MenuSceneBuilder
 
         RectTransform title = UIWidgets.Stretch("Title", root.Transform);
         RectTransform titleCard = UIWidgets.Rect("Title Card", title.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 760f));
-        UIWidgets.Label("Name", titleCard.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000f, 220f), "Tarnwick", 180f, Color.White);
+        // The name and the tagline on a dark pill like the coin counter's, so they read on whatever lies behind them.
+        RectTransform nameBacking = UIWidgets.Rect("Title Backing", titleCard.Transform, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(940f, 360f));
+        UIWidgets.Panel(nameBacking, UIWidgets.Backdrop, 0.3f);
+        UIWidgets.Label("Name", nameBacking.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 220f), "Tarnwick", 180f, Color.White);
         UIWidgets.Label(
-            "Tagline", titleCard.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1000f, 100f), "Clear the road for the rescue!", 56f, UIWidgets.Ink, outline: false);
+            "Tagline", nameBacking.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 100f), "Clear the road for the rescue!", 56f, Color.White, outline: false);
         string[] vehicles = UIWidgets.RescueVehicles;
         for (int i = 0; i < vehicles.Length; i++)
         {
@@ -73,5 +76,6 @@ public static class MenuSceneBuilder
         }
 
         root.SetActive(true);
+        SaveNoticeBuilder.Build();
     }
 }

@@ -14,6 +14,12 @@ internal static class UIWidgets
     public static readonly Color Go = Color.FromHex("#37C26A");
     public static readonly Color Retry = Color.FromHex("#FF8A3D");
 
+    /// <summary>The go colour dark enough for text on the light card.</summary>
+    public static readonly Color GoText = Color.FromHex("#1A7D43");
+
+    /// <summary>The least contrast of a button's caption on its fill, also when the pointer brightens it.</summary>
+    public const float CaptionContrast = 4.5f;
+
     /// <summary>Gap between the screen's sides and the buttons and counters of the top row.</summary>
     public const float TopRowMargin = 40f;
 
@@ -101,7 +107,18 @@ internal static class UIWidgets
     {
         RectTransform rect = Rect(name, parent, anchor, position, size);
         Panel(rect, color, 0.5f);
-        Label("Caption", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, Color.White);
+        Color ink = CaptionColor(color);
+        Label("Caption", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, ink, outline: ink == Color.White);
         return Button(rect, target, method);
+    }
+
+    /// <summary>White or ink, whichever reads better on <paramref name="fill"/>, also when the pointer brightens it.</summary>
+    public static Color CaptionColor(Color fill)
+    {
+        Color hovered = fill.Scaled(Tarnwick.Engine.Button.HoverBrightness);
+        return Math.Min(Color.ContrastRatio(Color.White, fill), Color.ContrastRatio(Color.White, hovered))
+            >= Math.Min(Color.ContrastRatio(Ink, fill), Color.ContrastRatio(Ink.Scaled(Tarnwick.Engine.Button.HoverBrightness), hovered))
+            ? Color.White
+            : Ink;
     }
 }

@@ -6,7 +6,8 @@ namespace LevelCreator;
 /// <summary>
 /// The size of a level's board (centred on the origin, one metre a cell). At its creation it frames the main camera:
 /// looking north and down at <see cref="Pitch"/>, the board fills the portrait screen, clear of the interface at the
-/// top. Creation, not the first frame: the level's own objects (the tutorial hand) turn to the camera at theirs.
+/// top. Creation, not the first frame: the level's own objects (the tutorial hand) turn to the camera at theirs. A
+/// window that changes its size or shape is framed anew.
 /// </summary>
 public sealed class LevelBoard : Component
 {
@@ -23,6 +24,10 @@ public sealed class LevelBoard : Component
     public int _columns;
     public int _rows;
 
+    // The window's shape (width over height) the camera was last framed for: the framing depends on nothing else, so a
+    // window that only grows or shrinks keeps it, and one that changes shape is framed anew.
+    private float framedAspect;
+
     public void SetBoard(int columns, int rows)
     {
         _columns = columns;
@@ -37,8 +42,17 @@ public sealed class LevelBoard : Component
         }
     }
 
+    protected override void Update()
+    {
+        if (MathF.Abs(Aspect - framedAspect) > 1e-4f && Camera.Main is { } camera)
+        {
+            Frame(camera);
+        }
+    }
+
     public void Frame(Camera camera)
     {
+        framedAspect = Aspect;
         float halfWidth = (_columns / 2f) + Margin;
         float halfLength = (_rows / 2f) + Margin;
         camera.Transform.Rotation = Geometry.Euler(Pitch, 0f, 0f);
@@ -62,6 +76,8 @@ public sealed class LevelBoard : Component
 
         camera.Transform.Position = target + ((fitted - target) * scale);
     }
+
+    private static float Aspect => (float)Screen.Width / Screen.Height;
 
     private static bool FitsSideways(Camera camera, Vector3 fitted, Vector3 target, float scale, float halfWidth, float halfLength)
     {

@@ -18,11 +18,22 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     /// <summary>How far the roads run on beyond the board's edge: room for cars that leave to park out of the way.</summary>
     public const int ExitLaneLength = 8;
 
+    /// <summary>
+    /// Past the lanes, the roads are only drawn (no cells), as far as the board's longer side this many times over: the
+    /// camera never sees where they end, and a car that left drives on along them out of view.
+    /// </summary>
+    public const int RunOnBoardLengths = 3;
+
+    public const string RunOnRoadName = "Road beyond";
+
     public const string GeneratorName = "Road Generator";
     public const string ExitZoneName = "Exit Zone";
 
     /// <summary>How far from the finish cell's centre the burning house stands, so that the firemen before it keep clear of the fire engine.</summary>
     public const float FireSceneDistance = 1.3f;
+
+    /// <summary>The height the camera looks at while the finish plays: about the people's chests.</summary>
+    public const float FinishFocusHeight = 0.3f;
 
     private static readonly Color AmbulanceShirt = new(255, 255, 255);
     private static readonly Color PoliceShirt = new(96, 120, 255);
@@ -55,6 +66,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
         field.SetNewCellsData(table);
         var cars = new Dictionary<char, GameObject>();
+        Transform beyond = GameObject.Create(RunOnRoadName, root.Transform).Transform;
         for (int row = 0; row < level.Height; row++)
         {
             for (int column = 0; column < level.Width; column++)
@@ -71,7 +83,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
                 SetUpCell(level, pos, cell, cars);
                 foreach (BoardDirection side in level.ExitSides(pos))
                 {
-                    AddExitLane(level, pos, side, slabs.Transform);
+                    AddExitLane(level, pos, side, slabs.Transform, beyond);
                 }
             }
         }
@@ -150,7 +162,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         return placed;
     }
 
-    private void AddExitLane(LevelDescription level, GridPos from, BoardDirection side, Transform slabs)
+    private void AddExitLane(LevelDescription level, GridPos from, BoardDirection side, Transform slabs, Transform beyond)
     {
         for (int k = 1; k <= ExitLaneLength; k++)
         {
@@ -161,6 +173,16 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
             state.SetNewRoadSkin(catalogue.Road(LevelCatalogue.RoadKind).meshFilter!);
             state.roadRotation = side.Rotation();
             state.UpdateRoadData();
+        }
+
+        string model = catalogue.Road(LevelCatalogue.RoadKind).meshFilter!.Model;
+        int runOn = RunOnBoardLengths * Math.Max(level.Width, level.Height);
+        for (int k = ExitLaneLength + 1; k <= ExitLaneLength + runOn; k++)
+        {
+            GameObject road = GameObject.Create($"{RunOnRoadName} {from.Row + 1},{from.Column + 1} {side.Word()} {k}", beyond);
+            road.Transform.Position = CellCentre(level, from.Step(side, k));
+            road.Transform.Rotation = Geometry.Yaw((float)side.Rotation());
+            road.AddComponent<MeshFilter>().Model = model;
         }
     }
 
@@ -197,13 +219,14 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         float distance = finish.Kind == FinishKind.Fire ? FireSceneDistance : 1f;
         Vector3 place = CellCentre(level, route[^1]) + (side.World() * distance);
         float yaw = (float)side.Opposite().Rotation();
+        root.GameObject.AddComponent<FinishCamera>()._focus = ((CellCentre(level, route[^1]) + place) * 0.5f) + new Vector3(0f, FinishFocusHeight, 0f);
         switch (level.MainKind)
         {
             case MainCarsData.EMainCarType.Ambulance:
                 FinishSceneFactory.CreateStickmanGroup<AmbulanceFinishAnimation>(root, place, yaw, finish.Count, AmbulanceShirt);
                 break;
             case MainCarsData.EMainCarType.Police:
-                FinishSceneFactory.CreateStickmanGroup<PoliceFinishAnimation>(root, place, yaw, finish.Count, PoliceShirt);
+                FinishSceneFactory.CreateStickmanGroup<PoliceFinishAnimation>(root, place, yaw, finish.Count, PoliceShirt, officers: true);
                 break;
             default:
                 FinishSceneFactory.CreateFinishScene(level.MainKind, root, place, yaw, mainCar);
@@ -226,6 +249,6 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1f, 0f);
         box.Size = new Vector3(level.Width, 3f, level.Height);
-        zone.AddComponent<CarSoftPointsArea>();
+        zone.AddComponent<ExitDriveOff>()._area = zone.AddComponent<CarSoftPointsArea>();
     }
 }

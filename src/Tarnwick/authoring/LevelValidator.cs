@@ -95,7 +95,7 @@ public static class LevelValidator
     public static List<LevelError> ValidateSwipes(LevelDescription level, List<SwipeEntry> swipes, string file)
     {
         var errors = new List<LevelError>();
-        CheckSwipes(level, swipes, "the script", (line, message) => errors.Add(new LevelError(file, line, message)));
+        CheckSwipes(level, swipes, "the script", (line, message) => errors.Add(new LevelError(file, line, message)), checkAxis: false);
         return errors;
     }
 
@@ -252,7 +252,9 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckSwipes(LevelDescription level, List<SwipeEntry> swipes, string what, Action<int, string> error)
+    // A script may swipe a car along the axis a turn has given it, which only playing tells; the level's own swipes
+    // are checked against the way each car faces at the start.
+    private static void CheckSwipes(LevelDescription level, List<SwipeEntry> swipes, string what, Action<int, string> error, bool checkAxis = true)
     {
         var guided = new HashSet<char>();
         foreach (SwipeEntry swipe in swipes)
@@ -263,7 +265,7 @@ public static class LevelValidator
                 continue;
             }
 
-            if (!car.Facing.SameAxis(swipe.Direction))
+            if (checkAxis && !car.Facing.SameAxis(swipe.Direction))
             {
                 BoardDirection other = car.Facing.Opposite();
                 error(swipe.Line, $"{what} swipes car {car.Id} {swipe.Direction.Word()}, but it faces {car.Facing.Word()}: it can only be swiped {car.Facing.Word()} or {other.Word()}");

@@ -47,6 +47,7 @@ public sealed class CarMovement : Component
     public Vector3 startMovingPos;
 
     private Coroutine? returnToCell;
+    private Coroutine? swipeMoving;
 
     private Vector3 Down => -Transform.Up;
 
@@ -65,7 +66,7 @@ public sealed class CarMovement : Component
         IsAfterRotatingMove = false;
         FindNewAndLastRoad(Transform.Position);
         GameSound.CarRun(GameObject);
-        StartCoroutine(SwipeMoving(moveDirectionIndex));
+        StartSwipeMoving(moveDirectionIndex);
     }
 
     public bool IsCarActivated() => IsActivated;
@@ -108,6 +109,14 @@ public sealed class CarMovement : Component
         }
     }
 
+    private void StartSwipeMoving(float directionIndex)
+    {
+        // A run that has just come to rest ends its routine only at its next step; a swipe in between must not wake
+        // that routine too, or two runs would drive the car in opposite directions for good.
+        StopCoroutine(swipeMoving);
+        swipeMoving = StartCoroutine(SwipeMoving(directionIndex));
+    }
+
     private IEnumerator SwipeMoving(float directionIndex)
     {
         IsActivated = true;
@@ -120,6 +129,13 @@ public sealed class CarMovement : Component
         while (IsCarMoving)
         {
             CheckRoadWay(Transform.Position + ProbeHeight, rayCheckDirection);
+            if (!IsCarMoving)
+            {
+                // The road check ended the run and started the return, which alone places the car from now on: a
+                // further step here would leave a car that could not move a frame's travel off its cell.
+                yield break;
+            }
+
             Vector3 p = Transform.Position;
             Vector3 target;
             if (IsCarMovingToRotateSign)
@@ -421,7 +437,9 @@ public sealed class CarMovement : Component
         Vector3 secondRotatePoint = points[1];
         int forwardDirectionIndex = GetCarNearestForwardRotationIndex(secondRotatePoint);
         float rotateComplitedValue = 0f;
-        bool IsBlockCollsion = false;
+        // A car already backing out of an earlier turn drives this corner forward, on its way back: reversing here too
+        // would send it back to the corner it came from, and between two corners it would shuttle for good.
+        bool IsBlockCollsion = IsBlockCollisionWhileRotating;
 
         while (IsCarRotating)
         {
@@ -463,7 +481,7 @@ public sealed class CarMovement : Component
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
         if (IfNeedMoveAfterRotating)
         {
-            StartCoroutine(SwipeMoving(d));
+            StartSwipeMoving(d);
         }
         else
         {

@@ -30,13 +30,16 @@ public static class FinishSceneFactory
         => type switch
         {
             MainCarsData.EMainCarType.Ambulance => CreateStickmanGroup<AmbulanceFinishAnimation>(parent, localPosition, yaw, 3, AmbulanceShirt),
-            MainCarsData.EMainCarType.Police => CreateStickmanGroup<PoliceFinishAnimation>(parent, localPosition, yaw, 3, PoliceShirt),
+            MainCarsData.EMainCarType.Police => CreateStickmanGroup<PoliceFinishAnimation>(parent, localPosition, yaw, 3, PoliceShirt, officers: true),
             MainCarsData.EMainCarType.Taxi => CreateTaxiScene(parent, localPosition, yaw, mainCar),
             _ => CreateFireScene(parent, localPosition, yaw),
         };
 
-    /// <summary>A row of <paramref name="count"/> stickmen centred on the holder, all cheering together at the finish.</summary>
-    public static T CreateStickmanGroup<T>(Transform? parent, Vector3 localPosition, float yaw, int count, Color shirt)
+    /// <summary>
+    /// A row of <paramref name="count"/> stickmen centred on the holder, all cheering together at the finish; police
+    /// <paramref name="officers"/> wear caps and wave the rescue through instead.
+    /// </summary>
+    public static T CreateStickmanGroup<T>(Transform? parent, Vector3 localPosition, float yaw, int count, Color shirt, bool officers = false)
         where T : CarStickmanFinishAnimation, new()
     {
         GameObject holder = Holder(parent, localPosition, yaw);
@@ -44,7 +47,7 @@ public static class FinishSceneFactory
         for (int i = 0; i < count; i++)
         {
             float x = (i - ((count - 1) / 2f)) * GroupSpacing;
-            stickmen[i] = StickmanFactory.CreateStickman(holder.Transform, new Vector3(x, 0f, 0f), 0f, shirt);
+            stickmen[i] = StickmanFactory.CreateStickman(holder.Transform, new Vector3(x, 0f, 0f), 0f, shirt, officers);
         }
 
         T group = holder.AddComponent<T>();

@@ -34,7 +34,8 @@ public static class LevelMarkers
         pad.AddComponent<MeshFilter>().Model = "finish_marker";
 
         GameObject effect = GameObject.Create("Finish effect", marker.Transform);
-        Effect(effect, ParticleEffect.Confetti, new Vector3(0f, 0.6f, 0f), 2f);
+        // A light shower: the camera comes close for the finish, and the scene must show through it.
+        Effect(effect, ParticleEffect.Confetti, new Vector3(0f, 0.6f, 0f), 0.7f);
         Effect(effect, ParticleEffect.Glow, new Vector3(0f, 0.05f, 0f), 1f);
         effect.SetActive(false);
 

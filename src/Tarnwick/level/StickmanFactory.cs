@@ -42,24 +42,35 @@ public static class StickmanFactory
 
     /// <summary>
     /// A stickman at <paramref name="localPosition"/> under <paramref name="parent"/> (a template when the parent is one),
-    /// turned by <paramref name="yaw"/> degrees, with confetti that its finish clip sets off.
+    /// turned by <paramref name="yaw"/> degrees, with confetti that its finish clip sets off. An <paramref name="officer"/>
+    /// wears a police cap and waves the rescue through in its finish clip instead, without confetti: the wave is what shows.
     /// </summary>
-    public static StickmanFinishAnimation CreateStickman(Transform? parent, Vector3 localPosition, float yaw, Color shirt)
+    public static StickmanFinishAnimation CreateStickman(Transform? parent, Vector3 localPosition, float yaw, Color shirt, bool officer = false)
     {
-        GameObject root = CreateBody("Stickman", parent, localPosition, yaw, shirt);
+        GameObject root = CreateBody(officer ? "Officer" : "Stickman", parent, localPosition, yaw, shirt);
         root.SetActive(false);
         Animator animator = root.AddComponent<Animator>();
-        animator.Controller = CreateStickmanController();
+        animator.Controller = CreateStickmanController(officer ? PoseWaveThrough : PoseCheer);
         StickmanFinishAnimation stickman = root.AddComponent<StickmanFinishAnimation>();
         stickman._animator = animator;
 
-        GameObject effects = GameObject.Create(EffectsName, root.Transform);
-        effects.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        ParticleSystem confetti = effects.AddComponent<ParticleSystem>();
-        confetti.Effect = ParticleEffect.Confetti;
-        confetti.Duration = 1.2f;
-        confetti.Strength = 0.3f;
-        stickman._particles = [confetti];
+        if (officer)
+        {
+            GameObject cap = GameObject.Create("Cap", root.Transform.Find(HipsName)!.Find(TorsoName)!.Find(HeadName));
+            cap.Transform.LocalPosition = new Vector3(0f, HeadRadius * 1.2f, 0f);
+            cap.AddComponent<MeshFilter>().Model = "police_cap";
+        }
+        else
+        {
+            GameObject effects = GameObject.Create(EffectsName, root.Transform);
+            effects.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            ParticleSystem confetti = effects.AddComponent<ParticleSystem>();
+            confetti.Effect = ParticleEffect.Confetti;
+            confetti.Duration = 1.2f;
+            confetti.Strength = 0.3f;
+            stickman._particles = [confetti];
+        }
+
         root.SetActive(true);
         return stickman;
     }
@@ -93,14 +104,15 @@ public static class StickmanFactory
         return (root, spray);
     }
 
-    public static AnimatorController CreateStickmanController()
+    /// <summary>The controller of a stickman whose finish clip poses it with <paramref name="finishPose"/> (a cheer by default).</summary>
+    public static AnimatorController CreateStickmanController(Action<Transform, float>? finishPose = null)
     {
         var idle = new AnimationClip { Name = IdleState, Length = 2f, Loop = true, Pose = PoseIdle };
         var finish = new AnimationClip
         {
             Name = FinishState,
             Length = FinishClipLength,
-            Pose = PoseCheer,
+            Pose = finishPose ?? PoseCheer,
             Events =
             [
                 new AnimationEvent(0.3f, nameof(StickmanFinishAnimation.ActivateAnimationEffects)),
@@ -192,6 +204,22 @@ public static class StickmanFactory
             ArmWave = wave,
             LegSwing = 14f * jump,
             LegsTogether = true,
+        });
+    }
+
+    // A police officer waving the rescue through: both arms out, sweeping together from side to side over the head, the
+    // head following, feet planted. Large enough to read from above.
+    private static void PoseWaveThrough(Transform root, float time)
+    {
+        float raise = SmoothStep(time / 0.25f);
+        float sweep = MathF.Sin(MathF.Tau * 1.4f * time);
+        Pose(root, new Limbs
+        {
+            HipLift = 0.01f * MathF.Abs(sweep) * raise,
+            HeadYaw = 25f * sweep * raise,
+            ArmRoll = 6f + (94f * raise),
+            ArmWave = 55f * sweep * raise,
+            LegStance = 10f * raise,
         });
     }
 

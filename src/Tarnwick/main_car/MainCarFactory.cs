@@ -30,7 +30,7 @@ public static class MainCarFactory
 
     /// <summary>
     /// A main car template: root "Main car" with its box, <see cref="MainCarMovement"/> and <see cref="MainCarState"/>
-    /// (of kind <paramref name="type"/>); children "Model" (the kind's mesh, on the road) and "Smoke trail" (inactive
+    /// (of kind <paramref name="type"/>) and <see cref="MainCarFall"/>; children "Model" (the kind's mesh, on the road) and "Smoke trail" (inactive
     /// until the drive starts).
     /// </summary>
     public static GameObject CreateMainCar(MainCarsData.EMainCarType type)
@@ -48,6 +48,7 @@ public static class MainCarFactory
         GameObject model = GameObject.Create(ModelChild, car.Transform);
         model.Transform.LocalPosition = new Vector3(0f, -CarTemplates.RideHeight, 0f);
         model.AddComponent<MeshFilter>().Model = ModelName(type);
+        car.AddComponent<MainCarFall>()._model = model.Transform;
 
         GameObject smoke = GameObject.Create(SmokeTrailChild, car.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 0.1f - CarTemplates.RideHeight, -0.5f);

@@ -48,6 +48,7 @@ public sealed class MainCarState : Component
         IsCarActivated = false;
         GameSound.Play(SoundCue.Skid);
         StartCoroutine(HitRoutine());
+        GetComponent<MainCarFall>()?.Play();
     }
 
     public void VibrateOnStart() => VibrationManager.Instance?.Vibrate(0.1f, 1);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Service.SaveFile;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
@@ -17,6 +18,8 @@ public sealed class PlayerDataSaver : Component
     private const string SaveFailed = "PlayerProfile:: Failed to save player data: ";
     private const string SaveCloseFailed = "PlayerProfile:: Failed to save data. Reason: ";
     private const string LoadCloseFailed = "PlayerProfile:: Failed to load data stream. Reason: ";
+    private const string SetAside = "PlayerProfile:: The unreadable save file was kept as ";
+    private const string BackupLoaded = "PlayerProfile:: Loaded the previous save from ";
 
     /// <summary>On a game-scene saver: start every build of the scene from fresh progress.</summary>
     public bool IfNeedCleanData;
@@ -35,6 +38,12 @@ public sealed class PlayerDataSaver : Component
 
     public static string FullPath => fullPath ??= Path.Combine(Platform.DataFolder.Path, DirName, FileName);
 
+    /// <summary>The save before the last one, kept beside the save file.</summary>
+    public static string BackupPath => FullPath + SaveFileStore.BackupSuffix;
+
+    /// <summary>Why saving failed the first time it did in this run, in plain words; none while every save has worked.</summary>
+    public static string? SaveProblem { get; private set; }
+
     public int softPoints { get; private set; }
 
     public int currentLevelNumber { get; private set; } = 1;
@@ -51,6 +60,7 @@ public sealed class PlayerDataSaver : Component
         dirPath = null;
         fullPath = null;
         _data = null;
+        SaveProblem = null;
     }
 
     protected override void Awake()
@@ -105,31 +115,48 @@ public sealed class PlayerDataSaver : Component
         catch (Exception e)
         {
             // A read-only or full disk must not stop the game; the values stay live and the next save tries again.
-            Platform.Log.Warning(SaveFailed + e.Message);
+            SaveFailedWith(e);
+            return;
+        }
+
+        _data ??= new PlayerData();
+        _data.softPoints = softPoints;
+        _data.currentLevelNumber = levelNumber;
+        _data.levelsPlayedCount = levelsPlayedCount;
+        _data.IsVibroActivated = IsVibrationActivated;
+        _data.IsRandomLevel = IsRandomLevel;
+
+        // A file that does not read back is never written over: it is moved aside first. A good one is copied to the
+        // backup, so that a save spoilt later costs one step at most.
+        try
+        {
+            string? setAside = SaveFileStore.KeepPrevious(FullPath);
+            if (setAside is not null)
+            {
+                Platform.Log.Warning(SetAside + setAside);
+            }
+        }
+        catch (Exception e)
+        {
+            SaveFailedWith(e);
             return;
         }
 
         // The new file is written beside the old one and renamed over it only when complete, so a crash mid-save
         // leaves the previous save intact.
-        string tempPath = FullPath + ".tmp";
+        string? tempPath = null;
         FileStream? stream = null;
         bool written = false;
         try
         {
-            stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-            _data ??= new PlayerData();
-            _data.softPoints = softPoints;
-            _data.currentLevelNumber = levelNumber;
-            _data.levelsPlayedCount = levelsPlayedCount;
-            _data.IsVibroActivated = IsVibrationActivated;
-            _data.IsRandomLevel = IsRandomLevel;
+            (tempPath, stream) = SaveFileStore.CreateTemporary(FullPath);
             PlayerDataFile.Write(stream, _data);
             stream.Flush(flushToDisk: true);
             written = true;
         }
         catch (Exception e)
         {
-            Platform.Log.Warning(SaveFailed + e.Message);
+            SaveFailedWith(e);
         }
         finally
         {
@@ -140,7 +167,7 @@ public sealed class PlayerDataSaver : Component
             catch (Exception e)
             {
                 written = false;
-                Platform.Log.Warning(SaveCloseFailed + e.Message);
+                SaveFailedWith(e, SaveCloseFailed);
             }
         }
 
@@ -152,11 +179,11 @@ public sealed class PlayerDataSaver : Component
 
         try
         {
-            File.Move(tempPath, FullPath, overwrite: true);
+            File.Move(tempPath!, FullPath, overwrite: true);
         }
         catch (Exception e)
         {
-            Platform.Log.Warning(SaveFailed + e.Message);
+            SaveFailedWith(e);
             TryDelete(tempPath);
         }
     }
@@ -164,32 +191,52 @@ public sealed class PlayerDataSaver : Component
     /// <summary>Reads the save file into the live values; a missing file leaves them as they are.</summary>
     public void LoadData()
     {
-        if (!File.Exists(FullPath))
+        if (!File.Exists(FullPath) && !Directory.Exists(FullPath))
         {
             _data = new PlayerData();
             return;
         }
 
+        if (!TryLoad(FullPath, out string? reason))
+        {
+            WarnLoadFailed(reason);
+            // The previous save, kept at every save, stands in for a damaged one.
+            if (File.Exists(BackupPath) && TryLoad(BackupPath, out _))
+            {
+                Platform.Log.Warning(BackupLoaded + BackupPath);
+            }
+        }
+
+        _data ??= new PlayerData();
+        softPoints = _data.softPoints;
+        currentLevelNumber = _data.currentLevelNumber == 0 ? 1 : _data.currentLevelNumber;
+        levelsPlayedCount = _data.levelsPlayedCount;
+        IsRandomLevel = _data.IsRandomLevel;
+        IsVibrationActivated = _data.IsVibroActivated;
+    }
+
+    private static bool TryLoad(string path, [NotNullWhen(false)] out string? reason)
+    {
         FileStream? stream = null;
+        reason = null;
         try
         {
-            stream = new FileStream(FullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (PlayerDataFile.TryRead(stream, out PlayerData? loaded, out string? error))
             {
                 _data = loaded;
             }
             else
             {
-                WarnLoadFailed(error);
+                reason = error;
             }
         }
         catch (Exception e)
         {
-            WarnLoadFailed(e.Message);
+            reason = e.Message;
         }
         finally
         {
-            _data ??= new PlayerData();
             try
             {
                 stream?.Dispose();
@@ -200,11 +247,7 @@ public sealed class PlayerDataSaver : Component
             }
         }
 
-        softPoints = _data.softPoints;
-        currentLevelNumber = _data.currentLevelNumber == 0 ? 1 : _data.currentLevelNumber;
-        levelsPlayedCount = _data.levelsPlayedCount;
-        IsRandomLevel = _data.IsRandomLevel;
-        IsVibrationActivated = _data.IsVibroActivated;
+        return reason is null;
     }
 
     public void AddLevelNumber()
@@ -250,8 +293,19 @@ public sealed class PlayerDataSaver : Component
     private static void WarnLoadFailed(string reason)
         => Platform.Log.Warning("PlayerProfile:: Failed to load player data (" + reason + "). Using new instance");
 
-    private static void TryDelete(string path)
+    private static void SaveFailedWith(Exception e, string warning = SaveFailed)
     {
+        Platform.Log.Warning(warning + e.Message);
+        SaveProblem ??= SaveFileStore.PlainReason(e, DirPath);
+    }
+
+    private static void TryDelete(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
         try
         {
             File.Delete(path);

@@ -78,4 +78,23 @@ public sealed class LevelBoardTests : WorldTest
         float carDepth = camera.WorldToScreenPoint(guide.currentCar!.Transform.Position).Z;
         Assert.InRange(handDepth, camera.NearClip, carDepth - 0.3f);
     }
+
+    [Fact]
+    public void A_window_that_changes_shape_is_framed_anew()
+    {
+        GameScenes.RegisterAll(LevelLibrary.Load(LevelsFolder.Find()));
+        SceneManager.LoadNow(SampleSceneBuilder.SceneName);
+        Tick(2);
+        Camera camera = Camera.Main!;
+        Vector3 portrait = camera.Transform.Position;
+        LevelBoard board = World.Objects.Select(o => o.GetComponent<LevelBoard>()).Single(b => b is not null)!;
+
+        (Screen.Width, Screen.Height) = (1920, 1080);
+        Tick();
+        Vector3 landscape = camera.Transform.Position;
+        board.Frame(camera);
+
+        Assert.NotEqual(portrait, landscape);
+        Assert.Equal(camera.Transform.Position, landscape);
+    }
 }

@@ -59,6 +59,27 @@ public sealed class LevelReplayTests : WorldTest
     }
 
     [Fact]
+    public void Cars_that_leave_by_one_road_earn_their_coins_then_drive_on_out_of_view_and_are_no_longer_drawn()
+    {
+        string two = Text.Replace("  .  .  A  .  .\n", "  .  .  A  B  .\n", StringComparison.Ordinal)
+            .Replace("  A  sedan  east\n", "  A  sedan  east\n  B  pickup  east\n", StringComparison.Ordinal)
+            .Replace("solution: A east", "solution: B east, A east", StringComparison.Ordinal);
+
+        ReplayResult result = Play(two);
+
+        Assert.True(result.Won);
+        Assert.Equal(2, events.Count(e => e.GetProperty("event").GetString() == "coins"));
+        foreach (string name in (string[])["Car A", "Car B"])
+        {
+            GameObject car = World.Objects.Single(o => o.IsAlive && o.Name == name);
+            // Out past the end of the lane, off every cell of the board, with nothing of it drawn.
+            Assert.True(car.Transform.Position.X >= 2f + LevelBuilder.ExitLaneLength, $"{name} parked at {car.Transform.Position}");
+            Assert.All(car.GetComponentsInChildren<MeshFilter>(includeInactive: true), mesh => Assert.False(mesh.IsActiveAndEnabled));
+            Assert.False(car.GetComponent<BoxCollider>()!.IsActiveAndEnabled);
+        }
+    }
+
+    [Fact]
     public void A_swipe_that_leaves_the_route_blocked_is_not_a_win()
     {
         // West the car drives off the board too, but a swipe north is refused by its axis: the car never moves.

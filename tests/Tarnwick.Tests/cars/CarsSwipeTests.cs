@@ -76,6 +76,20 @@ public sealed class CarsSwipeTests : CarsWorldTest
     }
 
     [Fact]
+    public void A_press_and_release_that_arrive_within_one_frame_still_swipe_the_car()
+    {
+        CarMovement car = Car(0f, 0f, 0f);
+        Tick();
+        Vector3 start = car.Transform.Position;
+        Vector2 from = ScreenOf(car);
+
+        PointerInput.Queue(PointerEventKind.Press, from);
+        PointerInput.Queue(PointerEventKind.Release, from + (Up * 120f));
+
+        Assert.Equal(1f, Heading(car, start));
+    }
+
+    [Fact]
     public void A_press_off_any_car_moves_nothing_even_after_a_press_on_a_car()
     {
         CarMovement car = Car(0f, 0f, 0f);

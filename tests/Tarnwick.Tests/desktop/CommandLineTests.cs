@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("Unknown option --fps. Known: --out, --scene, --level, --frames", "screenshot", "--out", "a.png", "--fps", "30")]
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
+    [InlineData("--size takes WIDTHxHEIGHT in pixels, from 270x480 up to 3840x3840, not '1920'", "screenshot", "--out", "a.png", "--size", "1920")]
+    [InlineData("--size takes WIDTHxHEIGHT in pixels, from 270x480 up to 3840x3840, not '100x100'", "screenshot", "--out", "a.png", "--size", "100x100")]
     [InlineData("Say what to measure: --render", "bench")]
     [InlineData("Unknown option --fast. Known: --frames, --debug", "play", "--fast")]
     [InlineData("--out DIR is required", "icon")]
@@ -28,6 +30,74 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.UsageError, code);
         Assert.Contains(message, error.ToString());
         Assert.Contains("Usage:", error.ToString());
+    }
+
+    [Fact]
+    public void A_screenshot_that_could_not_be_written_is_refused_before_the_window_opens()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-tests", Guid.NewGuid().ToString("N"));
+        string folderNamedPng = Path.Combine(folder, "shot.png");
+        Directory.CreateDirectory(folderNamedPng);
+        File.WriteAllText(Path.Combine(folder, "plain"), "");
+        try
+        {
+            foreach ((string path, string message) in (ReadOnlySpan<(string, string)>)[
+                (folderNamedPng, $"--out {folderNamedPng} is a folder; name a .png file."),
+                (Path.Combine(folder, "none", "shot.png"), $"there is no folder {Path.Combine(folder, "none")}."),
+                (Path.Combine(folder, "plain", "x.png"), $"there is no folder {Path.Combine(folder, "plain")}."),
+                // A folder no one may write in, not even root, on Linux.
+                ("/proc/shot.png", "--out /proc/shot.png cannot be written: ")])
+            {
+                var error = new StringWriter();
+
+                int code = CommandLine.Run(["screenshot", "--out", path], new StringWriter(), error);
+
+                Assert.Equal(CommandLine.UsageError, code);
+                Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Control_characters_in_messages_are_escaped()
+    {
+        var error = new StringWriter();
+
+        CommandLine.Run(["\u001b]0;owned\u0007\u001b[2J\r"], new StringWriter(), error);
+
+        Assert.StartsWith("Unknown command '\\e]0;owned\\u0007\\e[2J\\r'.", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_file_messages_are_escaped_and_whole_file_ones_point_at_line_1()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "levels.txt"), "1 a.level\n2 b.level\n");
+            File.WriteAllText(Path.Combine(folder, "a.level"), "main: \u001b[2Jrocket\n");
+            File.WriteAllText(Path.Combine(folder, "b.level"), "main: taxi\n");
+            var output = new StringWriter();
+
+            int code = CommandLine.Run(["check-levels", "--levels", folder], output, new StringWriter());
+
+            string text = output.ToString();
+            Assert.Equal(1, code);
+            Assert.StartsWith($"Checking the levels in {folder}", text, StringComparison.Ordinal);
+            Assert.DoesNotContain('\u001b', text);
+            Assert.Contains("a.level:1: ", text, StringComparison.Ordinal);
+            Assert.Contains("\\e[2Jrocket", text, StringComparison.Ordinal);
+            Assert.Matches("b.level:1: \"route:\" is missing", text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

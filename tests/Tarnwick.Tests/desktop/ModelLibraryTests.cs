@@ -21,6 +21,7 @@ public sealed class ModelLibraryTests
         ["stickman_arm"] = Part(0.04f, 0.04f, -0.14f, 0),
         ["stickman_leg"] = Part(0.06f, 0.09f, -0.16f, 0),
         ["fireman_helmet"] = Part(0.16f, 0.16f, 0, 0.074f),
+        ["police_cap"] = Part(0.14f, 0.16f, 0, 0.04f),
         ["firehose"] = Part(0.05f, 0.24f, -0.0225f, 0.0225f),
         ["coin"] = Part(0.3f, 0.3f, 0, 0.04f),
         ["route_arrow"] = Part(0.45f, 0.5f, 0.016f, 0.04f),

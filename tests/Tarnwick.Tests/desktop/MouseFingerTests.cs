@@ -30,20 +30,40 @@ public sealed class MouseFingerTests : WorldTest
         PointerRecorder recorder = panel.AddComponent<PointerRecorder>();
         var finger = new MouseFinger();
 
-        finger.Feed(new Vector2(270f, 900f), 960, pressed: true, released: false);
-        finger.Feed(new Vector2(300f, 700f), 960, pressed: false, released: false);
+        finger.Feed(new Vector2(270f, 900f), 960, [true]);
+        Tick();
+        finger.Feed(new Vector2(300f, 700f), 960, []);
+        Tick();
         Assert.Equal(new Vector2(300f, 260f), PointerInput.Position);
-        finger.Feed(new Vector2(320f, 500f), 960, pressed: false, released: true);
+        finger.Feed(new Vector2(320f, 500f), 960, [false]);
+        Tick();
 
         Assert.Equal(["down (270, 60)", "up (320, 460)"], recorder.Calls);
         Assert.False(finger.IsDown);
     }
 
     [Fact]
+    public void A_press_released_within_the_frame_goes_down_where_the_pointer_was_and_up_where_it_is()
+    {
+        PointerRecorder recorder = FullScreenRecorder();
+        var finger = new MouseFinger();
+        finger.Feed(new Vector2(100f, 900f), 960, []);
+        Tick();
+
+        finger.Feed(new Vector2(100f, 800f), 960, [true, false, true, false]);
+        Tick();
+
+        Assert.Equal(["down (100, 60)", "up (100, 160)", "down (100, 160)", "up (100, 160)"], recorder.Calls);
+        Assert.False(finger.IsDown);
+        Assert.False(PointerInput.IsDown);
+    }
+
+    [Fact]
     public void An_interrupted_press_is_released_where_the_pointer_last_was()
     {
         var finger = new MouseFinger();
-        finger.Feed(new Vector2(10f, 950f), 960, pressed: true, released: false);
+        finger.Feed(new Vector2(10f, 950f), 960, [true]);
+        Tick();
 
         finger.Cancel();
         finger.Cancel();
@@ -51,6 +71,15 @@ public sealed class MouseFingerTests : WorldTest
         Assert.False(finger.IsDown);
         Assert.False(PointerInput.IsDown);
         Assert.Equal(new Vector2(10f, 10f), PointerInput.Position);
+    }
+
+    private static PointerRecorder FullScreenRecorder()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject panel = GameObject.Create("Panel", canvas.Transform);
+        panel.AddComponent<RectTransform>().Stretch = true;
+        return panel.AddComponent<PointerRecorder>();
     }
 
     private sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler

@@ -84,6 +84,32 @@ public sealed class WidgetTests : WorldTest
     }
 
     [Fact]
+    public void Pointer_events_queued_within_one_frame_all_arrive_in_order_at_the_next_frame()
+    {
+        Panel panel = Widget("Swipe panel", Vector2.Zero, new Vector2(1080f, 960f)).GameObject.AddComponent<Panel>();
+        Button button = Widget("Play", new Vector2(540f, 1400f), new Vector2(400f, 200f)).GameObject.AddComponent<Button>();
+        Counter counter = Make("Handler").AddComponent<Counter>();
+        button.OnClick.AddPersistentListener(counter, nameof(Counter.Count));
+
+        // A tap on the button and a quick drag on the panel, all between two frames.
+        PointerInput.Queue(PointerEventKind.Press, new Vector2(270f, 700f));
+        PointerInput.Queue(PointerEventKind.Release, new Vector2(270f, 700f));
+        PointerInput.Queue(PointerEventKind.Press, new Vector2(100f, 100f));
+        PointerInput.Queue(PointerEventKind.Move, new Vector2(100f, 150f));
+        PointerInput.Queue(PointerEventKind.Release, new Vector2(100f, 200f));
+        Assert.Equal(0, counter.Times);
+        Assert.Empty(panel.Events);
+
+        Tick();
+
+        Assert.Equal(1, counter.Times);
+        Assert.Equal(["down (100, 100)", "up (100, 200)"], panel.Events);
+        Assert.False(PointerInput.IsDown);
+        Tick();
+        Assert.Equal(1, counter.Times);
+    }
+
+    [Fact]
     public void A_canvas_with_a_higher_sort_order_takes_the_press()
     {
         Panel low = Widget("Low", Vector2.Zero, new Vector2(1080f, 1920f)).GameObject.AddComponent<Panel>();
@@ -97,18 +123,26 @@ public sealed class WidgetTests : WorldTest
     }
 
     [Theory]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)] // a wide window: bars left and right
-    [InlineData(1080, 2400, 1f, 0f, 240f)] // a tall window: bars above and below
-    public void The_canvas_scales_to_fit_and_centres_in_the_window(int width, int height, float scale, float offsetX, float offsetY)
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1920, 1080, 0.5625f)] // a wide window: the canvas widens
+    [InlineData(1080, 2400, 1f)] // a tall window: the canvas grows taller
+    public void The_canvas_scales_to_fit_and_covers_the_window_so_corner_anchors_are_its_corners(int width, int height, float scale)
     {
         (Screen.Width, Screen.Height) = (width, height);
-        RectTransform rect = Widget("Corner", new Vector2(1080f, 1920f), Vector2.Zero);
+        RectTransform topRight = Widget("Top right", Vector2.Zero, new Vector2(100f, 100f));
+        topRight.Anchor = Vector2.One;
+        topRight.Pivot = Vector2.One;
+        RectTransform middle = Widget("Middle", Vector2.Zero, new Vector2(200f, 200f));
+        (middle.Anchor, middle.Pivot) = (new Vector2(0.5f), new Vector2(0.5f));
+        RectTransform back = Widget("Back", Vector2.Zero, Vector2.Zero);
+        back.Stretch = true;
 
         Assert.Equal(scale, canvas.ScaleFactor, 5);
-        Assert.Equal(new Vector2(offsetX, offsetY), canvas.ScreenOffset);
-        Assert.Equal(new Vector2(width - offsetX, height - offsetY), rect.ScreenRect.Min);
+        Assert.Equal(new Vector2(width, height), topRight.ScreenRect.Min + topRight.ScreenRect.Size);
+        Assert.Equal(new Vector2(100f * scale), topRight.ScreenRect.Size);
+        Assert.Equal(new Vector2(width, height) * 0.5f, middle.ScreenRect.Min + (middle.ScreenRect.Size * 0.5f));
+        Assert.Equal((Vector2.Zero, new Vector2(width, height)), back.ScreenRect);
         Assert.Equal(new Vector2(540f, 960f), canvas.ScreenToCanvas(canvas.CanvasToScreen(new Vector2(540f, 960f))));
     }
 

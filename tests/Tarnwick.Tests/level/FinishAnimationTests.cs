@@ -62,7 +62,16 @@ public sealed class FinishAnimationTests : MainCarTest
         {
             Assert.True(s.IsFinishAnimationComplited);
             Assert.False(AnimatorOf(s).Enabled);
-            Assert.True(s._particles[0].PlayCount > 0, "the cheer set off no confetti");
+            if (type == MainCarsData.EMainCarType.Police)
+            {
+                // Officers in caps wave the rescue through rather than throw confetti.
+                Assert.Empty(s._particles);
+                Assert.NotNull(s.Transform.Find(StickmanFactory.HipsName)!.Find(StickmanFactory.TorsoName)!.Find(StickmanFactory.HeadName)!.Find("Cap"));
+            }
+            else
+            {
+                Assert.True(s._particles[0].PlayCount > 0, "the cheer set off no confetti");
+            }
         });
     }
 
@@ -140,6 +149,38 @@ public sealed class FinishAnimationTests : MainCarTest
         Assert.True(AnimatorOf(passenger).Enabled);
         Assert.Equal(StickmanFactory.IdleStandState, AnimatorOf(passenger).CurrentStateName());
         AssertNear(-Vector3.UnitX, passenger.Transform.Forward);
+
+        // Once the scene is over the passenger steps into the taxi and is gone from view.
+        Host.Seconds(scene._getInSeconds + 0.05f);
+        Assert.False(passenger.GameObject.ActiveSelf);
+        Assert.True(Over);
+    }
+
+    [Fact]
+    public void The_camera_comes_close_to_the_finish_while_its_scene_plays_and_goes_back_for_the_result_panel()
+    {
+        Camera camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 16f, -10f);
+        camera.Transform.Rotation = Geometry.Euler(58f, 0f, 0f);
+        Vector3 board = camera.Transform.Position;
+        var focus = new Vector3(1f, 0.3f, 2f);
+        FinishCamera framing = new GameObject("Level").AddComponent<FinishCamera>();
+        framing._focus = focus;
+        FinishSceneFactory.CreateStickmanGroup<AmbulanceFinishAnimation>(null, focus, 0f, 2, Color.White);
+        Tick();
+
+        Arrive();
+        Host.Seconds(framing._glideSeconds + 0.05f);
+        // On the scene, the focus in the middle of the view, as near as the span round it allows.
+        Vector3 toFocus = focus - camera.Transform.Position;
+        Assert.True(toFocus.Length() < (focus - board).Length() / 2f, $"the camera stands at {camera.Transform.Position}");
+        AssertNear(Vector3.Normalize(toFocus), camera.Transform.Forward);
+        Assert.False(Over);
+
+        Assert.True(Host.RunUntil(() => Over, 5f));
+        Assert.True(framing.IsFramingFinish);
+        Assert.True(Host.RunUntil(() => !framing.IsFramingFinish, framing._holdSeconds + framing._glideSeconds + 0.1f));
+        AssertNear(board, camera.Transform.Position);
     }
 
     [Fact]

@@ -111,8 +111,17 @@ public sealed class LevelPlayTests : CarsWorldTest
         Route(new(0f, 0f), new(0f, 1f), new(0f, 2f), new(0f, 3f));
 
         Assert.True(Host.RunUntil(mainCar.IsActivated, 1.5f));
+        MainCarFall fall = mainCar.GetComponent<MainCarFall>()!;
+        Assert.True(Host.RunUntil(() => fall.IsFalling, 5f));
+        Host.Seconds(0.8f);
+        // Only the model drops into the hole (at z = 2), below the road; the car stays where its skid leaves it.
+        Transform model = mainCar.Transform.Find(MainCarFactory.ModelChild)!;
+        var hole = new Vector3(0f, 0f, 2f);
+        Assert.True(model.Position.Y < -0.3f, $"the model is at {model.Position}");
+        Assert.True(Geometry.DistanceXZ(model.Position, hole) < Geometry.DistanceXZ(mainCar.Transform.Position, hole));
         Assert.True(Host.RunUntil(() => happenings.Contains("pit"), 5f));
 
+        Assert.False(model.GameObject.ActiveSelf);
         Assert.Equal(["started", "pit"], happenings);
         Assert.False(mainCar.GetComponent<MainCarState>()!.IsCarAlive());
         Assert.InRange(mainCar.Transform.Position.Z, 1.5f, 2.5f);

@@ -92,6 +92,18 @@ public sealed class PlayerDataFileTests
         Assert.Equal(random, root.GetBoolean("IsRandomLevel"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_library_record_with_the_root_objects_id_is_refused_as_the_standard_decoder_refuses_it(int sharedId)
+    {
+        byte[] file = new SaveFileBuilder { RootId = sharedId, ObjectId = sharedId, LibraryId = sharedId, ClassLibraryId = sharedId }.Build();
+
+        Assert.ThrowsAny<Exception>(() => NrbfDecoder.DecodeClassRecord(new MemoryStream(file)));
+        Assert.False(PlayerDataFile.TryRead(file, out _, out string? error));
+        Assert.Contains($"share the id {sharedId}", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Reader_takes_members_by_name_in_any_order()
     {

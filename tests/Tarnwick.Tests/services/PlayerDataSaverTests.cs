@@ -1,4 +1,6 @@
+using System.Runtime.Versioning;
 using Service;
+using Service.SaveFile;
 using Tarnwick.Engine;
 using UI;
 using Xunit;
@@ -167,44 +169,147 @@ public sealed class PlayerDataSaverTests : ServiceTest
     }
 
     [Fact]
-    public void Failed_save_leaves_the_previous_file_whole()
+    public void A_stale_temporary_folder_does_not_block_saving()
     {
         WriteSave(new PlayerData { softPoints = 70, currentLevelNumber = 8, levelsPlayedCount = 9 });
         PlayerDataSaver saver = GameSaver();
-        // The new file cannot be written: a folder stands where it would go.
+        // Something that cannot be cleared stands at the usual temporary name.
         Directory.CreateDirectory(SavePath + ".tmp");
 
         saver.AddSoftPoints(5);
+        saver.AddSoftPoints(5);
 
-        Assert.StartsWith("PlayerProfile:: Failed to save player data: ", Assert.Single(Log.Warnings), StringComparison.Ordinal);
-        Assert.Equal((70, 8, 9, true, false), Values(ReadSave()));
-        Assert.Equal((75, 9, 9, true, false), Values(saver));
+        Assert.Empty(Log.Warnings);
+        Assert.Null(PlayerDataSaver.SaveProblem);
+        Assert.Equal((80, 10, 9, true, false), Values(ReadSave()));
+        Assert.Equal(["PlayerData.dat", "PlayerData.dat.bak"], SaveFolderFiles());
     }
 
     [Fact]
-    public void Save_replaces_the_file_and_leaves_no_temporary_file()
+    public void Every_save_keeps_the_one_before_as_the_backup()
     {
         WriteSave(new PlayerData { softPoints = 1, currentLevelNumber = 2 });
         PlayerDataSaver saver = GameSaver();
 
         saver.AddLevelNumber();
+        Assert.Equal(2, Backup().currentLevelNumber);
+        saver.AddLevelNumber();
 
-        Assert.Equal(3, ReadSave().currentLevelNumber);
-        Assert.Equal(["PlayerData.dat"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName));
+        Assert.Equal(4, ReadSave().currentLevelNumber);
+        Assert.Equal(3, Backup().currentLevelNumber);
+        Assert.Equal(["PlayerData.dat", "PlayerData.dat.bak"], SaveFolderFiles());
     }
 
     [Fact]
-    public void Folder_that_cannot_be_made_is_logged_and_the_game_goes_on()
+    public void A_damaged_save_is_kept_aside_and_never_written_over()
     {
-        Directory.CreateDirectory(DataDir);
-        // A plain file where the save folder should be.
-        File.WriteAllText(Path.Combine(DataDir, "Data"), "");
+        // One flipped bit in the class name ('a' to 'q'); 120 coins and level 5 are still readable in the file.
+        byte[] damaged = new SaveFileBuilder { ClassName = "Service.PlayerDatq" }.Build();
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(SavePath, damaged);
         PlayerDataSaver saver = GameSaver();
+        Assert.Equal(1, saver.currentLevelNumber);
 
-        saver.AddSoftPoints(10);
+        saver.SetNewLoadedLevelData(false);
 
-        Assert.StartsWith("PlayerProfile:: Failed to save player data: ", Assert.Single(Log.Warnings), StringComparison.Ordinal);
-        Assert.Equal(10, saver.softPoints);
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".bad"));
+        Assert.Equal((0, 1, 1, true, false), Values(ReadSave()));
+        Assert.Equal("PlayerProfile:: The unreadable save file was kept as " + SavePath + ".bad", Log.Warnings[^1]);
+
+        // A second damaged file goes beside the first, which stays as it was.
+        File.WriteAllBytes(SavePath, [1, 2, 3]);
+        File.Delete(SavePath + ".bak");
+        GameSaver().SetNewLoadedLevelData(false);
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".bad"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(SavePath + ".bad.1"));
+        Assert.Equal(2, ReadSave().levelsPlayedCount);
+    }
+
+    [Fact]
+    public void A_damaged_save_gives_way_to_the_backup_at_the_next_load()
+    {
+        WriteSave(new PlayerData { softPoints = 120, currentLevelNumber = 5, levelsPlayedCount = 7 });
+        GameSaver().AddSoftPoints(30);
+        File.WriteAllBytes(SavePath, new SaveFileBuilder { ClassName = "Service.PlayerDatq" }.Build());
+
+        PlayerDataSaver next = GameSaver();
+
+        // One step lost, not the whole progress.
+        Assert.Equal((120, 5, 7, true, false), Values(next));
+        Assert.StartsWith("PlayerProfile:: Failed to load player data (", Log.Warnings[0], StringComparison.Ordinal);
+        Assert.Equal("PlayerProfile:: Loaded the previous save from " + SavePath + ".bak", Log.Warnings[1]);
+    }
+
+    [Theory]
+    [InlineData("Data")]
+    [InlineData("")]
+    public void A_save_folder_blocked_by_a_file_is_logged_and_named_in_plain_words(string fileInTheWay)
+    {
+        // "Data": a file where the save folder should be; "": the data folder itself is a file.
+        string blocker = Path.Combine(DataDir, fileInTheWay).TrimEnd(Path.DirectorySeparatorChar);
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "");
+        try
+        {
+            PlayerDataSaver saver = GameSaver();
+
+            saver.AddSoftPoints(10);
+            saver.AddSoftPoints(10);
+
+            Assert.Equal(2, Log.Warnings.Count);
+            Assert.All(Log.Warnings, w => Assert.StartsWith("PlayerProfile:: Failed to save player data: ", w, StringComparison.Ordinal));
+            Assert.Equal(blocker + " is a file, not a folder", PlayerDataSaver.SaveProblem);
+            Assert.Equal(20, saver.softPoints);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_save_folder_is_named_in_plain_words()
+    {
+        string folder = Path.GetDirectoryName(SavePath)!;
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            // Run as root, the folder stays writable and there is nothing to see.
+            if (!CanWriteIn(folder))
+            {
+                GameSaver().AddLevelNumber();
+
+                Assert.Equal($"the folder {folder} can't be written to", PlayerDataSaver.SaveProblem);
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static bool CanWriteIn(string folder)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "probe"), "");
+            File.Delete(Path.Combine(folder, "probe"));
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private string[] SaveFolderFiles() => [.. Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+
+    private PlayerData Backup()
+    {
+        Assert.True(PlayerDataFile.TryRead(File.ReadAllBytes(SavePath + ".bak"), out PlayerData? data, out string? error), error);
+        return data!;
     }
 
     [Fact]

@@ -152,6 +152,12 @@ public static class PlayerDataFile
             return reader.Error;
         }
 
+        // Every record of the stream has its own id; the standard decoder refuses a repeated one.
+        if (libraryId == rootId)
+        {
+            return $"the library record and the root object share the id {rootId}";
+        }
+
         if (!reader.TryReadString("class name", out ReadOnlySpan<byte> className))
         {
             return reader.Error;

@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Whether a window can open, asked before raylib tries: without a display its window library fails and the process
+/// ends in a segmentation fault, with no word of what to do.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    public const string Advice = "on a machine without one run it under xvfb-run -a (e.g. xvfb-run -a dotnet run --project src/Tarnwick.Desktop)";
+
+    /// <summary>Why no window can open here, or none when one can.</summary>
+    public static string? Problem() => OperatingSystem.IsLinux()
+        ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanOpenX11)
+        : null;
+
+    /// <summary>The decision, given the environment and a probe that opens an X display by name.</summary>
+    internal static string? Problem(string? display, string? wayland, Func<string, bool?> canOpenX11)
+    {
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(wayland) ? "no display found; " + Advice : null;
+        }
+
+        return canOpenX11(display) switch
+        {
+            false => $"the display '{display}' cannot be opened; " + Advice,
+            null => $"the X11 client library (libX11.so.6) is missing: install it (Debian and Ubuntu: apt-get install libx11-6), or {Advice}",
+            true => null,
+        };
+    }
+
+    /// <summary>Opens and closes the display as the window library would; none when libX11 is not installed.</summary>
+    private static bool? CanOpenX11(string display)
+    {
+        try
+        {
+            IntPtr opened = XOpenDisplay(display);
+            if (opened == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            _ = XCloseDisplay(opened);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Engine;
+
+/// <summary>What a queued pointer event does.</summary>
+public enum PointerEventKind
+{
+    Move,
+    Press,
+    Release,
+}

@@ -1,0 +1,97 @@
+using CarsLogic;
+using LevelCreator;
+using Xunit;
+
+namespace Tarnwick.Tests.Cars;
+
+/// <summary>Shipped levels played with given and with random swipes: every car comes to rest on a road cell's centre, alone.</summary>
+public sealed class RandomPlayTests : WorldTest
+{
+    public static TheoryData<int> Levels => [.. ShippedLevel.Numbers];
+
+    [Fact]
+    public void A_car_backing_out_of_a_turn_through_a_second_corner_comes_to_rest_where_its_swipe_began()
+    {
+        // Level 12: A turns south at the lower corner and parks under it; C, swiped south, turns west at the upper
+        // corner, bumps into A while it turns south at the lower one, and backs out round both corners.
+        var level = new ShippedLevel(12, DataDir);
+        level.Swipe('A', BoardDirection.West);
+        Assert.True(level.RunToRest());
+        level.Swipe('C', BoardDirection.South);
+
+        Assert.True(level.RunToRest(), "car C never came to rest");
+        Assert.Equal((5f, 4f), level.Place(level.Car('C')));
+        Assert.Equal((8f, 2f), level.Place(level.Car('A')));
+    }
+
+    [Fact]
+    public void A_car_that_cannot_move_stays_on_its_cell_centre()
+    {
+        // Level 17: car I has grass right behind it.
+        var level = new ShippedLevel(17, DataDir);
+        CarMovement car = level.Car('I');
+        (float, float) before = level.Place(car);
+
+        level.Swipe('I', BoardDirection.South);
+        Assert.True(level.RunToRest());
+
+        Assert.Equal((8f, 3f), before);
+        Assert.Equal(before, level.Place(car));
+    }
+
+    [Fact]
+    public void A_swipe_in_the_frame_after_a_run_came_to_rest_starts_one_run_only()
+    {
+        // Level 21: C turns west round the loop's top corner and stops short of A; swiped east at once, it drives back
+        // round the loop instead of being pulled both ways by the old run and the new one.
+        var level = new ShippedLevel(21, DataDir);
+        level.Swipe('C', BoardDirection.North);
+        Assert.True(level.RunToRest());
+        Assert.Equal((4f, 3f), level.Place(level.Car('C')));
+
+        level.Swipe('C', BoardDirection.East);
+
+        Assert.True(level.RunToRest(), "car C never came to rest");
+        Assert.True(ShippedLevel.OnCentre(level.Place(level.Car('C'))));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Random_swipes_always_leave_every_car_at_rest_alone_on_a_road_cells_centre(int levelNumber)
+    {
+        for (int round = 0; round < Rounds; round++)
+        {
+            var random = new Random((levelNumber * 1000) + round);
+            var level = new ShippedLevel(levelNumber, DataDir);
+            List<string> swipes = [];
+            for (int i = 0; i < SwipesPerRound && level.CanSwipe; i++)
+            {
+                (char id, CarMovement car) = level.Cars[random.Next(level.Cars.Count)];
+                float direction = random.Next(2) == 0 ? -1f : 1f;
+                swipes.Add($"{id} {direction:+0;-0}");
+                car.Move(direction);
+
+                Assert.True(level.RunToRest(), $"level {levelNumber}: a car never came to rest after {string.Join(", ", swipes)}");
+                var taken = new HashSet<(float, float)>();
+                foreach ((char other, CarMovement movement) in level.Cars)
+                {
+                    (float Row, float Column) place = level.Place(movement);
+                    var cell = new GridPos((int)MathF.Round(place.Row) - 1, (int)MathF.Round(place.Column) - 1);
+                    if (!level.Description.OnBoard(cell))
+                    {
+                        // A car that left the board drives on out of view: it no longer stands anywhere.
+                        continue;
+                    }
+
+                    string where = $"level {levelNumber}: car {other} rests at row {place.Row}, column {place.Column} after {string.Join(", ", swipes)}";
+                    Assert.True(ShippedLevel.OnCentre(place), where);
+                    Assert.True(taken.Add((MathF.Round(place.Row), MathF.Round(place.Column))), where + ", on another car");
+                    Assert.True(level.Description.Cell(cell).Kind is not (RoadCellKind.None or RoadCellKind.DeadZone or RoadCellKind.Hole), where + ", off the road");
+                }
+            }
+        }
+    }
+
+    private const int Rounds = 4;
+    private const int SwipesPerRound = 12;
+}
