@@ -40,8 +40,8 @@ public sealed class AttemptTests : PlayTest
         { "D west", "D west" },
         // A bumps into B: both are hit once more.
         { "D west, A east", "A east" },
-        // A bumps into B again and again, until B blows up.
-        { "A east, A east, A east, A east, A east, A east, A east, A east", "A east" },
+        // A bumps into B again and again; the seventh bump blows B up.
+        { "A east, A east, A east, A east, A east, A east, A east", "A east" },
     };
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class AttemptTests : PlayTest
         Play(swipes.SkipLast(1));
         string before = Board();
         Play(swipes.TakeLast(1));
-        Assert.NotEqual(before, Board());
+        Assert.True(before != Board(), "the last swipe changed nothing: " + before);
         Tick();
         Assert.Equal(swipes.Count, LevelAttempt.Swipes.Count);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CarsLogic;
+using Level;
 using LevelCreator;
 using Service;
 using Tarnwick.App;
@@ -69,11 +70,13 @@ public abstract class PlayTest : UiTest
     /// <summary>Where every car stands and how often it was hit, the cells blown up, and the coins of cars gone.</summary>
     protected static string Board()
     {
+        // A car that left the board drives on out of view: where it has got to along the way is no part of the board.
+        HashSet<GameObject> left = [.. World.Objects.Select(o => o.GetComponent<CarSoftPointsArea>()).OfType<CarSoftPointsArea>().SelectMany(area => area.lastExitCars)];
         IEnumerable<string> cars = Cars()
             .OrderBy(c => c.Car.Name, StringComparer.Ordinal)
             .Select(c => string.Create(
                 CultureInfo.InvariantCulture,
-                $"{c.Car.Name} ({c.Car.Transform.Position.X:F3}, {c.Car.Transform.Position.Z:F3}) hits {c.Car.GetComponent<CarState>()!.hitCounts}"));
+                $"{c.Car.Name} {(left.Contains(c.Car) ? "left" : $"({c.Car.Transform.Position.X:F3}, {c.Car.Transform.Position.Z:F3})")} hits {c.Car.GetComponent<CarState>()!.hitCounts}"));
         Transform cells = CarsData.Instance!.explodedCellsParent.Transform;
         int exploded = Enumerable.Range(0, cells.ChildCount).Count(i => cells.GetChild(i).GameObject.ActiveSelf);
         return string.Join("; ", cars) + $" | exploded {exploded} | coins {SoftPointsManager.Instance!.carsPointsRewardBalance}";
