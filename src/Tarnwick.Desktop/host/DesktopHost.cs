@@ -5,7 +5,8 @@ using Tarnwick.Engine;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The game in a real window: a portrait, resizable window with 4× multisampling and vsync, the frame loop fed with
+/// The game in a real window: a portrait, resizable window with vsync, drawn multisampled as the anti-aliasing setting
+/// says (<see cref="AntialiasingChoice"/>), the frame loop fed with
 /// the window's frame time, the mouse as the finger, the keyboard shortcuts, the pause menu and the debug panel.
 /// The game stops while the window is in the background, and the first frame back counts as a short one.
 /// </summary>
@@ -20,12 +21,17 @@ public sealed class DesktopHost
     private readonly OverlayDebugPanel debugPanel;
     private readonly MouseFinger finger = new();
     private readonly List<double> frameMilliseconds = [];
+    private readonly List<double> cpuMilliseconds = [];
+    private readonly List<double> baselineMilliseconds = [];
+    private readonly List<double> baselineCpuMilliseconds = [];
     private readonly List<string> menuItems = [];
     private Overlay overlay;
     private bool quit;
     private bool pointing;
     private float frameTime;
     private Action? drawFrame;
+    private MultisampleTarget? multisample;
+    private bool measuring;
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
@@ -46,12 +52,29 @@ public sealed class DesktopHost
     /// <summary>Whether the screenshot was taken (not when the window was closed before its frame).</summary>
     internal bool ScreenshotSaved { get; private set; }
 
-    /// <summary>CPU time of each measured frame (update and drawing, without the wait for the display), in milliseconds.</summary>
+    /// <summary>Each measured frame from the top of the loop to after the swap (and, uncapped, the GL's finish), in milliseconds.</summary>
     internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
+
+    /// <summary>The main thread's CPU time in each measured frame, in milliseconds.</summary>
+    internal IReadOnlyList<double> CpuMilliseconds => cpuMilliseconds;
+
+    /// <summary>The yardstick frames, measured the same way.</summary>
+    internal IReadOnlyList<double> BaselineMilliseconds => baselineMilliseconds;
+
+    internal IReadOnlyList<double> BaselineCpuMilliseconds => baselineCpuMilliseconds;
+
+    /// <summary>Bytes the renderer allocated over the measured frames.</summary>
+    internal long RendererAllocatedBytes { get; private set; }
+
+    /// <summary>The GL renderer string of the window.</summary>
+    internal string GlRenderer { get; private set; } = string.Empty;
+
+    /// <summary>The anti-aliasing in use.</summary>
+    internal Antialiasing Antialiasing { get; private set; } = Antialiasing.Off;
 
     internal void Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
@@ -65,11 +88,17 @@ public sealed class DesktopHost
             SetIcon(PictureLibrary.Get("icon_fire_car"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+            ChooseAntialiasing();
             using var renderer = new Renderer();
             var menu = new OverlayMenu(renderer.Font);
             // Made once: a fresh closure per frame would be garbage every frame.
-            drawFrame = () => renderer.Draw(frameTime);
+            drawFrame = () =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(frameTime);
+                RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+            };
             UpdateScreenSize();
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
@@ -77,8 +106,23 @@ public sealed class DesktopHost
         }
         finally
         {
+            multisample?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private void ChooseAntialiasing()
+    {
+        OpenGl.Load();
+        GlRenderer = OpenGl.Renderer();
+        Antialiasing = options.Antialiasing ?? AntialiasingChoice.FromEnvironment() ?? AntialiasingChoice.DefaultFor(GlRenderer);
+        if (Antialiasing != Antialiasing.Off && !OpenGl.HasFramebuffers)
+        {
+            Platform.Platform.Log.Warning("This GL cannot draw multisampled frames; anti-aliasing is off.");
+            Antialiasing = Antialiasing.Off;
+        }
+
+        multisample = Antialiasing == Antialiasing.Off ? null : new MultisampleTarget((int)Antialiasing);
     }
 
     private void Loop(Renderer renderer, OverlayMenu menu)
@@ -86,7 +130,9 @@ public sealed class DesktopHost
         int frames = 0;
         while (!quit && !Raylib.WindowShouldClose())
         {
+            measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
             long started = Stopwatch.GetTimestamp();
+            double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
             HandleKeys();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
@@ -97,6 +143,7 @@ public sealed class DesktopHost
             int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
             RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
+            bool multisampled = large is null && multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
             if (paused)
             {
                 finger.Cancel();
@@ -114,6 +161,11 @@ public sealed class DesktopHost
             }
 
             DrawOverlay(menu, unfocused);
+            if (multisampled)
+            {
+                multisample!.End();
+            }
+
             UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
             frames++;
             if (last && options.ScreenshotPath is { } path)
@@ -122,14 +174,43 @@ public sealed class DesktopHost
                 ScreenshotSaved = true;
             }
 
-            if (options.MeasureFrames && frames > options.WarmUpFrames)
+            Raylib.EndDrawing();
+            if (options.Uncapped)
             {
-                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                OpenGl.Finish();
             }
 
-            Raylib.EndDrawing();
+            if (measuring)
+            {
+                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                cpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
+                if (options.Baseline)
+                {
+                    DrawBaseline(renderer);
+                }
+            }
+
             quit |= last;
         }
+    }
+
+    /// <summary>The yardstick frame: the meshes of the frame just drawn and nothing else, measured as a game frame is.</summary>
+    private void DrawBaseline(Renderer renderer)
+    {
+        long started = Stopwatch.GetTimestamp();
+        double cpuStarted = ThreadCpuClock.Milliseconds();
+        Raylib.BeginDrawing();
+        bool multisampled = multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
+        renderer.DrawBaseline();
+        if (multisampled)
+        {
+            multisample!.End();
+        }
+
+        Raylib.EndDrawing();
+        OpenGl.Finish();
+        baselineMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        baselineCpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
     }
 
     /// <summary>Draws the frame that follows into a texture <paramref name="factor"/> times the window's size.</summary>

@@ -205,7 +205,54 @@ internal sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The benchmark's yardstick: the meshes of the last frame drawn, one instanced call per batch with the same shader
+    /// and view, over a plain clear, and nothing else.
+    /// </summary>
+    public void DrawBaseline()
+    {
+        Camera? camera = Camera.Main;
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        BeginWorld(camera, Backdrop.Horizon(camera.Background));
+        Rlgl.SetCullFace(WorldView.CulledFace);
+        drawer.Begin();
+        foreach (MeshBatch batch in batches)
+        {
+            drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
+        }
+
+        drawer.End();
+        Rlgl.SetCullFace(1 - WorldView.CulledFace);
+        EndWorld();
+    }
+
     private void DrawWorld(Camera camera, EngineColor horizon)
+    {
+        Matrix4x4 groundAt = BeginWorld(camera, horizon);
+        DrawMeshes(groundAt);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawPulses();
+        Rlgl.EnableDepthMask();
+        DrawRibbons();
+        Rlgl.DisableDepthMask();
+        // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
+        DrawParticles(camera);
+        DrawSprites(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        EndWorld();
+    }
+
+    /// <summary>The camera's view and projection, depth testing, and the lit shader's view; returns where the lawn goes.</summary>
+    private Matrix4x4 BeginWorld(Camera camera, EngineColor horizon)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -221,21 +268,11 @@ internal sealed class Renderer : IDisposable
         Matrix4x4 groundAt = Backdrop.GroundPlacement(camera);
         float reach = MathF.Max(8f, Vector3.Distance(eye, groundAt.Translation));
         shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
-        DrawMeshes(groundAt);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        DrawShadows();
-        DrawPulses();
-        Rlgl.EnableDepthMask();
-        DrawRibbons();
-        Rlgl.DisableDepthMask();
-        // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
-        DrawParticles(camera);
-        DrawSprites(camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        return groundAt;
+    }
 
+    private static void EndWorld()
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

@@ -62,7 +62,7 @@ public sealed class BoxCollider : Component
     internal int CellZ1;
 
     // Contact state: the colliders it touches or shares a trigger zone with, kept while neither of a pair moves.
-    internal List<BoxCollider> Partners = [];
+    internal HashSet<BoxCollider> Partners = new(ReferenceEqualityComparer.Instance);
     internal bool Moved;
     internal bool Retested;
 
@@ -99,7 +99,7 @@ public sealed class BoxCollider : Component
         Slot = -1;
         Dirty = false;
         Placement = GridPlacement.None;
-        Partners = [];
+        Partners = new(ReferenceEqualityComparer.Instance);
         Moved = false;
         Retested = false;
     }

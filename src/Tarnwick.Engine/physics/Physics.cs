@@ -349,10 +349,9 @@ public static class Physics
     // contact and a trigger zone no longer overlapped is reported left.
     private static void DropPairs(BoxCollider collider, bool report)
     {
-        List<BoxCollider> partners = collider.Partners;
-        for (int k = 0; k < partners.Count; k++)
+        HashSet<BoxCollider> partners = collider.Partners;
+        foreach (BoxCollider other in partners)
         {
-            BoxCollider other = partners[k];
             long key = Key(collider.Id, other.Id);
             if (touching.Remove(key))
             {
