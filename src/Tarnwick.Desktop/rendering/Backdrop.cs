@@ -60,9 +60,38 @@ internal static class Backdrop
     /// <summary>The horizon colour: the sky's lower end, which the distant ground fades into.</summary>
     public static EngineColor Horizon(EngineColor sky) => sky.Lerp(EngineColor.White, 0.55f);
 
-    public static void DrawSky(EngineColor sky, int width, int height)
+    /// <summary>
+    /// The sky's gradient from the top of the screen down to the horizon colour at the bottom, painted on the top
+    /// <paramref name="rows"/> only: below the horizon the lawn covers it, and a full-screen layer nobody sees costs a
+    /// software rasteriser as much as the board.
+    /// </summary>
+    public static void DrawSky(EngineColor sky, int width, int height, int rows)
     {
+        if (rows <= 0)
+        {
+            return;
+        }
+
         EngineColor horizon = Horizon(sky);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255), new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
+        EngineColor bottom = sky.Lerp(horizon, Math.Min(1f, (float)rows / height));
+        Raylib.DrawRectangleGradientV(0, 0, width, rows, new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255), new Raylib_cs.Color(bottom.R, bottom.G, bottom.B, (byte)255));
+    }
+
+    /// <summary>The rows from the top of the screen down to the horizon's lowest point across it (all of them for a camera upside down).</summary>
+    public static int SkyRows(Camera camera, int height)
+    {
+        Vector3 forward = camera.Transform.Forward;
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        if (up.Y < 1e-4f)
+        {
+            return height;
+        }
+
+        // A view ray through (x, y) in the range −1..1 is forward + right·x·tanX + up·y·tanY; it is level where its height is 0.
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
+        float tanX = tanY * camera.Aspect;
+        float lowest = (-forward.Y - (MathF.Abs(right.Y) * tanX)) / (up.Y * tanY);
+        return Math.Clamp((int)MathF.Ceiling(height * (1f - lowest) * 0.5f) + 1, 0, height);
     }
 }

@@ -39,7 +39,6 @@ internal sealed class Renderer : IDisposable
     private readonly List<ParticleSystem> systems = [];
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly InstancedMeshDrawer drawer;
     private int frame;
     private int fieldSeeds;
@@ -67,7 +66,7 @@ internal sealed class Renderer : IDisposable
         EngineColor sky = camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
         Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
-        Backdrop.DrawSky(sky, Screen.Width, Screen.Height);
+        Backdrop.DrawSky(sky, Screen.Width, Screen.Height, camera is null ? Screen.Height : Backdrop.SkyRows(camera, Screen.Height));
         if (camera is not null)
         {
             Collect(camera);
@@ -284,11 +283,6 @@ internal sealed class Renderer : IDisposable
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
-        if (meshes.For(ground) is { } groundMesh)
-        {
-            single[0] = groundAt;
-            drawer.Draw(groundMesh, Raylib_cs.Color.White, single, 1);
-        }
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
         foreach (MeshBatch batch in batches)
@@ -297,6 +291,13 @@ internal sealed class Renderer : IDisposable
             {
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
+        }
+
+        // The lawn after what stands on it: the rasteriser skips the pixels they already cover.
+        if (meshes.For(ground) is { } groundMesh)
+        {
+            DrawLawn(groundMesh, groundAt.Translation);
+            drawer.Begin();
         }
 
         Rlgl.DisableDepthMask();
@@ -311,6 +312,26 @@ internal sealed class Renderer : IDisposable
         drawer.End();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
+    }
+
+    private unsafe void DrawLawn(GpuMesh lawn, Vector3 offset)
+    {
+        drawer.End();
+        Rlgl.EnableShader(shader.Lawn.Id);
+        Rlgl.SetUniformMatrix(shader.LawnMvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniform(shader.LawnOffsetLocation, &offset, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.EnableVertexArray(lawn.Mesh.VaoId);
+        if (lawn.Mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, lawn.Mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, lawn.Mesh.VertexCount);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void DrawShadows()
