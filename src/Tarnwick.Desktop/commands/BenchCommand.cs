@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using LevelCreator;
 using Service;
@@ -23,14 +24,14 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public const string LevelScene = "BenchLevel";
 
-    public string Usage => $"bench --render [--board] [--baseline] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}]";
+    public string Usage => $"bench --render [--board] [--baseline] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["antialiasing"], ["render", "board", "baseline"]);
-        if (!options.Flag("render"))
+        CommandArguments options = CommandArguments.Parse(arguments, ["antialiasing"], ["render", "board", "baseline", "startup"]);
+        if (options.Flag("render") == options.Flag("startup"))
         {
-            throw new CommandLineException("Say what to measure: --render.");
+            throw new CommandLineException("Say what to measure: --render or --startup.");
         }
 
         Antialiasing? antialiasing = AntialiasingOption(options);
@@ -39,7 +40,13 @@ internal sealed class BenchCommand : IDesktopCommand
         try
         {
             OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
+            if (options.Flag("startup"))
+            {
+                return Startup(antialiasing, panel, output);
+            }
+
             SceneCatalog.RegisterAll();
+
             string scene = BenchScene.Name;
             string what = $"the built-in {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars";
             if (!options.Flag("board"))
@@ -102,6 +109,23 @@ internal sealed class BenchCommand : IDesktopCommand
 
         LevelListEntry entry = set.Entries.MaxBy(e => (set.Level(e).Width * set.Level(e).Height, set.Level(e).Cars.Count))!;
         return (entry.LevelNumber, set.Level(entry));
+    }
+
+    /// <summary>Starts as the game does, up to the first menu frame on screen, and says how long each part took.</summary>
+    private static int Startup(Antialiasing? antialiasing, OverlayDebugPanel panel, TextWriter output)
+    {
+        Task registration = Task.Run(SceneCatalog.RegisterAll);
+        var host = new DesktopHost(
+            new HostOptions { StartScene = GameScenes.StartScene, Registration = registration, FrameLimit = 1, TimeStartup = true, Antialiasing = antialiasing, PauseWhenUnfocused = false },
+            panel);
+        host.Run();
+        // The process's start as the system saw it, on the same clock as the host's timestamps.
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        long now = Stopwatch.GetTimestamp();
+        double window = sinceStart - Stopwatch.GetElapsedTime(host.WindowOpenedAt, now).TotalMilliseconds;
+        double shown = sinceStart - Stopwatch.GetElapsedTime(host.FirstFrameShownAt, now).TotalMilliseconds;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup: first menu frame shown {0:0} ms after the process started (window open at {1:0} ms, first frame {2:0} ms after that)", shown, window, shown - window));
+        return 0;
     }
 
     /// <summary>The --antialiasing option, when given.</summary>

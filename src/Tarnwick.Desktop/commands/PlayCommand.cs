@@ -1,3 +1,4 @@
+using Tarnwick.App;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -17,8 +18,8 @@ internal sealed class PlayCommand : IDesktopCommand
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
-        string start = SceneCatalog.RegisterAll();
-        new DesktopHost(new HostOptions { StartScene = start }, panel).Run();
+        Task registration = Task.Run(SceneCatalog.RegisterAll);
+        new DesktopHost(new HostOptions { StartScene = GameScenes.StartScene, Registration = registration }, panel).Run();
         return 0;
     }
 }

@@ -66,6 +66,12 @@ public sealed class DesktopHost
     /// <summary>Bytes the renderer allocated over the measured frames.</summary>
     internal long RendererAllocatedBytes { get; private set; }
 
+    /// <summary>When the window was open, as a <see cref="Stopwatch"/> timestamp (with <see cref="HostOptions.TimeStartup"/>).</summary>
+    internal long WindowOpenedAt { get; private set; }
+
+    /// <summary>When the first frame had been drawn and shown.</summary>
+    internal long FirstFrameShownAt { get; private set; }
+
     /// <summary>The GL renderer string of the window.</summary>
     internal string GlRenderer { get; private set; } = string.Empty;
 
@@ -74,12 +80,30 @@ public sealed class DesktopHost
 
     internal void Run()
     {
+        // Pictures and models are drawn in code; they are made on other cores while the window opens, rather than
+        // one by one in the first frames that show them. Each is made once and shared, whoever asks first.
+        _ = Task.Run(static () =>
+        {
+            Parallel.ForEach(PictureLibrary.Names, static name => PictureLibrary.Get(name));
+            Parallel.ForEach(ModelLibrary.Names, static name => ModelLibrary.Get(name));
+        });
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display? try xvfb-run -a).");
+        }
+
+        WindowOpenedAt = Stopwatch.GetTimestamp();
+        try
+        {
+            options.Registration?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
         }
 
         try
@@ -175,9 +199,14 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
-            if (options.Uncapped)
+            if (options.Uncapped || (options.TimeStartup && frames == 1))
             {
                 OpenGl.Finish();
+            }
+
+            if (options.TimeStartup && frames == 1)
+            {
+                FirstFrameShownAt = Stopwatch.GetTimestamp();
             }
 
             if (measuring)

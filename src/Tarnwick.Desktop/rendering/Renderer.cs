@@ -23,7 +23,8 @@ internal sealed class Renderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(mipmaps: true);
+    private readonly TextureCache interfaceTextures = new(mipmaps: false);
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
@@ -46,7 +47,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer()
     {
-        ui = new UiRenderer(textures, font);
+        ui = new UiRenderer(interfaceTextures, font);
         drawer = new InstancedMeshDrawer(shader);
     }
 
@@ -541,6 +542,7 @@ internal sealed class Renderer : IDisposable
         drawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        interfaceTextures.Dispose();
         font.Dispose();
         shader.Dispose();
     }

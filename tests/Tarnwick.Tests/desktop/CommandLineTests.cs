@@ -15,7 +15,8 @@ public sealed class CommandLineTests
     [InlineData("Unknown option --fps. Known: --out, --scene, --level, --frames", "screenshot", "--out", "a.png", "--fps", "30")]
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
-    [InlineData("Say what to measure: --render", "bench")]
+    [InlineData("Say what to measure: --render or --startup", "bench")]
+    [InlineData("Say what to measure: --render or --startup", "bench", "--render", "--startup")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '8x'", "bench", "--render", "--antialiasing", "8x")]
     [InlineData("Unknown option --fast: this command takes none", "play", "--fast")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
