@@ -28,13 +28,13 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["antialiasing"], ["render", "board", "baseline", "startup"]);
+        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName], ["render", "board", "baseline", "startup"]);
         if (options.Flag("render") == options.Flag("startup"))
         {
             throw new CommandLineException("Say what to measure: --render or --startup.");
         }
 
-        Antialiasing? antialiasing = AntialiasingOption(options);
+        Antialiasing? antialiasing = AntialiasingChoice.Option(options);
 
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -126,17 +126,6 @@ internal sealed class BenchCommand : IDesktopCommand
         double shown = sinceStart - Stopwatch.GetElapsedTime(host.FirstFrameShownAt, now).TotalMilliseconds;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup: first menu frame shown {0:0} ms after the process started (window open at {1:0} ms, first frame {2:0} ms after that)", shown, window, shown - window));
         return 0;
-    }
-
-    /// <summary>The --antialiasing option, when given.</summary>
-    public static Antialiasing? AntialiasingOption(CommandArguments options)
-    {
-        if (options.Value("antialiasing") is not { } text)
-        {
-            return null;
-        }
-
-        return AntialiasingChoice.Parse(text) ?? throw new CommandLineException($"--antialiasing must be one of {AntialiasingChoice.Names}, not '{text}'.");
     }
 
     /// <summary>"LABEL: median X ms, p99 Y ms" over the measured frames (nearest-rank percentiles).</summary>

@@ -10,16 +10,16 @@ internal sealed class PlayCommand : IDesktopCommand
 
     public string Name => CommandName;
 
-    public string Usage => "play";
+    public string Usage => $"play [--{AntialiasingChoice.OptionName} {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments.Parse(arguments, [], []);
+        Antialiasing? antialiasing = AntialiasingChoice.Option(CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName], []));
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
         Task registration = Task.Run(SceneCatalog.RegisterAll);
-        new DesktopHost(new HostOptions { StartScene = GameScenes.StartScene, Registration = registration }, panel).Run();
+        new DesktopHost(new HostOptions { StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing }, panel).Run();
         return 0;
     }
 }

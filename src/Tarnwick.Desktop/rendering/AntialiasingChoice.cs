@@ -8,6 +8,8 @@ public static class AntialiasingChoice
 {
     public const string EnvironmentVariable = "TARNWICK_ANTIALIASING";
 
+    public const string OptionName = "antialiasing";
+
     /// <summary>The names the option and the variable take.</summary>
     public const string Names = "off, 2x, 4x";
 
@@ -25,6 +27,17 @@ public static class AntialiasingChoice
         "4x" => Antialiasing.FourX,
         _ => null,
     };
+
+    /// <summary>The <c>--antialiasing</c> option of a command, when given; a value it does not know is a usage error.</summary>
+    internal static Antialiasing? Option(CommandArguments options)
+    {
+        if (options.Value(OptionName) is not { } text)
+        {
+            return null;
+        }
+
+        return Parse(text) ?? throw new CommandLineException($"--{OptionName} must be one of {Names}, not '{text}'.");
+    }
 
     /// <summary>What <c>$TARNWICK_ANTIALIASING</c> asks for; a value it does not know is reported and left out.</summary>
     public static Antialiasing? FromEnvironment()

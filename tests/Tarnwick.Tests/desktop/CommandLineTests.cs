@@ -18,7 +18,8 @@ public sealed class CommandLineTests
     [InlineData("Say what to measure: --render or --startup", "bench")]
     [InlineData("Say what to measure: --render or --startup", "bench", "--render", "--startup")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '8x'", "bench", "--render", "--antialiasing", "8x")]
-    [InlineData("Unknown option --fast: this command takes none", "play", "--fast")]
+    [InlineData("Unknown option --fast. Known: --antialiasing", "play", "--fast")]
+    [InlineData("--antialiasing must be one of off, 2x, 4x, not '16x'", "play", "--antialiasing", "16x")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
     {
         var output = new StringWriter();
