@@ -79,11 +79,13 @@ internal sealed class BenchCommand : IDesktopCommand
             output.WriteLine($"bench: {what}; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; GL renderer {host.GlRenderer}");
             output.WriteLine(Report("frame", host.FrameMilliseconds));
             output.WriteLine(Report("cpu", host.CpuMilliseconds));
+            output.WriteLine(Report("all threads", host.AllThreadsMilliseconds));
             output.WriteLine($"renderer allocations: {host.RendererAllocatedBytes} bytes over the measured frames");
             if (options.Flag("baseline"))
             {
                 output.WriteLine(Report("baseline frame", host.BaselineMilliseconds));
                 output.WriteLine(Report("baseline cpu", host.BaselineCpuMilliseconds));
+                output.WriteLine(Report("baseline all threads", host.BaselineAllThreadsMilliseconds));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio: {0:0.00}", Median(host.FrameMilliseconds) / Median(host.BaselineMilliseconds)));
             }
 

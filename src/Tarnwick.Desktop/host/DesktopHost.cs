@@ -24,6 +24,8 @@ public sealed class DesktopHost
     private readonly List<double> cpuMilliseconds = [];
     private readonly List<double> baselineMilliseconds = [];
     private readonly List<double> baselineCpuMilliseconds = [];
+    private readonly List<double> allThreadsMilliseconds = [];
+    private readonly List<double> baselineAllThreadsMilliseconds = [];
     private readonly List<string> menuItems = [];
     private Overlay overlay;
     private bool quit;
@@ -62,6 +64,11 @@ public sealed class DesktopHost
     internal IReadOnlyList<double> BaselineMilliseconds => baselineMilliseconds;
 
     internal IReadOnlyList<double> BaselineCpuMilliseconds => baselineCpuMilliseconds;
+
+    /// <summary>The CPU time of all the process's threads in each measured frame, and in each yardstick frame.</summary>
+    internal IReadOnlyList<double> AllThreadsMilliseconds => allThreadsMilliseconds;
+
+    internal IReadOnlyList<double> BaselineAllThreadsMilliseconds => baselineAllThreadsMilliseconds;
 
     /// <summary>Bytes the renderer allocated over the measured frames.</summary>
     internal long RendererAllocatedBytes { get; private set; }
@@ -157,6 +164,7 @@ public sealed class DesktopHost
             measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
             long started = Stopwatch.GetTimestamp();
             double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
+            double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
             HandleKeys();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
@@ -213,6 +221,7 @@ public sealed class DesktopHost
             {
                 frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 cpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
+                allThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
                 if (options.Baseline)
                 {
                     DrawBaseline(renderer);
@@ -228,6 +237,7 @@ public sealed class DesktopHost
     {
         long started = Stopwatch.GetTimestamp();
         double cpuStarted = ThreadCpuClock.Milliseconds();
+        double allStarted = ThreadCpuClock.ProcessMilliseconds();
         Raylib.BeginDrawing();
         bool multisampled = multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
         renderer.DrawBaseline();
@@ -240,6 +250,7 @@ public sealed class DesktopHost
         OpenGl.Finish();
         baselineMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         baselineCpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
+        baselineAllThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
     }
 
     /// <summary>Draws the frame that follows into a texture <paramref name="factor"/> times the window's size.</summary>

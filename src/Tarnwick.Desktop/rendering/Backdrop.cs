@@ -18,23 +18,33 @@ internal static class Backdrop
     private const int Stripes = 40;
     private const float StripeWidth = 2f;
 
+    // Each stripe is cut into tiles along its length, so that the haze, worked out at their corners, stays smooth.
+    private const int TilesPerStripe = 20;
+
     private static readonly EngineColor GrassLight = EngineColor.FromHex("#7CC05A");
     private static readonly EngineColor GrassDark = EngineColor.FromHex("#73B752");
 
-    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: one long quad per stripe.</summary>
+    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: a row of tiles per stripe.</summary>
     public static EngineMesh BuildGround()
     {
-        var vertices = new Vector3[Stripes * 6];
-        var colors = new EngineColor[Stripes * 6];
+        var vertices = new Vector3[Stripes * TilesPerStripe * 6];
+        var colors = new EngineColor[vertices.Length];
         float half = Stripes * StripeWidth * 0.5f;
+        float tile = half * 2f / TilesPerStripe;
         for (int x = 0; x < Stripes; x++)
         {
             float x0 = (x * StripeWidth) - half;
             float x1 = x0 + StripeWidth;
-            // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
-            Vector3[] corners = [new(x0, 0f, -half), new(x0, 0f, half), new(x1, 0f, half), new(x0, 0f, -half), new(x1, 0f, half), new(x1, 0f, -half)];
-            corners.CopyTo(vertices, x * 6);
-            Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, x * 6, 6);
+            for (int z = 0; z < TilesPerStripe; z++)
+            {
+                float z0 = (z * tile) - half;
+                float z1 = z0 + tile;
+                // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
+                Vector3[] corners = [new(x0, 0f, z0), new(x0, 0f, z1), new(x1, 0f, z1), new(x0, 0f, z0), new(x1, 0f, z1), new(x1, 0f, z0)];
+                int at = ((x * TilesPerStripe) + z) * 6;
+                corners.CopyTo(vertices, at);
+                Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, at, 6);
+            }
         }
 
         return new EngineMesh

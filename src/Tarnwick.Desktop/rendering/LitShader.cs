@@ -6,7 +6,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// The shader of every mesh: vertex colours × tint under one soft directional sun, a sky-to-ground ambient fill and a
 /// light haze toward the sky colour in the distance. Meshes are drawn instanced, the model matrix per instance.
-/// The lawn has a cheaper program of its own (<see cref="Lawn"/>): it faces straight up, so its light is one colour.
+/// The lawn has a cheaper program of its own (<see cref="Lawn"/>): it faces straight up, so its light is one colour,
+/// and its haze is worked out at the corners of its small tiles rather than at every pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -63,29 +64,27 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 offset;
+        uniform vec3 light;
+        uniform vec3 hazeColor;
+        uniform vec3 eye;
+        uniform vec2 hazeRange;
         out vec4 fragColor;
-        out vec3 fragWorld;
         void main()
         {
-            fragWorld = vertexPosition + offset;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(fragWorld, 1.0);
+            vec3 world = vertexPosition + offset;
+            float haze = smoothstep(hazeRange.x, hazeRange.y, distance(world, eye));
+            fragColor = vec4(mix(vertexColor.rgb * light, hazeColor, haze * 0.85), 1.0);
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string LawnFragmentSource = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragWorld;
-        uniform vec3 light;
-        uniform vec3 hazeColor;
-        uniform vec3 eye;
-        uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
-            float haze = smoothstep(hazeRange.x, hazeRange.y, distance(fragWorld, eye));
-            finalColor = vec4(mix(fragColor.rgb * light, hazeColor, haze * 0.85), 1.0);
+            finalColor = fragColor;
         }
         """;
 
@@ -135,7 +134,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>The lawn's program: vertex colour under the light of an upward face, and the same haze.</summary>
+    /// <summary>The lawn's program: vertex colour under the light of an upward face, and the same haze, per vertex.</summary>
     public Shader Lawn { get; }
 
     public int LawnMvpLocation { get; }
