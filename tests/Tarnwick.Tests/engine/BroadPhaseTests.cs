@@ -201,6 +201,31 @@ public sealed class BroadPhaseTests : WorldTest
         CheckRays(500);
     }
 
+    [Fact]
+    public void Boxes_square_to_the_world_overlap_exactly_when_the_full_axis_test_says_so()
+    {
+        // On a quarter-metre grid, so that faces often just touch. The nudged axis is not square to the world by a
+        // hair, so that box takes the full test of fifteen axes.
+        static float Step(int min, int max) => GameRandom.Range(min, max) * 0.25f;
+        Vector3[][] turns = [[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX], [-Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ]];
+        int overlapping = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            Vector3[] ta = turns[i % 3];
+            Vector3[] tb = turns[(i / 3) % 3];
+            var a = new OrientedBox(new Vector3(Step(-8, 8), Step(-2, 2), Step(-8, 8)), ta[0], ta[1], ta[2], new Vector3(Step(1, 6), Step(1, 3), Step(1, 6)));
+            var b = new OrientedBox(new Vector3(Step(-8, 8), Step(-2, 2), Step(-8, 8)), tb[0], tb[1], tb[2], new Vector3(Step(1, 6), Step(1, 3), Step(1, 6)));
+            OrientedBox nudged = a with { AxisX = a.AxisX + new Vector3(0f, 1e-30f, 0f) };
+
+            bool overlaps = a.Overlaps(b);
+            Assert.True(overlaps == nudged.Overlaps(b), $"pair {i}: {a} and {b}");
+            Assert.Equal(overlaps, b.Overlaps(a));
+            overlapping += overlaps ? 1 : 0;
+        }
+
+        Assert.InRange(overlapping, 300, 2700);
+    }
+
     // Each pair's state from a scan of every enabled collider: touching solids, or a body in a trigger zone.
     private HashSet<(BoxCollider, BoxCollider)> Overlapping(bool triggers)
     {
