@@ -24,6 +24,7 @@ internal static unsafe class OpenGl
 
     private static bool loaded;
     private static delegate* unmanaged<void> finish;
+    private static delegate* unmanaged<void> flush;
     private static delegate* unmanaged<uint, byte*> getString;
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
     private static delegate* unmanaged<int, uint*, void> genFramebuffers;
@@ -51,6 +52,7 @@ internal static unsafe class OpenGl
         loaded = true;
         Func<string, nint> find = Finder();
         finish = (delegate* unmanaged<void>)find("glFinish");
+        flush = (delegate* unmanaged<void>)find("glFlush");
         getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         getIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
         genFramebuffers = (delegate* unmanaged<int, uint*, void>)find("glGenFramebuffers");
@@ -83,6 +85,15 @@ internal static unsafe class OpenGl
         if (finish != null)
         {
             finish();
+        }
+    }
+
+    /// <summary>Hands the GL what it was given so far, so that it can draw it while more is being given.</summary>
+    public static void Flush()
+    {
+        if (flush != null)
+        {
+            flush();
         }
     }
 

@@ -235,6 +235,9 @@ internal sealed class Renderer : IDisposable
     {
         Matrix4x4 groundAt = BeginWorld(camera, horizon);
         DrawMeshes(groundAt);
+        // A software rasteriser can draw the meshes on its own cores while this thread sends what goes over them.
+        OpenGl.Flush();
+
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
