@@ -136,7 +136,18 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        buckets = new List<BoxCollider>?[InitialSlots];
+        if (buckets.Length == InitialSlots)
+        {
+            foreach (List<BoxCollider>? bucket in buckets)
+            {
+                bucket?.Clear();
+            }
+        }
+        else
+        {
+            buckets = new List<BoxCollider>?[InitialSlots];
+        }
+
         entries = 0;
         Large.Clear();
     }
