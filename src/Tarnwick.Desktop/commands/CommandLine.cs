@@ -26,8 +26,11 @@ internal static class CommandLine
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        output = new PrintableWriter(output);
-        error = new PrintableWriter(error);
+        // The wrappers own nothing: disposing them leaves the streams they write to open.
+        using var printableOutput = new PrintableWriter(output);
+        using var printableError = new PrintableWriter(error);
+        output = printableOutput;
+        error = printableError;
         string name = args.Count == 0 ? PlayCommand.CommandName : args[0];
         if (name is "help" or "--help" or "-h")
         {

@@ -1,26 +1,26 @@
 namespace Tarnwick.Platform;
 
 /// <summary>
-/// The services the game reaches outside the engine. A host installs its forms at start; by default the
-/// recording forms are in place, so that headless runs and tests need nothing else.
+/// The services the game reaches outside the engine. A host installs its forms at start (the desktop its own, tests
+/// and replays the recording forms); until then every service fails loudly when used.
 /// </summary>
 public static class Platform
 {
-    public static IDataFolder DataFolder { get; set; } = new UserDataFolder();
+    public static IDataFolder DataFolder { get; set; } = MissingServices.Instance;
 
-    public static ILogSink Log { get; set; } = new RecordingLog();
+    public static ILogSink Log { get; set; } = MissingServices.Instance;
 
-    public static IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public static IHaptics Haptics { get; set; } = MissingServices.Instance;
 
-    public static IAnalyticsClient Analytics { get; set; } = new RecordingAnalytics();
+    public static IAnalyticsClient Analytics { get; set; } = MissingServices.Instance;
 
-    public static ISocialSdk SocialSdk { get; set; } = new ImmediateSocialSdk();
+    public static ISocialSdk SocialSdk { get; set; } = MissingServices.Instance;
 
-    public static IDebugPanel DebugPanel { get; set; } = new RecordingDebugPanel();
+    public static IDebugPanel DebugPanel { get; set; } = MissingServices.Instance;
 
-    public static ISoundService Sound { get; set; } = new RecordingSound();
+    public static ISoundService Sound { get; set; } = MissingServices.Instance;
 
-    public static ISettingsScreen SettingsScreen { get; set; } = new RecordingSettingsScreen();
+    public static ISettingsScreen SettingsScreen { get; set; } = MissingServices.Instance;
 
     /// <summary>Fresh recording forms everywhere, with the data folder at <paramref name="dataFolder"/>.</summary>
     public static void UseRecording(string dataFolder)
@@ -33,5 +33,18 @@ public static class Platform
         DebugPanel = new RecordingDebugPanel();
         Sound = new RecordingSound();
         SettingsScreen = new RecordingSettingsScreen();
+    }
+
+    /// <summary>Back to no services: a replay or a test installs its own after a reset.</summary>
+    internal static void ResetClassState()
+    {
+        DataFolder = MissingServices.Instance;
+        Log = MissingServices.Instance;
+        Haptics = MissingServices.Instance;
+        Analytics = MissingServices.Instance;
+        SocialSdk = MissingServices.Instance;
+        DebugPanel = MissingServices.Instance;
+        Sound = MissingServices.Instance;
+        SettingsScreen = MissingServices.Instance;
     }
 }

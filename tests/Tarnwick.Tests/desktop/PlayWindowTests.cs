@@ -10,7 +10,7 @@ namespace Tarnwick.Tests.Desktop;
 /// <summary>
 /// The play command in a real window under Xvfb, over a data folder of its own: it starts and plays without an audio
 /// device, saying so in one line, and the window comes back where the last run left it. Without xvfb-run the tests
-/// return early with a note; CI installs it.
+/// are reported as skipped; CI installs it.
 /// </summary>
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -20,13 +20,10 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
     private string SettingsPath => Path.Combine(folder, "Data", SettingsStore.FileName);
 
-    [Fact]
+    [WindowFact]
     public void The_game_plays_without_an_audio_device_saying_so_in_one_line()
     {
-        if (Play(frames: 90) is not { } lines)
-        {
-            return;
-        }
+        string[] lines = Play(frames: 90);
 
         string[] sound = [.. lines.Where(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal))];
         if (OperatingSystem.IsLinux() && !RaylibSound.LinuxHasAudio())
@@ -39,16 +36,13 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_keeps_its_size_and_place_and_the_settings_hold_between_runs()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
         File.WriteAllText(SettingsPath, "{ \"MusicVolume\": 0.25, \"ReducedMotion\": true, \"Window\": { \"X\": 130, \"Y\": 70, \"Width\": 600, \"Height\": 900 } }");
 
-        if (Play(frames: 30) is null)
-        {
-            return;
-        }
+        Play(frames: 30);
 
         using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
         JsonElement root = saved.RootElement;
@@ -57,15 +51,10 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((0.25f, true), (root.GetProperty("MusicVolume").GetSingle(), root.GetProperty("ReducedMotion").GetBoolean()));
     }
 
-    /// <summary>Runs the built executable's play command for a number of frames; its output lines, or none without xvfb-run.</summary>
-    private string[]? Play(int frames)
+    /// <summary>Runs the built executable's play command under xvfb-run for a number of frames; its output lines.</summary>
+    private string[] Play(int frames)
     {
-        if (ScreenshotTests.FindOnPath("xvfb-run") is not { } xvfb)
-        {
-            output.WriteLine("xvfb-run is not installed: the window test did not run (CI installs it).");
-            return null;
-        }
-
+        string xvfb = WindowFactAttribute.XvfbRun!;
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo(xvfb)
         {

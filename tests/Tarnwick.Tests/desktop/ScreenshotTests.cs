@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 namespace Tarnwick.Tests.Desktop;
 
 /// <summary>
-/// Runs the built game in a real window under Xvfb and checks the saved picture. Without xvfb-run the tests return
-/// early with a note; CI installs it, so there they always run.
+/// Runs the built game in a real window under Xvfb and checks the saved picture. Without xvfb-run the tests are
+/// reported as skipped; CI installs it, so there they always run.
 /// </summary>
 public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 {
@@ -15,13 +15,10 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [WindowFact]
     public void Demo_scene_shows_its_board_cars_route_and_interface_where_they_belong()
     {
-        if (Shoot(["--scene", DemoScene.Name]) is not { } shot)
-        {
-            return;
-        }
+        PngPixels shot = Shoot(["--scene", DemoScene.Name]);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         // Window pixels from the top-left. Each region must be mostly of its colour.
@@ -37,13 +34,10 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         AssertRegion(shot, "the purple car", 344, 480, 356, 500, Purple);
     }
 
-    [Fact]
+    [WindowFact]
     public void Start_scene_screenshot_is_a_full_picture_of_the_menu()
     {
-        if (Shoot([]) is not { } shot)
-        {
-            return;
-        }
+        PngPixels shot = Shoot([]);
 
         var colours = new HashSet<int>();
         for (int y = 0; y < shot.Height; y += 4)
@@ -101,16 +95,10 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.True(hits * 2 > total, $"{what}: {hits} of {total} pixels match; the middle one is ({r}, {g}, {b})");
     }
 
-    /// <summary>Runs the built executable's screenshot command under xvfb-run; none when there is no xvfb-run.</summary>
-    private PngPixels? Shoot(string[] arguments)
+    /// <summary>Runs the built executable's screenshot command under xvfb-run.</summary>
+    private PngPixels Shoot(string[] arguments)
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            output.WriteLine("xvfb-run is not installed: the window test did not run (CI installs it).");
-            return null;
-        }
-
+        string xvfb = WindowFactAttribute.XvfbRun!;
         string executable = Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "shot.png");
@@ -139,11 +127,6 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(path), "no picture was written");
         return PngPixels.Load(path);
     }
-
-    internal static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 
     public void Dispose()
     {

@@ -15,10 +15,11 @@ public sealed class SettingsStoreTests : UiTest
     private string SettingsPath => Path.Combine(DataDir, PlayerDataSaver.DirName, SettingsStore.FileName);
 
     /// <summary>The game closed and started again: every class-wide value is gone and the file is read afresh.</summary>
-    private static void Restart()
+    private void Restart()
     {
         World.Reset();
         GameState.Reset();
+        Platform.Platform.UseRecording(DataDir);
     }
 
     private static SettingRow Row(IReadOnlyList<SettingRow> rows, string label) => rows.Single(r => r.Label == label);
@@ -68,7 +69,7 @@ public sealed class SettingsStoreTests : UiTest
         SettingsStore.Save();
         Restart();
         Assert.Equal(0.2f, SettingsStore.Current.MusicVolume);
-        Assert.Single(Log.Warnings);
+        Assert.Empty(Log.Warnings);
     }
 
     [Fact]
