@@ -46,6 +46,8 @@ internal sealed class CarRun
         filled = new int[model.CarIds.Count];
     }
 
+    public BoardModel Model => model;
+
     public uint[] Words { get; private set; } = [];
 
     public int FirstHit { get; private set; } = BoardModel.NoCar;
