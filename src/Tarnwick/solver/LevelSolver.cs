@@ -174,7 +174,7 @@ public static class LevelSolver
             }
 
             pool.Add(packed[chunk]);
-            if (limited)
+            if (limited || (!options.Statistics && firstWin >= 0))
             {
                 break;
             }
@@ -202,7 +202,7 @@ public static class LevelSolver
                 : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, $"no solution: all {states} reachable boards were searched and none frees the route");
         }
 
-        int[] toWin = SwipesToWin(states, expanded, edgeStart, edges, win);
+        int[] toWin = options.Statistics ? SwipesToWin(states, expanded, edgeStart, edges, win) : new int[states];
         int dead = 0;
         for (int i = 0; i < expanded; i++)
         {
@@ -233,7 +233,7 @@ public static class LevelSolver
         }
 
         int tempting = 0;
-        if (!win[0])
+        if (!win[0] && options.Statistics)
         {
             foreach (int next in edges.Take(edgeStart[1]).Distinct())
             {
@@ -241,9 +241,11 @@ public static class LevelSolver
             }
         }
 
-        double share = expanded == 0 ? 0 : (double)dead / expanded;
+        double share = expanded == 0 || !options.Statistics ? 0 : (double)dead / expanded;
         string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
-        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note);
+        return options.Statistics
+            ? new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note)
+            : new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
     }
 
     /// <summary>

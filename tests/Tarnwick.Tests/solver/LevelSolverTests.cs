@@ -113,6 +113,21 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.Equal(full.Solution.Skip(1), rest.Solution);
     }
 
+    [Theory]
+    [InlineData("12-double-bend.level")]
+    [InlineData("20-gridlock.level")]
+    public void Without_statistics_the_search_stops_at_par_with_the_same_solution(string file)
+    {
+        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        SolveResult full = LevelSolver.Solve(level);
+
+        SolveResult quick = LevelSolver.Solve(level, new SolverOptions { Statistics = false });
+
+        Assert.Equal(full.Solution, quick.Solution);
+        Assert.True(quick.StatesSearched < full.StatesSearched);
+        Assert.Equal($"par {full.Par}, {quick.StatesSearched} states", quick.Message);
+    }
+
     [Fact]
     public void The_search_gives_the_same_answer_on_one_core_and_on_many()
     {
