@@ -68,6 +68,53 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
     }
 
+    // Car A on the route drives east to a corner whose way on is blocked by a cone, and backs out onto the route.
+    private const string Away = """
+        main: police
+        roads:
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   +   -   -   SW  .
+          .   |   .   .   |   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+        things:
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          .   A   .   .   .   .
+          .   .   .   .   1   .
+          .   .   .   .   .   .
+          .   @   .   .   .   .
+        cars:
+          A   sedan   east
+        obstacles:
+          1   cone
+        route: north 5
+        finish: people 1 east
+        solution: A east
+        """;
+
+    [Theory]
+    [InlineData("  .   +   -   -   SW  .", true)]
+    [InlineData("  .   +   -   SW  .   .", false)]
+    public void A_car_away_from_the_route_long_enough_during_its_swipe_sends_the_rescue_vehicle_off_and_the_game_agrees(string row, bool setsOff)
+    {
+        string text = Away.Replace("  .   +   -   -   SW  .", row, StringComparison.Ordinal);
+        if (!setsOff)
+        {
+            text = text.Replace("  .   |   .   .   |   .", "  .   |   .   |   .   .", StringComparison.Ordinal).Replace("  .   .   .   .   1   .", "  .   .   .   1   .   .", StringComparison.Ordinal);
+        }
+
+        LevelDescription level = Parse(text);
+        BoardModel model = BoardModel.From(level);
+
+        BoardState after = model.Apply(model.Start, new SolverMove(0, BoardDirection.East)).State;
+
+        Assert.Equal(new GridPos(2, 1), model.Position(after, 0));
+        Assert.Equal(setsOff, model.Won(after));
+        Assert.Equal(setsOff, LevelChecker.Play(level, new LevelCatalogue(), level.Solution).Won);
+    }
+
     [Fact]
     public void A_board_without_a_solution_says_so_with_the_boards_searched()
     {
