@@ -116,6 +116,36 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     }
 
     [Fact]
+    public void A_car_sent_round_a_ring_of_corners_never_comes_to_rest_and_the_search_leaves_that_swipe_out()
+    {
+        LevelDescription level = Parse("""
+            main: police
+            roads:
+              SE  -   SW  .   |
+              |   .   |   .   |
+              NE  -   NW  .   |
+              .   .   .   .   |
+            things:
+              .   A   .   .   .
+              .   .   .   .   .
+              .   .   .   .   .
+              .   .   .   .   @
+            cars:
+              A   sedan   east
+            route: north 3
+            finish: people 1 west
+            solution: A east
+            """);
+        BoardModel model = BoardModel.From(level);
+
+        MoveResult result = model.Apply(model.Start, new SolverMove(0, BoardDirection.East));
+
+        Assert.True(result.NeverRests);
+        Assert.False(result.Moved);
+        Assert.Equal(model.Start, result.State);
+    }
+
+    [Fact]
     public void A_board_without_a_solution_says_so_with_the_boards_searched()
     {
         SolveResult result = LevelSolver.Solve(Parse(NoWayOut));
