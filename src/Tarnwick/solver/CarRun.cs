@@ -171,13 +171,33 @@ internal sealed class CarRun
                 Travel(cur, next, TurnHalfTime);
                 if (touched != BoardModel.NoCar)
                 {
-                    // Touched during the turn: the turn runs back and the car drives back to where the swipe began.
+                    // Touched during the turn: the turn runs back toward the corner's other side and the car drives
+                    // back to where the swipe began. Out of a turn that is the side it came in by; a car that came
+                    // in by a closed side is sent round to the exit side instead, nose or tail first as it leads
+                    // there, and a second touch on that side leaves it on the corner.
                     if (touched >= 0)
                     {
                         Hit(touched);
                     }
 
-                    final = BackOut(next, side, facing, start);
+                    BoardDirection back = leave == model.enter[next] ? model.exit[next] : model.enter[next];
+                    if (back != side)
+                    {
+                        facing = facing == d ? back.Opposite() : back;
+                        int again = Occupant(next + steps[(int)back]);
+                        if (again != BoardModel.NoCar)
+                        {
+                            if (again >= 0)
+                            {
+                                Hit(again);
+                            }
+
+                            final = next;
+                            break;
+                        }
+                    }
+
+                    final = BackOut(next, back, facing, start);
                     break;
                 }
 

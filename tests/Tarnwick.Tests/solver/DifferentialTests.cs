@@ -15,6 +15,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 {
     private const int Sequences = 3;
     private const int SwipesPerSequence = 12;
+    private const int RandomBoardCount = 8;
 
     public static TheoryData<string> ShippedLevels()
     {
@@ -51,6 +52,17 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     public void The_model_agrees_with_the_game_on_random_swipes_of_a_purpose_built_board(string name)
     {
         Check(TestBoards.Parse(name), Seed(name), 2 * Sequences, 2 * SwipesPerSequence);
+    }
+
+    public static TheoryData<int> RandomBoardSeeds() => [.. Enumerable.Range(1, RandomBoardCount)];
+
+    [Theory]
+    [MemberData(nameof(RandomBoardSeeds))]
+    public void The_model_agrees_with_the_game_on_random_swipes_of_a_random_board(int seed)
+    {
+        (LevelDescription level, string text) = RandomBoards.Draw(new Random(seed * 7919));
+        output.WriteLine(text);
+        Check(level, seed, Sequences, 2 * SwipesPerSequence);
     }
 
     /// <summary>
