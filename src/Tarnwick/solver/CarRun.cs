@@ -288,6 +288,16 @@ internal sealed class CarRun
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
             BoardModel.Ground g = GroundAt(probed);
+            if (s == 0 && !thing && g == BoardModel.Ground.None)
+            {
+                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell.
+                qr -= 2 * ur * 1e-6;
+                qc -= 2 * uc * 1e-6;
+                probed = CellAt(qr, qc);
+                thing = ThingAt(qr, qc);
+                g = GroundAt(probed);
+            }
+
             if (!thing && g == BoardModel.Ground.None)
             {
                 return Arrive(newChecked, s);

@@ -5,7 +5,8 @@ namespace Tarnwick.Tests.Solver;
 
 /// <summary>
 /// Seeded random boards for the differential test: two or three streets each way with crossings where they meet,
-/// some crossings turned into corners, dead zones, holes, obstacles and cars, and a straight route up one street.
+/// some crossings turned into corners (the streets on their closed sides ending short of them), dead zones, holes,
+/// obstacles and cars, and a straight route up one street.
 /// Boards the level check refuses are drawn again.
 /// </summary>
 internal static class RandomBoards
@@ -55,7 +56,23 @@ internal static class RandomBoards
 
                 if (roads[r, c] == "+" && random.Next(3) == 0)
                 {
-                    roads[r, c] = new[] { "SE", "SW", "NE", "NW" }[random.Next(4)];
+                    // The streets on the corner's closed sides end a cell short of it, on grass.
+                    string corner = new[] { "SE", "SW", "NE", "NW" }[random.Next(4)];
+                    (int Row, int Column) closedRow = (corner[0] == 'N' ? r + 1 : r - 1, c);
+                    (int Row, int Column) closedColumn = (r, corner[1] == 'E' ? c - 1 : c + 1);
+                    if (closedColumn.Column == routeColumn)
+                    {
+                        continue;
+                    }
+
+                    roads[r, c] = corner;
+                    foreach ((int cr, int cc) in new[] { closedRow, closedColumn })
+                    {
+                        if (cr >= 0 && cr < height && cc >= 0 && cc < width)
+                        {
+                            roads[cr, cc] = ".";
+                        }
+                    }
                 }
                 else if (roads[r, c] is "-" or "|" && random.Next(9) == 0)
                 {
