@@ -88,7 +88,7 @@ public sealed class BoardModel
         // The rescue vehicle waits on its start as an obstacle for the cars, a little longer than a car.
         blocker[Index(level.Start)] = true;
         StaticBoxes = level.Obstacles.Select(o => new Box(Index(o.Pos), ObstacleHalf, ObstacleHalf))
-            .Append(level.Route[0].Direction.SameAxis(BoardDirection.North)
+            .Append((level.Route.Count > 0 ? level.Route[0].Direction : BoardDirection.North).SameAxis(BoardDirection.North)
                 ? new Box(Index(level.Start), MainCarHalfLength, MainCarHalfWidth)
                 : new Box(Index(level.Start), MainCarHalfWidth, MainCarHalfLength))
             .ToArray();
