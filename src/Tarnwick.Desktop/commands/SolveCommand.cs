@@ -65,7 +65,7 @@ internal sealed class SolveCommand : IDesktopCommand
         {
             output.WriteLine($"level {number} ({level.File})");
             output.WriteLine($"par: {result.Par}");
-            output.WriteLine($"solution: {result.SolutionText}");
+            output.WriteLine(result.Par == 0 ? "solution: none needed, no car stands on the route" : $"solution: {result.SolutionText}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"states searched: {result.StatesSearched}, dead ends: {result.DeadEndShare:P0}, tempting first moves: {result.TemptingFirstMoves}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grade: {result.Grade:0.0}"));
         }

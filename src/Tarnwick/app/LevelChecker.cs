@@ -91,6 +91,12 @@ public static class LevelChecker
                 : $"{level.File}:{level.ParLine}: the level says par {pinned}, but it takes at least {solved.Par} swipes";
         }
 
+        if (solved.Par == 0)
+        {
+            yield return $"{level.File}: no car stands on the route: the rescue vehicle sets off at once and the level is won without a swipe";
+            yield break;
+        }
+
         if (level.Solution.Count > solved.Par)
         {
             yield return $"{level.File}:{level.SolutionLine}: the stored solution takes {level.Solution.Count} swipes, but the level is won in {solved.Par}: {solved.SolutionText}";

@@ -88,7 +88,7 @@ public sealed class BoardModel
         // The rescue vehicle waits on its start as an obstacle for the cars, a little longer than a car.
         blocker[Index(level.Start)] = true;
         StaticBoxes = level.Obstacles.Select(o => new Box(Index(o.Pos), ObstacleHalf, ObstacleHalf))
-            .Append(level.Route[0].Direction.SameAxis(BoardDirection.North)
+            .Append((level.Route.Count > 0 ? level.Route[0].Direction : BoardDirection.North).SameAxis(BoardDirection.North)
                 ? new Box(Index(level.Start), MainCarHalfLength, MainCarHalfWidth)
                 : new Box(Index(level.Start), MainCarHalfWidth, MainCarHalfLength))
             .ToArray();
@@ -118,6 +118,9 @@ public sealed class BoardModel
     internal const double ObstacleHalf = 0.4;
     internal const double MainCarHalfLength = 0.475;
     internal const double MainCarHalfWidth = 0.275;
+
+    [ThreadStatic]
+    private static CarRun? cachedRun;
 
     // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.
     private const float OverOneMetre = 1.1920929E-07f;
@@ -230,7 +233,8 @@ public sealed class BoardModel
     public MoveResult Apply(BoardState state, SolverMove move)
     {
         var words = new uint[state.CarCount];
-        var run = new CarRun(this);
+        // The workspace of a run is as large as the grid: keep one per thread for the last board model used.
+        CarRun run = cachedRun is { } cached && cached.Model == this ? cached : cachedRun = new CarRun(this);
         switch (ApplyInto(state.Words, move, words, run))
         {
             case Swipe.Moved:

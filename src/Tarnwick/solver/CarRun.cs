@@ -19,6 +19,9 @@ internal sealed class CarRun
     // Of a step between a route cell and one off it, the share the car's box spends clear of the route.
     private const double ClearShare = 1 - BoardModel.CarHalfLength;
 
+    // Corners a back-out may meet before the model gives up following it.
+    private const int MaxBends = 4;
+
     // How far the car's centre is from a cell's edge when its leading end reaches the cell's centre line.
     private const double LeadInset = 0.5 - BoardModel.CarHalfLength;
 
@@ -45,6 +48,8 @@ internal sealed class CarRun
         standing = new int[model.CellCount];
         filled = new int[model.CarIds.Count];
     }
+
+    public BoardModel Model => model;
 
     public uint[] Words { get; private set; } = [];
 
@@ -169,13 +174,33 @@ internal sealed class CarRun
                 Travel(cur, next, TurnHalfTime);
                 if (touched != BoardModel.NoCar)
                 {
-                    // Touched during the turn: the turn runs back and the car drives back to where the swipe began.
+                    // Touched during the turn: the turn runs back toward the corner's other side and the car drives
+                    // back to where the swipe began. Out of a turn that is the side it came in by; a car that came
+                    // in by a closed side is sent round to the exit side instead, nose or tail first as it leads
+                    // there, and a second touch on that side leaves it on the corner.
                     if (touched >= 0)
                     {
                         Hit(touched);
                     }
 
-                    final = BackOut(next, side, facing, start);
+                    BoardDirection back = leave == model.enter[next] ? model.exit[next] : model.enter[next];
+                    if (back != side)
+                    {
+                        facing = facing == d ? back.Opposite() : back;
+                        int again = Occupant(next + steps[(int)back]);
+                        if (again != BoardModel.NoCar)
+                        {
+                            if (again >= 0)
+                            {
+                                Hit(again);
+                            }
+
+                            final = next;
+                            break;
+                        }
+                    }
+
+                    final = BackOut(next, back, facing, start);
                     break;
                 }
 
@@ -231,8 +256,8 @@ internal sealed class CarRun
 
     // The back-out after a bump in a turn: from half a cell out of the corner on the side the car came in by, straight
     // for the cell its swipe began on, its probe looking one cell ahead along that side. Off the road the probe stops it
-    // on the newest cell it checked; so does the sight of another corner.
-    private int BackOut(int corner, BoardDirection side, BoardDirection facing, int start)
+    // on the newest cell it checked; the sight of another corner sends it round that one too.
+    private int BackOut(int corner, BoardDirection side, BoardDirection facing, int start, int bends = 0)
     {
         (int sr, int sc) = Units[(int)side];
         (int fr, int fc) = Units[(int)facing];
@@ -266,6 +291,16 @@ internal sealed class CarRun
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
             BoardModel.Ground g = GroundAt(probed);
+            if (s == 0 && !thing && g == BoardModel.Ground.None)
+            {
+                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell.
+                qr -= 2 * ur * 1e-6;
+                qc -= 2 * uc * 1e-6;
+                probed = CellAt(qr, qc);
+                thing = ThingAt(qr, qc);
+                g = GroundAt(probed);
+            }
+
             if (!thing && g == BoardModel.Ground.None)
             {
                 return Arrive(newChecked, s);
@@ -275,7 +310,19 @@ internal sealed class CarRun
             {
                 if (g == BoardModel.Ground.Corner)
                 {
-                    return Arrive(newChecked, s);
+                    // It heads for the cell before that corner and turns there, but the turn, still under the bump,
+                    // runs back at once: the car is set half a cell out of the corner on the other side of the way
+                    // the turn would have left by, and backs out again from there.
+                    if (bends == MaxBends)
+                    {
+                        return Arrive(newChecked, s);
+                    }
+
+                    BoardDirection enter = model.enter[probed];
+                    BoardDirection exit = model.exit[probed];
+                    (int er, int ec) = Units[(int)enter];
+                    bool fromEnter = ((br - Row(probed)) * er) + ((bc - Column(probed)) * ec) > 0.9;
+                    return BackOut(probed, fromEnter ? enter : exit, facing, start, bends + 1);
                 }
 
                 lastChecked = newChecked;

@@ -4,7 +4,7 @@ namespace Tarnwick.Solver;
 
 /// <summary>
 /// Works out the boards one swipe away from a board, for one thread of a search. Each successor is packed as the
-/// swipe, the key's hash, the board and its key; swipes that change nothing the key sees (a bump that moves no car) are left out.
+/// swipe, the key's hash, the board and its key, after their number; swipes that change nothing the key sees (a bump that moves no car) are left out.
 /// </summary>
 internal sealed class Expander(BoardModel model, int width)
 {
@@ -13,17 +13,20 @@ internal sealed class Expander(BoardModel model, int width)
     private readonly uint[] result = new uint[width];
     private readonly uint[] key = new uint[width];
     private readonly uint[] parentKey = new uint[width];
-    private readonly List<uint> found = [];
+    private List<uint> found = [];
 
     public static uint Code(SolverMove move) => ((uint)move.Car << 2) | (uint)move.Direction;
 
     public static SolverMove MoveOf(uint code) => new((int)(code >> 2), (BoardDirection)(code & 3));
 
-    public uint[] Expand(ReadOnlySpan<uint> state)
+    /// <summary>Appends to <paramref name="sink"/> the number of successors of <paramref name="state"/>, then each of them.</summary>
+    public void Expand(ReadOnlySpan<uint> state, List<uint> sink)
     {
         state.CopyTo(words);
         model.Key(words, parentKey, damage: false);
-        found.Clear();
+        found = sink;
+        int countAt = found.Count;
+        found.Add(0);
         run.Prepare(words);
         for (int car = 0; car < width; car++)
         {
@@ -34,7 +37,7 @@ internal sealed class Expander(BoardModel model, int width)
         }
 
         run.Release();
-        return [.. found];
+        found[countAt] = (uint)((found.Count - countAt - 1) / (2 + (2 * width)));
     }
 
     private void Try(SolverMove move)

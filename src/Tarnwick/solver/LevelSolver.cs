@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using LevelCreator;
 
 namespace Tarnwick.Solver;
@@ -12,7 +14,7 @@ namespace Tarnwick.Solver;
 public static class LevelSolver
 {
     // Below this many boards in a layer, expanding them on other cores costs more than it saves.
-    private const int ParallelLayer = 512;
+    private const int Chunk = 256;
 
     public static SolveResult Solve(LevelDescription level, SolverOptions? options = null)
         => SolveFrom(level, [], options);
@@ -75,6 +77,7 @@ public static class LevelSolver
         win.Add(model.RescueSetOff(start));
 
         int firstWin = win[0] ? 0 : -1;
+        var pool = new ConcurrentBag<List<uint>>();
         bool limited = false;
         int expanded = 0;
         while (expanded < table.Count)
@@ -87,35 +90,65 @@ public static class LevelSolver
                 end++;
             }
 
-            var successors = new uint[end - expanded][];
+            // Each chunk of the layer packs (into a list of the pool, used again layer after layer), for each of its boards, the number of successors and then the successors.
             int from = expanded;
-            if (options.Parallel && end - expanded >= ParallelLayer)
+            int chunks = ((end - from) + Chunk - 1) / Chunk;
+            var packed = new List<uint>[chunks];
+            void ExpandChunk(int k, Expander expander)
             {
-                Parallel.For(from, end, () => new Expander(model, width), (i, _, expander) =>
+                List<uint> sink = pool.TryTake(out List<uint>? reused) ? reused : [];
+                sink.Clear();
+                for (int i = from + (k * Chunk); i < Math.Min(end, from + ((k + 1) * Chunk)); i++)
                 {
-                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
+                    if (win[i])
+                    {
+                        sink.Add(0);
+                    }
+                    else
+                    {
+                        expander.Expand(table[i], sink);
+                    }
+                }
+
+                packed[k] = sink;
+            }
+
+            if (options.Parallel && chunks > 1)
+            {
+                Parallel.For(0, chunks, () => new Expander(model, width), (k, _, expander) =>
+                {
+                    ExpandChunk(k, expander);
                     return expander;
                 }, _ => { });
             }
             else
             {
                 var expander = new Expander(model, width);
-                for (int i = from; i < end; i++)
+                for (int k = 0; k < chunks; k++)
                 {
-                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
+                    ExpandChunk(k, expander);
                 }
             }
 
             int record = 2 + (2 * width);
+            int chunk = 0;
+            int at = 0;
             for (int i = from; i < end; i++)
             {
-                edgeStart.Add(edges.Count);
-                uint[] found = successors[i - from];
-                successors[i - from] = [];
-                for (int at = 0; at < found.Length; at += record)
+                if (i - from == (chunk + 1) * Chunk)
                 {
-                    ReadOnlySpan<uint> next = found.AsSpan(at + 2, width);
-                    (int index, bool added) = table.Add(next, found.AsSpan(at + 2 + width, width), (int)found[at + 1]);
+                    pool.Add(packed[chunk]);
+                    chunk++;
+                    at = 0;
+                }
+
+                edgeStart.Add(edges.Count);
+                Span<uint> found = CollectionsMarshal.AsSpan(packed[chunk]);
+                int count = (int)found[at++];
+                for (int n = 0; n < count; n++, at += record)
+                {
+                    ReadOnlySpan<uint> next = found.Slice(at + 2, width);
+                    (int index, bool added) = table.Add(next, found.Slice(at + 2 + width, width), (int)found[at + 1]);
                     if (added)
                     {
                         parent.Add(i);
@@ -140,7 +173,8 @@ public static class LevelSolver
                 }
             }
 
-            if (limited)
+            pool.Add(packed[chunk]);
+            if (limited || (!options.Statistics && firstWin >= 0))
             {
                 break;
             }
@@ -168,7 +202,7 @@ public static class LevelSolver
                 : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, $"no solution: all {states} reachable boards were searched and none frees the route");
         }
 
-        int[] toWin = SwipesToWin(states, expanded, edgeStart, edges, win);
+        int[] toWin = options.Statistics ? SwipesToWin(states, expanded, edgeStart, edges, win) : new int[states];
         int dead = 0;
         for (int i = 0; i < expanded; i++)
         {
@@ -199,7 +233,7 @@ public static class LevelSolver
         }
 
         int tempting = 0;
-        if (!win[0])
+        if (!win[0] && options.Statistics)
         {
             foreach (int next in edges.Take(edgeStart[1]).Distinct())
             {
@@ -207,9 +241,11 @@ public static class LevelSolver
             }
         }
 
-        double share = expanded == 0 ? 0 : (double)dead / expanded;
+        double share = expanded == 0 || !options.Statistics ? 0 : (double)dead / expanded;
         string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
-        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note);
+        return options.Statistics
+            ? new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note)
+            : new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
     }
 
     /// <summary>

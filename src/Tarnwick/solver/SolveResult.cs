@@ -6,7 +6,7 @@ namespace Tarnwick.Solver;
 /// <summary>What a search found: the outcome, the par and one fewest-swipe solution, and the figures of the grade.</summary>
 public sealed class SolveResult
 {
-    internal SolveResult(SolveOutcome outcome, int par, IReadOnlyList<SwipeEntry> solution, int statesSearched, double deadEndShare, int temptingFirstMoves, string message)
+    internal SolveResult(SolveOutcome outcome, int par, IReadOnlyList<SwipeEntry> solution, int statesSearched, double deadEndShare, int temptingFirstMoves, string message, bool statistics = true)
     {
         Outcome = outcome;
         Par = par;
@@ -15,7 +15,7 @@ public sealed class SolveResult
         DeadEndShare = deadEndShare;
         TemptingFirstMoves = temptingFirstMoves;
         Grade = outcome == SolveOutcome.Solved ? GradeOf(par, deadEndShare, temptingFirstMoves) : 0;
-        Message = outcome == SolveOutcome.Solved
+        Message = outcome == SolveOutcome.Solved && statistics
             ? string.Create(CultureInfo.InvariantCulture, $"par {par}, {statesSearched} states, {deadEndShare:P0} dead ends, {temptingFirstMoves} tempting first moves, grade {Grade:0.0}{message}")
             : message;
     }

@@ -15,6 +15,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 {
     private const int Sequences = 3;
     private const int SwipesPerSequence = 12;
+    private const int RandomBoardCount = 8;
 
     public static TheoryData<string> ShippedLevels()
     {
@@ -53,6 +54,31 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         Check(TestBoards.Parse(name), Seed(name), 2 * Sequences, 2 * SwipesPerSequence);
     }
 
+    public static TheoryData<int> RandomBoardSeeds() => [.. Enumerable.Range(1, RandomBoardCount)];
+
+    [Theory]
+    [MemberData(nameof(RandomBoardSeeds))]
+    public void The_model_agrees_with_the_game_on_random_swipes_of_a_random_board(int seed)
+    {
+        (LevelDescription level, string text) = RandomBoards.Draw(new Random(seed * 7919));
+        output.WriteLine(text);
+        Check(level, seed, Sequences, 2 * SwipesPerSequence);
+    }
+
+    /// <summary>
+    /// The sequences of the known real-game faults: compared by the nearest cell (level 17's car stops a frame's
+    /// travel off its cell), or skipped while the game never settles (level 12's shuttling car).
+    /// </summary>
+    [Theory]
+    [InlineData("12-double-bend.level", "A west, C south")]
+    [InlineData("17-rush-hour.level", "I south")]
+    public void The_model_agrees_with_the_game_on_the_sequences_of_known_faults(string file, string sequence)
+    {
+        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        (List<SwipeEntry> swipes, _) = LevelFileParser.ParseSwipes("test", sequence);
+        Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
+    }
+
     // A seed of the name's letters: string hashes differ from run to run.
     private static int Seed(string name) => name.Aggregate(17, (h, c) => (h * 31) + c);
 
@@ -64,38 +90,51 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         int skipped = 0;
         for (int run = 0; run < sequences; run++)
         {
-            (List<SwipeEntry> swipes, List<GameSnapshot> expected) = RandomSequence(model, random, length);
-            var actual = new List<GameSnapshot>();
-            ReplayResult result = LevelChecker.Play(level, catalogue, swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
-            string played = string.Join(", ", swipes);
-            if (KnownRealGameFaults.NeverSettles(result))
-            {
-                skipped++;
-                output.WriteLine($"{level.File}: skipped [{played}]: {result.Problem} (a known fault of the real game)");
-                continue;
-            }
-
-            // After the swipe that sends the rescue vehicle off the level is over: only its outcome counts.
-            int compared = model.RescueSetOff(LevelSolver.Replay(model, swipes)) ? expected.Count - 1 : expected.Count;
-            for (int i = 0; i < compared; i++)
-            {
-                Assert.True(i < actual.Count, $"{level.File}: the game stopped after {actual.Count} of [{played}]: {result.Outcome}, {result.Problem}");
-                string? difference = expected[i].FirstDifference(actual[i]);
-                Assert.True(difference is null, $"{level.File}: after swipe {i + 1} of [{played}]: {difference}");
-            }
-
-            bool won = model.Won(LevelSolver.Replay(model, swipes));
-            Assert.True(won == result.Won, $"{level.File}: [{played}]: the model {(won ? "wins" : "does not win")}, the game ends {result.Outcome} ({result.Problem})");
+            List<SwipeEntry> swipes = RandomSequence(model, random, length);
+            skipped += Compare(level, model, swipes, catalogue) ? 0 : 1;
         }
 
         output.WriteLine($"{level.File}: {sequences - skipped} sequences agree, {skipped} skipped");
     }
 
+    // Plays the swipes through the model and the game and compares them after every swipe; false when skipped.
+    private bool Compare(LevelDescription level, BoardModel model, List<SwipeEntry> swipes, LevelCatalogue catalogue)
+    {
+        var expected = new List<GameSnapshot>();
+        BoardState state = model.Start;
+        foreach (SwipeEntry swipe in swipes)
+        {
+            state = model.Apply(state, new SolverMove(model.CarIndex(swipe.CarId), swipe.Direction)).State;
+            expected.Add(GameSnapshot.OfModel(model, state));
+        }
+
+        var actual = new List<GameSnapshot>();
+        ReplayResult result = LevelChecker.Play(level, catalogue, swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
+        string played = string.Join(", ", swipes);
+        if (KnownRealGameFaults.NeverSettles(result))
+        {
+            output.WriteLine($"{level.File}: skipped [{played}]: {result.Problem} (a known fault of the real game)");
+            return false;
+        }
+
+        // After the swipe that sends the rescue vehicle off the level is over: only its outcome counts.
+        int compared = model.RescueSetOff(state) ? expected.Count - 1 : expected.Count;
+        for (int i = 0; i < compared; i++)
+        {
+            Assert.True(i < actual.Count, $"{level.File}: the game stopped after {actual.Count} of [{played}]: {result.Outcome}, {result.Problem}");
+            string? difference = expected[i].FirstDifference(actual[i]);
+            Assert.True(difference is null, $"{level.File}: after swipe {i + 1} of [{played}]: {difference}");
+        }
+
+        bool won = model.Won(state);
+        Assert.True(won == result.Won, $"{level.File}: [{played}]: the model {(won ? "wins" : "does not win")}, the game ends {result.Outcome} ({result.Problem})");
+        return true;
+    }
+
     // Swipes of cars in play, both ways along their axis, until the route comes free.
-    private static (List<SwipeEntry>, List<GameSnapshot>) RandomSequence(BoardModel model, Random random, int length)
+    private static List<SwipeEntry> RandomSequence(BoardModel model, Random random, int length)
     {
         var swipes = new List<SwipeEntry>();
-        var expected = new List<GameSnapshot>();
         BoardState state = model.Start;
         var moves = new List<SolverMove>();
         for (int tries = 0; swipes.Count < length && tries < 4 * length && !model.RescueSetOff(state); tries++)
@@ -115,9 +154,8 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
             state = result.State;
             swipes.Add(new SwipeEntry(model.CarIds[move.Car], move.Direction, 0));
-            expected.Add(GameSnapshot.OfModel(model, state));
         }
 
-        return (swipes, expected);
+        return swipes;
     }
 }

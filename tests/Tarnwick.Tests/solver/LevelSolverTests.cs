@@ -68,6 +68,83 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
     }
 
+    // Car A on the route drives east to a corner whose way on is blocked by a cone, and backs out onto the route.
+    private const string Away = """
+        main: police
+        roads:
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   +   -   -   SW  .
+          .   |   .   .   |   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+        things:
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          .   A   .   .   .   .
+          .   .   .   .   1   .
+          .   .   .   .   .   .
+          .   @   .   .   .   .
+        cars:
+          A   sedan   east
+        obstacles:
+          1   cone
+        route: north 5
+        finish: people 1 east
+        solution: A east
+        """;
+
+    [Theory]
+    [InlineData("  .   +   -   -   SW  .", true)]
+    [InlineData("  .   +   -   SW  .   .", false)]
+    public void A_car_away_from_the_route_long_enough_during_its_swipe_sends_the_rescue_vehicle_off_and_the_game_agrees(string row, bool setsOff)
+    {
+        string text = Away.Replace("  .   +   -   -   SW  .", row, StringComparison.Ordinal);
+        if (!setsOff)
+        {
+            text = text.Replace("  .   |   .   .   |   .", "  .   |   .   |   .   .", StringComparison.Ordinal).Replace("  .   .   .   .   1   .", "  .   .   .   1   .   .", StringComparison.Ordinal);
+        }
+
+        LevelDescription level = Parse(text);
+        BoardModel model = BoardModel.From(level);
+
+        BoardState after = model.Apply(model.Start, new SolverMove(0, BoardDirection.East)).State;
+
+        Assert.Equal(new GridPos(2, 1), model.Position(after, 0));
+        Assert.Equal(setsOff, model.Won(after));
+        Assert.Equal(setsOff, LevelChecker.Play(level, new LevelCatalogue(), level.Solution).Won);
+    }
+
+    [Fact]
+    public void A_car_sent_round_a_ring_of_corners_never_comes_to_rest_and_the_search_leaves_that_swipe_out()
+    {
+        LevelDescription level = Parse("""
+            main: police
+            roads:
+              SE  -   SW  .   |
+              |   .   |   .   |
+              NE  -   NW  .   |
+              .   .   .   .   |
+            things:
+              .   A   .   .   .
+              .   .   .   .   .
+              .   .   .   .   .
+              .   .   .   .   @
+            cars:
+              A   sedan   east
+            route: north 3
+            finish: people 1 west
+            solution: A east
+            """);
+        BoardModel model = BoardModel.From(level);
+
+        MoveResult result = model.Apply(model.Start, new SolverMove(0, BoardDirection.East));
+
+        Assert.True(result.NeverRests);
+        Assert.False(result.Moved);
+        Assert.Equal(model.Start, result.State);
+    }
+
     [Fact]
     public void A_board_without_a_solution_says_so_with_the_boards_searched()
     {
@@ -111,6 +188,21 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
 
         Assert.Equal(full.Par - 1, rest.Par);
         Assert.Equal(full.Solution.Skip(1), rest.Solution);
+    }
+
+    [Theory]
+    [InlineData("12-double-bend.level")]
+    [InlineData("20-gridlock.level")]
+    public void Without_statistics_the_search_stops_at_par_with_the_same_solution(string file)
+    {
+        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        SolveResult full = LevelSolver.Solve(level);
+
+        SolveResult quick = LevelSolver.Solve(level, new SolverOptions { Statistics = false });
+
+        Assert.Equal(full.Solution, quick.Solution);
+        Assert.True(quick.StatesSearched < full.StatesSearched);
+        Assert.Equal($"par {full.Par}, {quick.StatesSearched} states", quick.Message);
     }
 
     [Fact]
