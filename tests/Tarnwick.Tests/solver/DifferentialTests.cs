@@ -53,6 +53,37 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         Check(TestBoards.Parse(name), Seed(name), 2 * Sequences, 2 * SwipesPerSequence);
     }
 
+    [Theory]
+    // Backing out from the right-hand corner, F sees the corner beyond its start, turns it south tail first and heads
+    // for its start from there, until its look ahead finds grass.
+    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 6, 3, BoardDirection.North)]
+    // Touched again in the second turn by X, which stands across: stopped on that corner, more than half turned.
+    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 1, BoardDirection.North)]
+    // The rock is touched early in the second turn: stopped on that corner, still facing as before.
+    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 1, BoardDirection.East)]
+    public void A_car_backing_out_of_a_turn_turns_the_next_corner_forward_and_stops_on_it_when_bumped_there(
+        string board, string script, char id, int row, int column, BoardDirection facing)
+    {
+        LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
+            ? LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[board]
+            : TestBoards.Parse(board);
+        BoardModel model = BoardModel.From(level);
+        List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;
+        var actual = new List<GameSnapshot>();
+        LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
+
+        BoardState state = model.Start;
+        for (int i = 0; i < swipes.Count; i++)
+        {
+            state = model.Apply(state, new SolverMove(model.CarIndex(swipes[i].CarId), swipes[i].Direction)).State;
+            string? difference = GameSnapshot.OfModel(model, state).FirstDifference(actual[i]);
+            Assert.True(difference is null, $"after swipe {i + 1}: {difference}");
+        }
+
+        int car = model.CarIndex(id);
+        Assert.Equal((new GridPos(row - 1, column - 1), facing), (model.Position(state, car), state.Facing(car)));
+    }
+
     // A seed of the name's letters: string hashes differ from run to run.
     private static int Seed(string name) => name.Aggregate(17, (h, c) => (h * 31) + c);
 
@@ -61,19 +92,12 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         var random = new Random(seed);
         var catalogue = new LevelCatalogue();
         BoardModel model = BoardModel.From(level);
-        int skipped = 0;
         for (int run = 0; run < sequences; run++)
         {
             (List<SwipeEntry> swipes, List<GameSnapshot> expected) = RandomSequence(model, random, length);
             var actual = new List<GameSnapshot>();
             ReplayResult result = LevelChecker.Play(level, catalogue, swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
             string played = string.Join(", ", swipes);
-            if (KnownRealGameFaults.NeverSettles(result))
-            {
-                skipped++;
-                output.WriteLine($"{level.File}: skipped [{played}]: {result.Problem} (a known fault of the real game)");
-                continue;
-            }
 
             // After the swipe that sends the rescue vehicle off the level is over: only its outcome counts.
             int compared = model.RescueSetOff(LevelSolver.Replay(model, swipes)) ? expected.Count - 1 : expected.Count;
@@ -88,7 +112,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
             Assert.True(won == result.Won, $"{level.File}: [{played}]: the model {(won ? "wins" : "does not win")}, the game ends {result.Outcome} ({result.Problem})");
         }
 
-        output.WriteLine($"{level.File}: {sequences - skipped} sequences agree, {skipped} skipped");
+        output.WriteLine($"{level.File}: {sequences} sequences agree");
     }
 
     // Swipes of cars in play, both ways along their axis, until the route comes free.
