@@ -8,7 +8,8 @@ namespace CarsLogic;
 /// What the player sees of a car that has left the play area: once its run has ended on the road beyond the edge, it
 /// drives on outward along its axis until it is out of view, and then its model, effects and box are switched off, so
 /// that it costs nothing to draw and no later car bumps into it. The rules have already counted the car when it left; this only moves it further away from
-/// the board, never back onto it.
+/// the board, never back onto it. A car swiped back onto the board before it is out of view rests there like any other
+/// car, on its cell's centre, until it leaves again.
 /// </summary>
 public sealed class ExitDriveOff : Component
 {
@@ -34,7 +35,8 @@ public sealed class ExitDriveOff : Component
         for (int i = 0; i < left.Count; i++)
         {
             GameObject car = left[i];
-            if (!car.Alive() || hidden.Contains(car) || car.GetComponent<CarMovement>() is not { } movement || movement.IsCarActivated())
+            if (!car.Alive() || hidden.Contains(car) || car.GetComponent<CarMovement>() is not { } movement || movement.IsCarActivated()
+                || OverBoard(car.Transform.Position))
             {
                 continue;
             }
@@ -48,6 +50,18 @@ public sealed class ExitDriveOff : Component
                 Hide(car);
             }
         }
+    }
+
+    /// <summary>The point lies over the board: inside the exit zone's box, whatever its height.</summary>
+    private bool OverBoard(Vector3 position)
+    {
+        if (GetComponent<BoxCollider>() is not { } zone)
+        {
+            return false;
+        }
+
+        OrientedBox board = zone.WorldBox;
+        return board.Contains(new Vector3(position.X, board.Center.Y, position.Z));
     }
 
     /// <summary>Away from the board's centre along the car's own axis.</summary>

@@ -8,8 +8,10 @@ namespace Tarnwick.Solver;
 /// cell before a car or an obstacle it bumps (the bumped car counts a hit), stops in front of a dead zone, a hole or the
 /// end of the road, and turns round corner roads, nose or tail first as it came. After a turn it stops short of a car
 /// or an obstacle without touching it; a car or an obstacle right behind the corner is touched during the turn and
-/// sends the car back to where the swipe began. Seven hits explode a car and its cell becomes a dead zone. Roads that
-/// run on off the board carry cars away onto exit lanes, where they park one behind the other.
+/// sends the car back to where the swipe began, turning any corner on its way forward (touched again in such a turn,
+/// it stops on that corner). Seven hits explode a car and its cell becomes a dead zone. Roads that
+/// run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
+/// no later car meets it there.
 /// </summary>
 public sealed class BoardModel
 {
@@ -23,7 +25,6 @@ public sealed class BoardModel
     internal const int StaticBlocker = -2;
 
     private readonly Ground[] ground;
-    private readonly int[] laneOf;
     private readonly bool[] boardCell;
     private readonly bool[] blocker;
 
@@ -35,7 +36,6 @@ public sealed class BoardModel
         gridWidth = Width + (2 * Margin);
         int cells = gridWidth * (Height + (2 * Margin));
         ground = new Ground[cells];
-        laneOf = new int[cells];
         boardCell = new bool[cells];
         enter = new BoardDirection[cells];
         exit = new BoardDirection[cells];
@@ -72,9 +72,7 @@ public sealed class BoardModel
                 {
                     for (int k = 1; k <= LevelBuilder.ExitLaneLength; k++)
                     {
-                        int lane = Index(pos.Step(side, k));
-                        ground[lane] = Ground.Road;
-                        laneOf[lane] = (Index(pos) * 4) + (int)side;
+                        ground[Index(pos.Step(side, k))] = Ground.Road;
                     }
                 }
             }
@@ -277,13 +275,12 @@ public sealed class BoardModel
         return result.AsSpan().SequenceEqual(words) ? Swipe.Nothing : Swipe.Moved;
     }
 
-    private bool OnBoardCell(int cell) => boardCell[cell];
+    internal bool OnBoardCell(int cell) => boardCell[cell];
 
     /// <summary>
-    /// The key that tells boards apart in a search. A car parked on an exit lane counts only by its lane: the order
-    /// cars left in decides where each stands on it, which nothing on the board can see (a car there is bumped at
-    /// most once more, by the next car to leave that way, so only a car that left with six hits keeps its place).
-    /// Without <paramref name="damage"/> the hit counts of the cars on the board are left out too.
+    /// The key that tells boards apart in a search. A car that has left counts only as gone: where it went and what
+    /// it carries away nothing on the board can see again. Without <paramref name="damage"/> the hit counts of the
+    /// cars on the board are left out too.
     /// </summary>
     internal void Key(ReadOnlySpan<uint> words, Span<uint> key, bool damage)
     {
@@ -292,7 +289,7 @@ public sealed class BoardModel
             uint w = words[i];
             int cell = BoardState.CellOf(w);
             key[i] = BoardState.ExplodedOf(w) ? w & BoardState.WithoutHits
-                : !OnBoardCell(cell) && BoardState.HitsOf(w) < HitsToFire ? BoardState.LaneKey | (uint)laneOf[cell]
+                : !OnBoardCell(cell) ? BoardState.LeftKey
                 : damage ? w & ~BoardState.SetOffMask : w & BoardState.WithoutHits & ~BoardState.SetOffMask;
         }
 
@@ -313,7 +310,7 @@ public sealed class BoardModel
         for (int i = 0; i < words.Length; i++)
         {
             uint w = words[i];
-            if (!BoardState.ExplodedOf(w) && (key[i] & BoardState.LaneKey) == 0 && (long)BoardState.HitsOf(w) + swipesLeft < HitsToExplode)
+            if (!BoardState.ExplodedOf(w) && key[i] != BoardState.LeftKey && (long)BoardState.HitsOf(w) + swipesLeft < HitsToExplode)
             {
                 key[i] &= BoardState.WithoutHits;
             }

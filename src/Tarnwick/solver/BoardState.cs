@@ -28,8 +28,8 @@ public readonly struct BoardState : IEquatable<BoardState>
 
     internal const uint SetOffMask = SetOffBit;
 
-    /// <summary>Marks a key word that stands for "parked on exit lane N".</summary>
-    internal const uint LaneKey = 1u << 23;
+    /// <summary>The key word of a car that has left the board.</summary>
+    internal const uint LeftKey = 1u << 23;
 
     internal static uint Pack(int cell, BoardDirection facing, int hits, bool exploded)
         => (uint)cell | ((uint)facing << FacingShift) | ((uint)hits << HitsShift) | (exploded ? ExplodedBit : 0u);

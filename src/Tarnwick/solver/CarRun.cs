@@ -11,6 +11,9 @@ internal sealed class CarRun
 {
     // A car drives 3 m/s; the game runs 60 frames a second.
     private const double FrameStep = 0.05;
+
+    // A turn's progress in a frame: a third of a second for the whole curve.
+    private const double TurnStep = 0.05;
     private const double CellTime = 1.0 / 3.0;
     private const double TurnHalfTime = 0.25;
     private const double SetOffDelay = 1.2;
@@ -84,7 +87,7 @@ internal sealed class CarRun
             {
                 preparedExploded = true;
             }
-            else
+            else if (model.OnBoardCell(filled[i]))
             {
                 standing[filled[i]] = i + 1;
                 routeCars += model.onRoute[filled[i]] ? 1 : 0;
@@ -183,24 +186,12 @@ internal sealed class CarRun
                         Hit(touched);
                     }
 
-                    BoardDirection back = leave == model.enter[next] ? model.exit[next] : model.enter[next];
-                    if (back != side)
+                    final = BackOut(next, side, ref facing, start, 0);
+                    if (final < 0)
                     {
-                        facing = facing == d ? back.Opposite() : back;
-                        int again = Occupant(next + steps[(int)back]);
-                        if (again != BoardModel.NoCar)
-                        {
-                            if (again >= 0)
-                            {
-                                Hit(again);
-                            }
-
-                            final = next;
-                            break;
-                        }
+                        return false;
                     }
 
-                    final = BackOut(next, back, facing, start);
                     break;
                 }
 
@@ -256,9 +247,16 @@ internal sealed class CarRun
 
     // The back-out after a bump in a turn: from half a cell out of the corner on the side the car came in by, straight
     // for the cell its swipe began on, its probe looking one cell ahead along that side. Off the road the probe stops it
-    // on the newest cell it checked; the sight of another corner sends it round that one too.
-    private int BackOut(int corner, BoardDirection side, BoardDirection facing, int start, int bends = 0)
+    // on the newest cell it checked. At the sight of another corner it turns there (see TurnOnTheWayBack). −1 when it
+    // would go on turning corners for good.
+    private int BackOut(int corner, BoardDirection side, ref BoardDirection facing, int start, int legs)
     {
+        // Each leg ends at another corner: more legs than the board has cells only go round a loop of them.
+        if (legs > model.Width * model.Height)
+        {
+            return -1;
+        }
+
         (int sr, int sc) = Units[(int)side];
         (int fr, int fc) = Units[(int)facing];
         double br = Row(corner) + (0.5 * sr);
@@ -310,19 +308,7 @@ internal sealed class CarRun
             {
                 if (g == BoardModel.Ground.Corner)
                 {
-                    // It heads for the cell before that corner and turns there, but the turn, still under the bump,
-                    // runs back at once: the car is set half a cell out of the corner on the other side of the way
-                    // the turn would have left by, and backs out again from there.
-                    if (bends == MaxBends)
-                    {
-                        return Arrive(newChecked, s);
-                    }
-
-                    BoardDirection enter = model.enter[probed];
-                    BoardDirection exit = model.exit[probed];
-                    (int er, int ec) = Units[(int)enter];
-                    bool fromEnter = ((br - Row(probed)) * er) + ((bc - Column(probed)) * ec) > 0.9;
-                    return BackOut(probed, fromEnter ? enter : exit, facing, start, bends + 1);
+                    return TurnOnTheWayBack(probed, newChecked, br, bc, side, ref facing, start, s, legs);
                 }
 
                 lastChecked = newChecked;
@@ -346,6 +332,87 @@ internal sealed class CarRun
                 return Arrive(Distance(newChecked, touchedCell) < 0.5 ? lastChecked : newChecked, next);
             }
         }
+    }
+
+    // A car backing out drives to the cell before `nextCorner`, the newest it checked, and turns there the usual way:
+    // by the exit side when its leg began at least 0.9 out on the enter side. Touched in that turn it stops on the
+    // corner's centre; else it heads on from there for its swipe's start.
+    private int TurnOnTheWayBack(
+        int nextCorner, int before, double br, double bc, BoardDirection side, ref BoardDirection facing, int start, double s, int legs)
+    {
+        (int er, int ec) = Units[(int)model.enter[nextCorner]];
+        bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > 0.9;
+        BoardDirection leave = fromEnter ? model.exit[nextCorner] : model.enter[nextCorner];
+        BoardDirection turned = leave == side ? facing : facing == side ? leave : leave.Opposite();
+        if (away)
+        {
+            offTime += (s + Distance(before, nextCorner)) * CellTime;
+        }
+
+        int hit = Occupant(nextCorner + model.steps[(int)leave]);
+        if (hit != BoardModel.NoCar)
+        {
+            // A second bump in the same swipe's turns: back to the corner's centre, squared to the nearer heading.
+            if (TurnedPastHalfwayAtTouch(nextCorner, side, leave, hit))
+            {
+                facing = turned;
+            }
+
+            if (hit >= 0)
+            {
+                Hit(hit);
+            }
+
+            return Arrive(nextCorner, 0);
+        }
+
+        if (away)
+        {
+            offTime += 2 * TurnHalfTime;
+        }
+
+        facing = turned;
+        return BackOut(nextCorner, leave, ref facing, start, legs + 1);
+    }
+
+    // Frame by frame along the curve round `corner`, entered going `side` and left toward `leave`: whether the car
+    // has turned more than half way when its box first touches that of `other`, on the cell after the corner.
+    private bool TurnedPastHalfwayAtTouch(int corner, BoardDirection side, BoardDirection leave, int other)
+    {
+        int cell = corner + model.steps[(int)leave];
+        Box box = other >= 0 ? CarBox(other) : model.StaticBoxes.First(b => b.Cell == cell);
+        (int sr, int sc) = Units[(int)side];
+        (int qr, int qc) = Units[(int)leave];
+        double mr = Row(corner);
+        double mc = Column(corner);
+        double orow = Row(cell);
+        double ocol = Column(cell);
+        for (int k = 1; k <= 20; k++)
+        {
+            double t = Math.Min(k * TurnStep, 1);
+            double ar = mr - sr + (sr * t);
+            double ac = mc - sc + (sc * t);
+            double er = mr + (0.5 * qr * t);
+            double ec = mc + (0.5 * qc * t);
+            double pr = ar + ((er - ar) * t);
+            double pc = ac + ((ec - ac) * t);
+            double lr = er - pr;
+            double lc = ec - pc;
+            double n = Math.Sqrt((lr * lr) + (lc * lc));
+            (double ur, double uc) = n > 1e-9 ? (lr / n, lc / n) : (qr, qc);
+            double along = Math.Abs(((orow - pr) * ur) + ((ocol - pc) * uc));
+            double across = Math.Abs(((ocol - pc) * ur) - ((orow - pr) * uc));
+            bool touches = Math.Abs(orow - pr) < (BoardModel.CarHalfLength * Math.Abs(ur)) + (BoardModel.CarHalfWidth * Math.Abs(uc)) + box.HalfRows
+                && Math.Abs(ocol - pc) < (BoardModel.CarHalfLength * Math.Abs(uc)) + (BoardModel.CarHalfWidth * Math.Abs(ur)) + box.HalfColumns
+                && along < BoardModel.CarHalfLength + (box.HalfRows * Math.Abs(ur)) + (box.HalfColumns * Math.Abs(uc))
+                && across < BoardModel.CarHalfWidth + (box.HalfRows * Math.Abs(uc)) + (box.HalfColumns * Math.Abs(ur));
+            if (touches)
+            {
+                return (ur * sr) + (uc * sc) < Math.Sqrt(0.5);
+            }
+        }
+
+        return true;
     }
 
     private int Arrive(int cell, double travelled)
@@ -443,12 +510,12 @@ internal sealed class CarRun
             : new Box(BoardState.CellOf(w), BoardModel.CarHalfWidth, BoardModel.CarHalfLength);
     }
 
-    // Every box that stands still: the other cars in play and the obstacles with the waiting rescue vehicle.
+    // Every box that stands still: the other cars on the board and the obstacles with the waiting rescue vehicle.
     private IEnumerable<(int Car, Box Box)> Boxes()
     {
         for (int i = 0; i < Words.Length; i++)
         {
-            if (i != car && !BoardState.ExplodedOf(Words[i]))
+            if (i != car && !BoardState.ExplodedOf(Words[i]) && model.OnBoardCell(BoardState.CellOf(Words[i])))
             {
                 yield return (i, CarBox(i));
             }

@@ -1,5 +1,6 @@
 using CarsLogic;
 using LevelCreator;
+using Tarnwick.Engine;
 using Xunit;
 
 namespace Tarnwick.Tests.Cars;
@@ -22,6 +23,31 @@ public sealed class RandomPlayTests : WorldTest
         Assert.True(level.RunToRest(), "car C never came to rest");
         Assert.Equal((5f, 4f), level.Place(level.Car('C')));
         Assert.Equal((8f, 2f), level.Place(level.Car('A')));
+    }
+
+    [Theory]
+    [InlineData(7, 'A', BoardDirection.East, 0, 3, 3)]
+    [InlineData(21, 'E', BoardDirection.North, 0, 3, 2)]
+    [InlineData(21, 'E', BoardDirection.North, 1, 3, 2)]
+    public void A_car_swiped_back_onto_the_board_after_it_left_rests_there_on_its_cell_centre(
+        int levelNumber, char id, BoardDirection away, int framesDrivingAway, int row, int column)
+    {
+        // Level 7: A leaves east and, swiped back west, stops in front of the barrier beside the crossing. Level 21: E
+        // leaves north and, swiped back south while it drives on out of view, stops behind A where it started. Either
+        // stays there instead of being dragged on outward.
+        var level = new ShippedLevel(levelNumber, DataDir);
+        CarMovement car = level.Car(id);
+        level.Swipe(id, away);
+        Assert.True(level.RunToRest());
+        Assert.False(level.Description.OnBoard(new GridPos((int)level.Place(car).Row - 1, (int)level.Place(car).Column - 1)));
+        level.Frames(framesDrivingAway);
+        Assert.True(car.GetComponent<BoxCollider>()!.IsActiveAndEnabled, $"car {id} was already out of view");
+
+        level.Swipe(id, away.Opposite());
+        Assert.True(level.RunToRest(), $"car {id} never came to rest");
+        level.Frames(60);
+
+        Assert.Equal(((float)row, (float)column), level.Place(car));
     }
 
     [Fact]

@@ -59,6 +59,8 @@ internal sealed class ShippedLevel
     /// <summary>Runs frames until no car is busy; false when one still is after <see cref="RestLimit"/> seconds.</summary>
     public bool RunToRest() => host.RunUntil(() => Cars.All(car => !car.Movement.IsCarActivated()), RestLimit);
 
+    public void Frames(int count) => host.Frames(count);
+
     /// <summary>(row, column) of a car, counted from 1 like the level file, with fractions.</summary>
     public (float Row, float Column) Place(CarMovement car)
     {

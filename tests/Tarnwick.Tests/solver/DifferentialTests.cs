@@ -66,17 +66,48 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// The sequences of the known real-game faults: compared by the nearest cell (level 17's car stops a frame's
-    /// travel off its cell), or skipped while the game never settles (level 12's shuttling car).
+    /// Sequences that once went wrong in the game itself: a car that backed out of a turn shuttled between two corners
+    /// for good (level 12), and a car that could not move ended a frame's travel off its cell (level 17).
     /// </summary>
     [Theory]
     [InlineData("12-double-bend.level", "A west, C south")]
     [InlineData("17-rush-hour.level", "I south")]
-    public void The_model_agrees_with_the_game_on_the_sequences_of_known_faults(string file, string sequence)
+    public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
         LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
         (List<SwipeEntry> swipes, _) = LevelFileParser.ParseSwipes("test", sequence);
         Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
+    }
+
+    [Theory]
+    // Backing out from the right-hand corner, F sees the corner beyond its start, turns it south tail first and heads
+    // for its start from there, until its look ahead finds grass.
+    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 6, 3, BoardDirection.North)]
+    // Touched again in the second turn by X, which stands across: stopped on that corner, more than half turned.
+    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 1, BoardDirection.North)]
+    // The rock is touched early in the second turn: stopped on that corner, still facing as before.
+    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 1, BoardDirection.East)]
+    public void A_car_backing_out_of_a_turn_turns_the_next_corner_forward_and_stops_on_it_when_bumped_there(
+        string board, string script, char id, int row, int column, BoardDirection facing)
+    {
+        LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
+            ? LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[board]
+            : TestBoards.Parse(board);
+        BoardModel model = BoardModel.From(level);
+        List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;
+        var actual = new List<GameSnapshot>();
+        LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
+
+        BoardState state = model.Start;
+        for (int i = 0; i < swipes.Count; i++)
+        {
+            state = model.Apply(state, new SolverMove(model.CarIndex(swipes[i].CarId), swipes[i].Direction)).State;
+            string? difference = GameSnapshot.OfModel(model, state).FirstDifference(actual[i]);
+            Assert.True(difference is null, $"after swipe {i + 1}: {difference}");
+        }
+
+        int car = model.CarIndex(id);
+        Assert.Equal((new GridPos(row - 1, column - 1), facing), (model.Position(state, car), state.Facing(car)));
     }
 
     // A seed of the name's letters: string hashes differ from run to run.
@@ -87,18 +118,16 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         var random = new Random(seed);
         var catalogue = new LevelCatalogue();
         BoardModel model = BoardModel.From(level);
-        int skipped = 0;
         for (int run = 0; run < sequences; run++)
         {
-            List<SwipeEntry> swipes = RandomSequence(model, random, length);
-            skipped += Compare(level, model, swipes, catalogue) ? 0 : 1;
+            Compare(level, model, RandomSequence(model, random, length), catalogue);
         }
 
-        output.WriteLine($"{level.File}: {sequences - skipped} sequences agree, {skipped} skipped");
+        output.WriteLine($"{level.File}: {sequences} sequences agree");
     }
 
-    // Plays the swipes through the model and the game and compares them after every swipe; false when skipped.
-    private bool Compare(LevelDescription level, BoardModel model, List<SwipeEntry> swipes, LevelCatalogue catalogue)
+    // Plays the swipes through the model and the game and compares them after every swipe.
+    private static void Compare(LevelDescription level, BoardModel model, List<SwipeEntry> swipes, LevelCatalogue catalogue)
     {
         var expected = new List<GameSnapshot>();
         BoardState state = model.Start;
@@ -111,11 +140,6 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         var actual = new List<GameSnapshot>();
         ReplayResult result = LevelChecker.Play(level, catalogue, swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
         string played = string.Join(", ", swipes);
-        if (KnownRealGameFaults.NeverSettles(result))
-        {
-            output.WriteLine($"{level.File}: skipped [{played}]: {result.Problem} (a known fault of the real game)");
-            return false;
-        }
 
         // After the swipe that sends the rescue vehicle off the level is over: only its outcome counts.
         int compared = model.RescueSetOff(state) ? expected.Count - 1 : expected.Count;
@@ -128,7 +152,6 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
         bool won = model.Won(state);
         Assert.True(won == result.Won, $"{level.File}: [{played}]: the model {(won ? "wins" : "does not win")}, the game ends {result.Outcome} ({result.Problem})");
-        return true;
     }
 
     // Swipes of cars in play, both ways along their axis, until the route comes free.

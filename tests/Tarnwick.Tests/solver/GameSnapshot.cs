@@ -6,10 +6,19 @@ using Tarnwick.Solver;
 
 namespace Tarnwick.Tests.Solver;
 
-/// <summary>One car at rest as the real game or the model has it: its cell (the nearest cell centre), facing and hits.</summary>
-internal readonly record struct CarSnapshot(char Id, bool Exploded, GridPos Cell, BoardDirection Facing, int Hits)
+/// <summary>
+/// One car at rest as the real game or the model has it: its cell (the nearest cell centre), facing and hits; of a car
+/// that has left the board only that it left, with its facing and hits, since it drives on out of view.
+/// </summary>
+internal readonly record struct CarSnapshot(char Id, bool Exploded, bool Left, GridPos Cell, BoardDirection Facing, int Hits)
 {
-    public override string ToString() => Exploded ? $"car {Id} exploded" : $"car {Id} at {Cell} facing {Facing.Word()}, {Hits} hits";
+    public static CarSnapshot Of(LevelDescription level, char id, GridPos cell, BoardDirection facing, int hits)
+        => level.OnBoard(cell) ? new(id, false, false, cell, facing, hits) : new(id, false, true, default, facing, hits);
+
+    public override string ToString()
+        => Exploded ? $"car {Id} exploded"
+            : Left ? $"car {Id} off the board facing {Facing.Word()}, {Hits} hits"
+            : $"car {Id} at {Cell} facing {Facing.Word()}, {Hits} hits";
 }
 
 /// <summary>The board at rest: every car of the level in list order and the coins earned from cars.</summary>
@@ -24,14 +33,14 @@ internal sealed record GameSnapshot(IReadOnlyList<CarSnapshot> Cars, int Coins)
             GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + entry.Id);
             if (car is null)
             {
-                cars.Add(new CarSnapshot(entry.Id, true, default, default, 0));
+                cars.Add(new CarSnapshot(entry.Id, true, false, default, default, 0));
                 continue;
             }
 
             System.Numerics.Vector3 p = car.Transform.Position;
             var cell = new GridPos((int)MathF.Round(((level.Height - 1) / 2f) - p.Z), (int)MathF.Round(p.X + ((level.Width - 1) / 2f)));
             var facing = (BoardDirection)(((int)MathF.Round(car.Transform.Yaw / 90f) % 4 + 4) % 4);
-            cars.Add(new CarSnapshot(entry.Id, false, cell, facing, car.GetComponent<CarState>()!.hitCounts));
+            cars.Add(CarSnapshot.Of(level, entry.Id, cell, facing, car.GetComponent<CarState>()!.hitCounts));
         }
 
         return new GameSnapshot(cars, SoftPointsManager.Instance?.carsPointsRewardBalance ?? 0);
@@ -43,8 +52,8 @@ internal sealed record GameSnapshot(IReadOnlyList<CarSnapshot> Cars, int Coins)
         for (int i = 0; i < model.CarIds.Count; i++)
         {
             cars.Add(state.Exploded(i)
-                ? new CarSnapshot(model.CarIds[i], true, default, default, 0)
-                : new CarSnapshot(model.CarIds[i], false, model.Position(state, i), state.Facing(i), state.Hits(i)));
+                ? new CarSnapshot(model.CarIds[i], true, false, default, default, 0)
+                : CarSnapshot.Of(model.Level, model.CarIds[i], model.Position(state, i), state.Facing(i), state.Hits(i)));
         }
 
         return new GameSnapshot(cars, model.Coins(state));

@@ -111,7 +111,46 @@ internal static class TestBoards
         solution: Y west, Y west, Y west, Y west, Y west, Y west, Y west
         """;
 
-    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast)];
+    /// <summary>
+    /// A, swiped east, is touched by the cone in the far corner's turn and backs out west; it turns the near corner
+    /// south on its way, where X stands across the crossing after it.
+    /// </summary>
+    public const string SecondTurn = """
+        main: police
+        roads:
+          .   .   .   .   .   |
+          SE  -   -   SW  .   |
+          +   .   .   |   .   |
+          |   .   .   |   .   |
+          |   .   .   .   .   |
+          .   .   .   .   .   |
+          .   .   .   .   .   |
+        things:
+          .   .   .   .   .   .
+          .   A   .   .   .   .
+          X   .   .   1   .   .
+          .   .   .   .   .   .
+          .   .   .   .   .   D
+          .   .   .   .   .   .
+          .   .   .   .   .   @
+        cars:
+          A   sedan   east
+          X   hatch   east
+          D   suv     north
+        obstacles:
+          1   cone
+        route: north 6
+        finish: people 2 west
+        solution: D north
+        """;
+
+    /// <summary>As <see cref="SecondTurn"/> with a rock on the crossing instead of X.</summary>
+    public static readonly string SecondTurnRock = SecondTurn
+        .Replace("  X   .   .   1", "  2   .   .   1", StringComparison.Ordinal)
+        .Replace("  X   hatch   east\n", "", StringComparison.Ordinal)
+        .Replace("  1   cone\n", "  1   cone\n  2   rock\n", StringComparison.Ordinal);
+
+    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast), nameof(SecondTurn)];
 
     public static LevelDescription Parse(string name)
     {
@@ -120,6 +159,8 @@ internal static class TestBoards
             nameof(Corners) => Corners,
             nameof(Bumps) => Bumps,
             nameof(Blast) => Blast,
+            nameof(SecondTurn) => SecondTurn,
+            nameof(SecondTurnRock) => SecondTurnRock,
             _ => TailFirst,
         };
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse(name + ".level", text);
