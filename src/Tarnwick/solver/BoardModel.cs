@@ -120,6 +120,9 @@ public sealed class BoardModel
     [ThreadStatic]
     private static CarRun? cachedRun;
 
+    /// <summary>Drops this thread's workspace; it is only a cache, remade for whichever model asks next.</summary>
+    internal static void ResetClassState() => cachedRun = null;
+
     // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.
     private const float OverOneMetre = 1.1920929E-07f;
 
