@@ -21,7 +21,8 @@ public static class LevelChecker
         }
 
         // Listed levels in the list's order, then any level the list leaves out.
-        IEnumerable<LevelDescription> levels = set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct();
+        List<LevelDescription> levels = [.. set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct()];
+        Dictionary<LevelDescription, ReplayResult> replays = ReplayAll(set, levels.Where(level => !set.Faulty.Contains(level.File)).ToList());
         int count = 0;
         int won = 0;
         foreach (LevelDescription level in levels)
@@ -33,7 +34,7 @@ public static class LevelChecker
                 continue;
             }
 
-            ReplayResult result = Replay(level, catalogue);
+            ReplayResult result = replays[level];
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
             if (result.Won)
@@ -49,6 +50,14 @@ public static class LevelChecker
 
         output.WriteLine($"{count} levels, {won} won");
         return set.Errors.Count == 0 && won == count ? 0 : 1;
+    }
+
+    // Every level's replay, side by side in worker threads (each with its own copy of the game).
+    private static Dictionary<LevelDescription, ReplayResult> ReplayAll(LevelSet set, List<LevelDescription> levels)
+    {
+        string[] paths = [.. levels.Select(level => Path.Combine(set.Folder, set.Levels.First(pair => pair.Value == level).Key))];
+        ReplayResult[] results = ReplayPool.Run(paths);
+        return levels.Select((level, i) => (level, results[i])).ToDictionary(pair => pair.level, pair => pair.Item2);
     }
 
     /// <summary>Plays a level's stored solution on its own, as level 1 of a one-level list, in a scratch data folder.</summary>
