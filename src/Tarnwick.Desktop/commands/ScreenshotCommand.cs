@@ -21,11 +21,11 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
     public const string PlayedScene = "ScreenshotLevel";
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})]";
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--window WxH]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "window"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -33,6 +33,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         int frames = options.Int("frames", DefaultFrames, 1);
+        (int width, int height) = WindowSize(options.Value("window"));
         int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
         string? play = options.Value("play");
         if (play is not (null or "solution" or "fall") || (play is not null && level is null))
@@ -67,7 +68,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {
@@ -85,6 +86,20 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 Directory.Delete(dataFolder, recursive: true);
             }
         }
+    }
+
+    /// <summary>The window's size from "WxH" (say 960x540 for a landscape window); the portrait default without one.</summary>
+    internal static (int Width, int Height) WindowSize(string? text)
+    {
+        if (text is null)
+        {
+            return (Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out int width) && int.TryParse(parts[1], out int height) && width is >= 200 and <= 4096 && height is >= 200 and <= 4096
+            ? (width, height)
+            : throw new CommandLineException($"--window takes the size as WxH, each 200 to 4096 pixels (say 960x540), not '{text}'.");
     }
 
     /// <summary>A save that stands on <paramref name="level"/>, as a player's would at that level.</summary>

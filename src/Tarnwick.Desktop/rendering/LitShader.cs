@@ -56,6 +56,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    public static readonly Vector3 DaySun = new(0.62f, 0.6f, 0.55f);
+    public static readonly Vector3 DaySkyFill = new(0.6f, 0.66f, 0.75f);
+    public static readonly Vector3 DayGroundFill = new(0.42f, 0.42f, 0.4f);
+
     private readonly int toSunLoc;
     private readonly int sunColorLoc;
     private readonly int skyFillLoc;
@@ -77,12 +81,18 @@ internal sealed class LitShader : IDisposable
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
         Raylib.SetShaderValue(Shader, toSunLoc, Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, new Vector3(0.62f, 0.6f, 0.55f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyFillLoc, new Vector3(0.6f, 0.66f, 0.75f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundFillLoc, new Vector3(0.42f, 0.42f, 0.4f), ShaderUniformDataType.Vec3);
+        SetLight(DaySun, DaySkyFill, DayGroundFill);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The light of the scene: the sun's (or the moon's) colour and the fills from the sky and the ground.</summary>
+    public void SetLight(Vector3 sunColor, Vector3 skyFill, Vector3 groundFill)
+    {
+        Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyFillLoc, skyFill, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundFillLoc, groundFill, ShaderUniformDataType.Vec3);
+    }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -37,6 +37,8 @@ internal sealed class Renderer : IDisposable
     private readonly List<Vector3> ribbon = [];
     private readonly List<Vector3> route = [];
     private readonly List<ParticleSystem> systems = [];
+    private readonly List<Vector3> lights = [];
+    private bool night;
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
     private readonly Matrix4x4[] single = new Matrix4x4[1];
@@ -64,15 +66,29 @@ internal sealed class Renderer : IDisposable
             camera = null;
         }
 
-        EngineColor sky = camera?.Background ?? new EngineColor(135, 206, 235);
+        night = false;
+        if (camera is not null)
+        {
+            Collect(camera);
+        }
+
+        EngineColor sky = night ? NightLook.Sky : camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
         Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
         Backdrop.DrawSky(sky, Screen.Width, Screen.Height);
         if (camera is not null)
         {
-            Collect(camera);
             StepParticles(dt);
+            if (night)
+            {
+                shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
+            }
+
             DrawWorld(camera, horizon);
+            if (night)
+            {
+                shader.SetLight(LitShader.DaySun, LitShader.DaySkyFill, LitShader.DayGroundFill);
+            }
         }
 
         ui.Draw();
@@ -90,6 +106,7 @@ internal sealed class Renderer : IDisposable
         sprites.Clear();
         lines.Clear();
         systems.Clear();
+        lights.Clear();
         Matrix4x4 worldToView = camera.WorldToView;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
         float tanX = tanY * camera.Aspect;
@@ -114,6 +131,9 @@ internal sealed class Renderer : IDisposable
                     case ParticleSystem system when system.IsActiveAndEnabled:
                         systems.Add(system);
                         break;
+                    case Level.LevelScenery scenery when scenery.IsActiveAndEnabled && scenery.layout is { } layout:
+                        AddScenery(layout, scenery.Transform.LocalToWorld, worldToView, tanX, tanY, camera.FarClip);
+                        break;
                     default:
                         break;
                 }
@@ -129,14 +149,36 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        Matrix4x4 world = filter.Transform.LocalToWorld;
+        AddInstance(gpu, filter.Transform.LocalToWorld, filter.Tint, filter.Model, worldToView, tanX, tanY, far);
+    }
+
+    // A board's dressing: every piece is one more instance of its model; at night the lamps' light is kept for later.
+    private void AddScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        night |= layout.Theme == LevelCreator.SceneryTheme.Night;
+        foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
+        {
+            if (meshes.ForModel(piece.Model) is { } gpu)
+            {
+                Matrix4x4 world = Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
+                AddInstance(gpu, world, piece.Tint, piece.Model, worldToView, tanX, tanY, far);
+            }
+        }
+
+        foreach (Vector3 light in layout.Lights)
+        {
+            lights.Add(Vector3.Transform(light, parent));
+        }
+    }
+
+    private void AddInstance(GpuMesh gpu, in Matrix4x4 world, EngineColor c, string model, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
         if (!Visible(gpu, world, worldToView, tanX, tanY, far))
         {
             return;
         }
 
         // The tint packed into a number: a key that hashes without boxing.
-        EngineColor c = filter.Tint;
         (GpuMesh, uint) key = (gpu, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
         if (!batchByKey.TryGetValue(key, out MeshBatch? batch))
         {
@@ -151,7 +193,7 @@ internal sealed class Renderer : IDisposable
             shadows.Add(shadow);
         }
 
-        if (GroundPulse.TryFor(filter.Model, world, out GroundPulse pulse))
+        if (GroundPulse.TryFor(model, world, out GroundPulse pulse))
         {
             pulses.Add(pulse);
         }
@@ -226,6 +268,7 @@ internal sealed class Renderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows();
         DrawPulses();
+        DrawLamplight(camera);
         Rlgl.EnableDepthMask();
         DrawRibbons();
         Rlgl.DisableDepthMask();
@@ -294,6 +337,43 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Warm pools on the ground and a halo round each lamp's head, added to what is under them.
+    private void DrawLamplight(Camera camera)
+    {
+        if (lights.Count == 0 || textures.Get(SmokePicture) is not { } blob)
+        {
+            return;
+        }
+
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vector3 right = camera.Transform.Right * (NightLook.HaloSize * 0.5f);
+        Vector3 up = camera.Transform.Up * (NightLook.HaloSize * 0.5f);
+        foreach (Vector3 light in lights)
+        {
+            Rlgl.CheckRenderBatchLimit(8);
+            EngineColor pool = NightLook.Pool;
+            Rlgl.Color4ub(pool.R, pool.G, pool.B, pool.A);
+            Quad(light with { Y = GroundShadow.Height }, new Vector3(NightLook.PoolSize * 0.5f, 0f, 0f), new Vector3(0f, 0f, NightLook.PoolSize * 0.5f));
+        }
+
+        Rlgl.End();
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (Vector3 light in lights)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            EngineColor halo = NightLook.Halo;
+            Rlgl.Color4ub(halo.R, halo.G, halo.B, halo.A);
+            Quad(light + new Vector3(0f, NightLook.HaloHeight, 0f), right, up);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
     }
 
     private void DrawPulses()

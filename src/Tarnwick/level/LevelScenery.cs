@@ -1,0 +1,13 @@
+using LevelCreator;
+using Tarnwick.Engine;
+
+namespace Level;
+
+/// <summary>
+/// Holds a level's dressing for the renderer to draw. It has no collider and no calls: houses, trees and the roads
+/// beyond the board are only seen, never touched, so cars, the route test and the swipes never meet them.
+/// </summary>
+public sealed class LevelScenery : Component
+{
+    public SceneryLayout? layout;
+}
