@@ -131,7 +131,7 @@ internal sealed class Renderer : IDisposable
                     case ParticleSystem system when system.IsActiveAndEnabled:
                         systems.Add(system);
                         break;
-                    case Level.LevelScenery scenery when scenery.IsActiveAndEnabled && scenery.layout is { } layout:
+                    case Level.LevelScenery scenery when scenery.IsActiveAndEnabled && scenery.Layout is { } layout:
                         AddScenery(layout, scenery.Transform.LocalToWorld, worldToView, tanX, tanY, camera.FarClip);
                         break;
                     default:

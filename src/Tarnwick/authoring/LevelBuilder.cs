@@ -84,7 +84,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         AddExitZone(level, root.Transform);
         AddRescue(level, root.Transform, cars);
         // Only seen, never touched: no collider, no calls.
-        GameObject.Create(SceneryName, root.Transform).AddComponent<LevelScenery>().layout = TownPlanner.Plan(level);
+        GameObject.Create(SceneryName, root.Transform).AddComponent<LevelScenery>().level = level;
         return root;
     }
 
