@@ -11,7 +11,7 @@ internal static class NightLook
 {
     public static readonly EngineColor Sky = EngineColor.FromHex("#16204A");
 
-    public static readonly Vector3 Moon = new(0.1f, 0.13f, 0.24f);
+    public static readonly Vector3 Moon = new(0.13f, 0.16f, 0.28f);
     public static readonly Vector3 SkyFill = new(0.2f, 0.24f, 0.4f);
     public static readonly Vector3 GroundFill = new(0.1f, 0.1f, 0.15f);
 

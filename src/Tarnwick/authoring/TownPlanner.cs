@@ -199,7 +199,10 @@ public static class TownPlanner
                 return;
             }
 
-            Add(roll < 0.8f ? Flowers : Bush, pos, Vector3.Zero, Value(pos, 8) * 360f, 0.8f, Leaves[Pick(pos, 5, Leaves.Length)]);
+            if (roll < 0.8f)
+            {
+                Add(roll < 0.68f ? Bush : Flowers, pos, Offset(pos, 7, 0.15f), Value(pos, 8) * 360f, 0.8f, Leaves[Pick(pos, 5, Leaves.Length)]);
+            }
         }
 
         private void Garden(GridPos pos, BoardDirection[] roads)
