@@ -18,7 +18,7 @@ public static class TownPlanner
     public const int RoadReach = 48;
 
     /// <summary>How many cells of grass beyond the board are dressed on each side, to the north and to the south.</summary>
-    public const int SideReach = 16;
+    public const int SideReach = 22;
     public const int NorthReach = 14;
     public const int SouthReach = 6;
 
