@@ -17,6 +17,7 @@ internal static class CommandLine
         new BenchCommand(),
         new CheckLevelsCommand(),
         new ReplayCommand(),
+        new IconCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -25,6 +26,12 @@ internal static class CommandLine
         if (name is "help" or "--help" or "-h")
         {
             WriteUsage(output);
+            return 0;
+        }
+
+        if (name is "--version" or "version")
+        {
+            output.WriteLine("Tarnwick " + ProductVersion.Text);
             return 0;
         }
 
@@ -56,7 +63,7 @@ internal static class CommandLine
 
     private static void WriteUsage(TextWriter writer)
     {
-        writer.WriteLine("Usage: Tarnwick.Desktop [command] [options]   (no command plays the game)");
+        writer.WriteLine("Usage: Tarnwick.Desktop [command] [options]   (no command plays the game; --version prints the version)");
         foreach (IDesktopCommand command in Commands)
         {
             writer.WriteLine("  " + command.Usage);

@@ -2,23 +2,30 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Plays the game in a window, from the start scene, with the player's own save.</summary>
+/// <summary>Plays the game in a window, from the start scene, with the player's own save and sound; with --frames it closes after K frames.</summary>
 internal sealed class PlayCommand : IDesktopCommand
 {
     public const string CommandName = "play";
 
     public string Name => CommandName;
 
-    public string Usage => "play";
+    public string Usage => "play [--frames K]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments.Parse(arguments, [], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["frames"], []);
+        int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1);
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
         string start = SceneCatalog.RegisterAll();
-        new DesktopHost(new HostOptions { StartScene = start }, panel).Run();
+        using RaylibSound? sound = RaylibSound.Open(Platform.Platform.Log);
+        if (sound is not null)
+        {
+            Platform.Platform.Sound = sound;
+        }
+
+        new DesktopHost(new HostOptions { StartScene = start, RememberWindow = true, FrameLimit = frames }, panel).Run();
         return 0;
     }
 }

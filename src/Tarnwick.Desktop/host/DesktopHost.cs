@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tarnwick.Engine;
+using Tarnwick.Settings;
 
 namespace Tarnwick.Desktop;
 
@@ -21,6 +22,8 @@ public sealed class DesktopHost
     private readonly MouseFinger finger = new();
     private readonly List<double> frameMilliseconds = [];
     private readonly List<string> menuItems = [];
+    private readonly DesktopSettingsScreen settingsScreen = Platform.Platform.SettingsScreen as DesktopSettingsScreen ?? new();
+    private readonly WindowKeeper window;
     private Overlay overlay;
     private bool quit;
     private bool pointing;
@@ -31,6 +34,7 @@ public sealed class DesktopHost
     {
         this.options = options;
         this.debugPanel = debugPanel;
+        window = new WindowKeeper(options.RememberWindow);
     }
 
     private enum Overlay
@@ -62,35 +66,40 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(270, 480);
-            SetIcon(PictureLibrary.Get("icon_fire_car"));
+            window.Restore();
+            SetIcon(PictureLibrary.Get("app_icon"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(TargetFps);
             using var renderer = new Renderer();
             var menu = new OverlayMenu(renderer.Font);
+            var settings = new SettingsOverlay(renderer.Font);
             // Made once: a fresh closure per frame would be garbage every frame.
             drawFrame = () => renderer.Draw(frameTime);
             UpdateScreenSize();
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
-            Loop(renderer, menu);
+            Loop(renderer, menu, settings);
         }
         finally
         {
+            window.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private void Loop(Renderer renderer, OverlayMenu menu)
+    private void Loop(Renderer renderer, OverlayMenu menu, SettingsOverlay settings)
     {
         int frames = 0;
         while (!quit && !Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
             HandleKeys();
+            window.Follow();
+            (Platform.Platform.Sound as RaylibSound)?.Update();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
-            bool paused = overlay != Overlay.None || unfocused;
+            bool paused = overlay != Overlay.None || settingsScreen.IsOpen || unfocused;
             frameTime = FrameClock.GameTime(options.FixedFrameTime ?? Raylib.GetFrameTime(), paused);
 
             bool last = options.FrameLimit is { } limit && frames + 1 >= limit;
@@ -113,7 +122,7 @@ public sealed class DesktopHost
                 EndLarge(drawn);
             }
 
-            DrawOverlay(menu, unfocused);
+            DrawOverlay(menu, settings, unfocused);
             UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
             frames++;
             if (last && options.ScreenshotPath is { } path)
@@ -160,10 +169,16 @@ public sealed class DesktopHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // The window follows the setting (WindowKeeper), so the key and the settings screen agree.
+            SettingsStore.Current.Fullscreen = !SettingsStore.Current.Fullscreen;
+            SettingsStore.Save();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            settingsScreen.Close();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             overlay = overlay == Overlay.None ? Overlay.Pause : Overlay.None;
         }
@@ -171,26 +186,40 @@ public sealed class DesktopHost
         {
             overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
         }
-        else if (overlay == Overlay.None && Raylib.IsKeyPressed(KeyboardKey.R))
+        else if (overlay == Overlay.None && !settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.R))
         {
             Restart();
         }
     }
 
-    private void DrawOverlay(OverlayMenu menu, bool unfocused)
+    private void DrawOverlay(OverlayMenu menu, SettingsOverlay settings, bool unfocused)
     {
         bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (settingsScreen.IsOpen)
+        {
+            if (settings.Draw(Raylib.GetMousePosition(), clicked, Raylib.IsMouseButtonDown(MouseButton.Left), Screen.Width, Screen.Height))
+            {
+                settingsScreen.Close();
+            }
+
+            return;
+        }
+
         switch (overlay)
         {
             case Overlay.Pause:
                 menuItems.Clear();
-                menuItems.AddRange(["Resume", "Quit"]);
+                menuItems.AddRange(["Resume", "Settings", "Quit"]);
                 switch (menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height))
                 {
                     case 0:
                         overlay = Overlay.None;
                         break;
                     case 1:
+                        // Back to this menu when the settings close.
+                        settingsScreen.Open(null);
+                        break;
+                    case 2:
                         quit = true;
                         break;
                     default:

@@ -35,6 +35,9 @@ internal sealed record class HostOptions
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>The window comes back where the player left it, and is kept there (play, not screenshots).</summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }

@@ -12,6 +12,6 @@ internal static class SceneCatalog
     {
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(BenchScene.Name, BenchScene.Build);
-        return GameScenes.StartApplication(LevelLibrary.Load(LevelsFolder.Find()));
+        return GameScenes.StartApplication(LevelLibrary.Load(LevelsFolder.Find()), ProductVersion.Text);
     }
 }

@@ -24,11 +24,13 @@ public static class PictureLibrary
             ["icon_vibration_off"] = InterfacePictures.VibrationOff,
             ["icon_coin"] = InterfacePictures.Coin,
             ["icon_restart"] = InterfacePictures.Restart,
+            ["icon_settings"] = SettingsPictures.Gear,
             ["hand"] = InterfacePictures.Hand,
             ["sparkle"] = InterfacePictures.Sparkle,
             ["smoke_puff"] = InterfacePictures.SmokePuff,
             ["flame"] = InterfacePictures.Flame,
             ["pulse_ring"] = InterfacePictures.PulseRing,
+            ["app_icon"] = AppIconPictures.Icon,
         });
 
     /// <summary>The names of all pictures, in ordinal order.</summary>

@@ -15,6 +15,9 @@ internal static class DesktopPlatform
         Platform.Platform.Analytics = new JsonLinesAnalytics(Platform.Platform.DataFolder);
         Platform.Platform.SocialSdk = new ImmediateSocialSdk();
         Platform.Platform.DebugPanel = panel;
+        // Silent unless the play command opens the audio device.
+        Platform.Platform.Sound = new NoSound();
+        Platform.Platform.SettingsScreen = new DesktopSettingsScreen();
         return panel;
     }
 }

@@ -11,6 +11,9 @@ internal sealed class ParticleField(int seed)
 {
     public const int MaxParticles = 600;
 
+    /// <summary>The share of particles left with reduced motion; confetti is left out altogether.</summary>
+    public const float ReducedShare = 0.35f;
+
     private readonly Particle[] particles = new Particle[MaxParticles];
     private readonly Random random = new(seed);
     private int seenPlays;
@@ -24,10 +27,14 @@ internal sealed class ParticleField(int seed)
     /// <summary>The frame in which the renderer last saw this field's system; fields of vanished systems are dropped.</summary>
     public int SeenFrame { get; set; }
 
-    /// <summary>One step of <paramref name="dt"/> seconds for <paramref name="system"/>, emitting at <paramref name="emitter"/>.</summary>
-    public void Step(ParticleSystem system, Vector3 emitter, Quaternion rotation, float dt)
+    /// <summary>
+    /// One step of <paramref name="dt"/> seconds for <paramref name="system"/>, emitting at <paramref name="emitter"/>;
+    /// with <paramref name="reducedMotion"/>, fewer particles and no confetti.
+    /// </summary>
+    public void Step(ParticleSystem system, Vector3 emitter, Quaternion rotation, float dt, bool reducedMotion = false)
     {
         ParticleLook look = ParticleLook.For(system.Effect);
+        float share = !reducedMotion ? 1f : system.Effect == ParticleEffect.Confetti ? 0f : ReducedShare;
         if (system.HasFinished)
         {
             system.Stop();
@@ -40,7 +47,7 @@ internal sealed class ParticleField(int seed)
             {
                 for (ParticleLook? part = look; part is not null; part = part.Companion)
                 {
-                    Spawn(part, system, emitter, rotation, part.Burst * system.Strength);
+                    Spawn(part, system, emitter, rotation, part.Burst * system.Strength * share);
                 }
             }
         }
@@ -50,7 +57,7 @@ internal sealed class ParticleField(int seed)
             int index = 0;
             for (ParticleLook? part = look; part is not null && index < owed.Length; part = part.Companion, index++)
             {
-                owed[index] += part.Rate * system.Strength * dt;
+                owed[index] += part.Rate * system.Strength * share * dt;
                 int due = (int)owed[index];
                 owed[index] -= due;
                 Spawn(part, system, emitter, rotation, due);

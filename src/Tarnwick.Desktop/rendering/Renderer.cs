@@ -229,7 +229,7 @@ internal sealed class Renderer : IDisposable
             }
 
             field.SeenFrame = frame;
-            field.Step(system, system.Transform.Position + system.Offset, system.Transform.Rotation, dt);
+            field.Step(system, system.Transform.Position + system.Offset, system.Transform.Rotation, dt, Tarnwick.Settings.SettingsStore.Current.ReducedMotion);
         }
 
         goneSystems.Clear();

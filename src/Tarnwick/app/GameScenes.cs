@@ -12,11 +12,11 @@ public static class GameScenes
 
     /// <summary>
     /// The application's start, once per run: every scene, the analytics start after the first scene has loaded, and
-    /// the debug panel's level actions. Returns the scene to start in.
+    /// the debug panel's level actions. Returns the scene to start in. The menu shows <paramref name="version"/> when given.
     /// </summary>
-    public static string StartApplication(LevelsStorageData levels)
+    public static string StartApplication(LevelsStorageData levels, string version = "")
     {
-        RegisterAll(levels);
+        RegisterAll(levels, version);
         AppAnalytics.InitializeAfterFirstScene();
         LevelsLoadManager.AddDebugActions();
         return StartScene;
@@ -27,10 +27,10 @@ public static class GameScenes
 
     public static void RegisterAll(string levelsFolder) => RegisterAll(LevelLibrary.Load(levelsFolder));
 
-    /// <summary>Registers every scene with an already built level list.</summary>
-    public static void RegisterAll(LevelsStorageData levels)
+    /// <summary>Registers every scene with an already built level list; the menu shows <paramref name="version"/> when given.</summary>
+    public static void RegisterAll(LevelsStorageData levels, string version = "")
     {
-        SceneManager.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
+        SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version));
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
     }

@@ -62,12 +62,19 @@ public static class LevelChecker
 
     /// <summary>Plays a level's stored solution on its own, as level 1 of a one-level list, in a scratch data folder.</summary>
     public static ReplayResult Replay(LevelDescription level, LevelCatalogue catalogue, Action<string>? write = null)
+        => Play(level, catalogue, level.Solution, write);
+
+    /// <summary>
+    /// Plays <paramref name="swipes"/> on a level on its own, as level 1 of a one-level list, in a scratch data folder;
+    /// <paramref name="atRest"/> is called with the number of swipes made each time every car has come to rest after one.
+    /// </summary>
+    public static ReplayResult Play(LevelDescription level, LevelCatalogue catalogue, IReadOnlyList<SwipeEntry> swipes, Action<string>? write = null, Action<int>? atRest = null)
     {
         var levels = new LevelsStorageData { LevelsPrefabs = [new LevelPrefab { levelNumber = 1, prefab = new LevelBuilder(catalogue).Build(level) }] };
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return LevelReplay.Run(levels, level, 1, level.Solution, dataFolder, write);
+            return LevelReplay.Run(levels, level, 1, swipes, dataFolder, write, atRest);
         }
         finally
         {

@@ -34,6 +34,7 @@ public sealed class LevelReplay
 
     private readonly LevelDescription level;
     private readonly Action<string> write;
+    private readonly Action<int>? atRest;
     private readonly HeadlessHost host = new(FrameTime);
     private readonly Dictionary<string, bool> moving = [];
     private float startTime;
@@ -41,10 +42,11 @@ public sealed class LevelReplay
     private bool fallReported;
     private bool failed;
 
-    private LevelReplay(LevelDescription level, Action<string> write)
+    private LevelReplay(LevelDescription level, Action<string> write, Action<int>? atRest)
     {
         this.level = level;
         this.write = write;
+        this.atRest = atRest;
     }
 
     /// <summary>
@@ -83,14 +85,16 @@ public sealed class LevelReplay
     /// <summary>
     /// Plays level <paramref name="levelNumber"/> of <paramref name="levels"/> (described by <paramref name="level"/>)
     /// with <paramref name="swipes"/>, on a fresh world, keeping the save file under <paramref name="dataFolder"/>.
+    /// Given <paramref name="atRest"/>, it is called with the number of swipes made once every car has come to rest
+    /// after each swipe (while the scene is still live, so that it can look at the cars).
     /// </summary>
-    public static ReplayResult Run(LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeEntry> swipes, string dataFolder, Action<string>? write = null)
+    public static ReplayResult Run(LevelsStorageData levels, LevelDescription level, int levelNumber, IReadOnlyList<SwipeEntry> swipes, string dataFolder, Action<string>? write = null, Action<int>? atRest = null)
     {
         World.Reset();
         GameState.Reset();
         Platform.Platform.UseRecording(dataFolder);
         GameScenes.RegisterAll(levels);
-        return new LevelReplay(level, write ?? (_ => { })).Play(levelNumber, swipes);
+        return new LevelReplay(level, write ?? (_ => { }), atRest).Play(levelNumber, swipes);
     }
 
     private ReplayResult Play(int levelNumber, IReadOnlyList<SwipeEntry> swipes)
@@ -125,6 +129,11 @@ public sealed class LevelReplay
                 return Finish(Unfinished, made, stuck);
             }
 
+            if (made > 0)
+            {
+                atRest?.Invoke(made);
+            }
+
             if (Ended)
             {
                 return Finish(failed ? Lose : Unfinished, made, $"the level was over before swipe {made + 1} ({swipe})");
@@ -136,6 +145,16 @@ public sealed class LevelReplay
             {
                 return Finish(Unfinished, made, problem);
             }
+        }
+
+        if (atRest is not null && made > 0)
+        {
+            if (!WaitForRest(out string? stuck))
+            {
+                return Finish(Unfinished, made, stuck);
+            }
+
+            atRest(made);
         }
 
         float limit = Time.TimeSinceLevelLoad + FinishTimeout;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Settings;
+using Tarnwick.Sound;
 using UI;
 
 namespace Tarnwick.App;
@@ -12,7 +14,10 @@ public static class MenuSceneBuilder
 
     public static readonly Color Sky = Color.FromHex("#7CC6EE");
 
-    public static void Build()
+    public static void Build() => Build("");
+
+    /// <summary>Builds the menu; a non-empty <paramref name="version"/> is shown small in the bottom corner.</summary>
+    public static void Build(string version)
     {
         // The saver loads the save at its creation; the menu reads it at its first frame.
         var saverObject = new GameObject("PlayerDataSaver");
@@ -21,6 +26,7 @@ public static class MenuSceneBuilder
         saverObject.SetActive(true);
 
         new GameObject("Main Camera").AddComponent<Camera>().Background = Sky;
+        new GameObject("Music").AddComponent<SceneMusic>().Track = MusicTrack.Menu;
 
         GameObject root = UIWidgets.Canvas("Menu Canvas", 0);
         MainMenuUI menuUI = root.AddComponent<MainMenuUI>();
@@ -43,6 +49,7 @@ public static class MenuSceneBuilder
         RectTransform vibration = UIWidgets.Rect("Vibration", menu.Transform, new Vector2(0f, 1f), new Vector2(UIWidgets.TopRowMargin + 75f, -120f), new Vector2(150f, 150f));
         Image vibrationImage = vibration.GameObject.AddComponent<Image>();
         UIWidgets.Button(vibration, menuUI, nameof(MainMenuUI.OnClickButton_ChangeVibroState));
+        SettingsButton.Add(menu.Transform, menuUI);
 
         RectTransform playArea = UIWidgets.Rect("Play Area", menu.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(700f, 240f));
         UIWidgets.CaptionButton(
@@ -58,6 +65,11 @@ public static class MenuSceneBuilder
         PanelIntro.Add(title.GameObject, titleCard, -160f)._method!.AddPersistentListener(menuUI, nameof(MainMenuUI.ActivateMenu));
         PanelIntro.Add(menu.GameObject, playArea, 120f);
         menu.GameObject.SetActive(false);
+        if (version.Length > 0)
+        {
+            UIWidgets.Label("Version", root.Transform, new Vector2(1f, 0f), new Vector2(-230f, 40f), new Vector2(400f, 50f), "v" + version, 34f, UIWidgets.Ink, outline: false)
+                .Alignment = TextAnchor.Right;
+        }
 
         root.SetActive(true);
     }

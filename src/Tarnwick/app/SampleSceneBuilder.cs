@@ -4,6 +4,7 @@ using LevelCreator;
 using MainCarsLogic;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 using UI;
 
 namespace Tarnwick.App;
@@ -34,6 +35,8 @@ public static class SampleSceneBuilder
         new GameObject("PlayerDataSaver").AddComponent<PlayerDataSaver>();
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("VibrationManager").AddComponent<VibrationManager>();
+        new GameObject("Sound").AddComponent<GameSoundCues>();
+        new GameObject("Music").AddComponent<SceneMusic>().Track = MusicTrack.Play;
 
         GameObject carsObject = Inactive("CarsData");
         CarsData carsData = carsObject.AddComponent<CarsData>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace Tarnwick.App;
 
@@ -89,6 +90,7 @@ internal static class UIWidgets
     public static Button Button(RectTransform rect, Component target, string method)
     {
         Button button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddPersistentListener(rect.GameObject.AddComponent<ButtonSound>(), nameof(ButtonSound.Click));
         button.OnClick.AddPersistentListener(target, method);
         return button;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace CarsLogic;
 
@@ -63,6 +64,7 @@ public sealed class CarMovement : Component
         // A swiped run follows no turn, even when the car's last run did and ended without stopping short.
         IsAfterRotatingMove = false;
         FindNewAndLastRoad(Transform.Position);
+        GameSound.CarRun(GameObject);
         StartCoroutine(SwipeMoving(moveDirectionIndex));
     }
 
@@ -284,6 +286,7 @@ public sealed class CarMovement : Component
 
         IfBlockOnWay = false;
         VibrationManager.Instance?.CarMediumVibration();
+        GameSound.Play(other.CompareTag(ObstacleTag) ? SoundCue.BumpObstacle : SoundCue.BumpCar);
 
         Vector3 target;
         if (IsCarRotating)
@@ -409,6 +412,7 @@ public sealed class CarMovement : Component
 
     private IEnumerator Rotating()
     {
+        GameSound.Play(SoundCue.CornerTurn);
         CalculateRotateMoveDirection();
         Vector3 signPosition = rotateMoveSign!.Transform.Position;
         Vector3 mediumRotatePoint = OnCarLevel(signPosition, Transform.Position);

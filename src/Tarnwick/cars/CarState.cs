@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace CarsLogic;
 
@@ -99,6 +100,7 @@ public sealed class CarState : Component
 
         lastCollisionEmoji = collisionEmoji.Dequeue();
         _emoji.SetEmoji(lastCollisionEmoji);
+        GameSound.Play(SoundCue.Angry);
     }
 
     internal void ChangeCarState()
@@ -106,11 +108,13 @@ public sealed class CarState : Component
         if (hitCounts == CarsData.Instance!.GetCarCollisionTimeToSmoke())
         {
             _carSmoke.SetActive(true);
+            GameSound.Play(SoundCue.Smoke);
         }
         else if (hitCounts == CarsData.Instance.GetCarCollisionTimeToFire())
         {
             _carSmoke.SetActive(false);
             _carFire.SetActive(true);
+            GameSound.Play(SoundCue.Fire);
         }
         else if (hitCounts == CarsData.Instance.GetCarCollisionTimeToExplosion())
         {
@@ -121,6 +125,7 @@ public sealed class CarState : Component
     internal void ExplodeCar()
     {
         _carAnimation.OffAnimation();
+        GameSound.Play(SoundCue.Explosion);
         CarsData registry = CarsData.Instance!;
         registry.RemoveCarFromList(_carMovement);
         if (Physics.Raycast(Transform.Position, -Transform.Up, out RaycastHit hit))

@@ -1,6 +1,7 @@
 using System.Collections;
 using Level;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace MainCarsLogic;
 
@@ -23,6 +24,7 @@ public sealed class FireCarFinishAnimation : Component
 
     private IEnumerator StopFire()
     {
+        GameSound.Play(SoundCue.Water);
         foreach (ParticleSystem particle in _stopFireParticles)
         {
             particle.Play();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace MainCarsLogic;
 
@@ -61,6 +62,7 @@ public sealed class StickmanFinishAnimation : Component
 
     public void ActivateAnimationEffects()
     {
+        GameSound.Play(SoundCue.Cheer);
         foreach (ParticleSystem particle in _particles)
         {
             particle.Play();
@@ -103,6 +105,7 @@ public sealed class StickmanFinishAnimation : Component
         }
 
         _animator?.SetBool(IsIdleStandFlag, true);
+        GameSound.Play(SoundCue.Door);
         FinishAnimationComplited();
     }
 }

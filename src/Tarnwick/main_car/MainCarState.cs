@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace MainCarsLogic;
 
@@ -45,6 +46,7 @@ public sealed class MainCarState : Component
     public void HitMainCar()
     {
         IsCarActivated = false;
+        GameSound.Play(SoundCue.Skid);
         StartCoroutine(HitRoutine());
     }
 
@@ -80,6 +82,7 @@ public sealed class MainCarState : Component
             yield return null;
         }
 
+        GameSound.Play(SoundCue.Fall);
         yield return new WaitForSeconds(1f);
         OnCarFindPit?.Invoke();
     }

@@ -18,6 +18,10 @@ public static class Platform
 
     public static IDebugPanel DebugPanel { get; set; } = new RecordingDebugPanel();
 
+    public static ISoundService Sound { get; set; } = new RecordingSound();
+
+    public static ISettingsScreen SettingsScreen { get; set; } = new RecordingSettingsScreen();
+
     /// <summary>Fresh recording forms everywhere, with the data folder at <paramref name="dataFolder"/>.</summary>
     public static void UseRecording(string dataFolder)
     {
@@ -27,5 +31,7 @@ public static class Platform
         Analytics = new RecordingAnalytics();
         SocialSdk = new ImmediateSocialSdk();
         DebugPanel = new RecordingDebugPanel();
+        Sound = new RecordingSound();
+        SettingsScreen = new RecordingSettingsScreen();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace UI;
 
@@ -18,6 +19,8 @@ public sealed class FailPanel : GamePanel
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _failedLevelNumberText.Value = "Level " + saver.currentLevelNumber.ToString(CultureInfo.InvariantCulture) + " Failed!";
         AppAnalytics.LevelFailed();
+        GameSound.Play(SoundCue.Fail);
+        GameMusic.Duck();
     }
 
     public void OnClickButton_TryAgain()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace UI;
 
@@ -99,6 +100,7 @@ public sealed class GameSoftPointsValuePanel : Component
                 if (Geometry.SamePosition(coin.Position, target))
                 {
                     AddArrivedPoints(points);
+                    GameSound.Play(SoundCue.CoinLand);
 
                     // The coin behind this one moves into the freed slot and waits for the next frame.
                     SendMoneyPrefabToPool(index);

@@ -32,7 +32,7 @@ public sealed class MainMenuUI : Component
 
     public void ActivateMenu() => _menu.SetActive(true);
 
-    private void ShowVibrationState()
+    internal void ShowVibrationState()
         => _vibroImage.Sprite = PlayerDataSaver.Instance!.IsVibrationActivated ? _onVibroSprite : _offVibroSprite;
 
     internal static void ResetClassState() => OnVibrationStateChanged = null;

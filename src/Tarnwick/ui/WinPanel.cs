@@ -1,6 +1,7 @@
 using System.Globalization;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace UI;
 
@@ -19,6 +20,8 @@ public sealed class WinPanel : GamePanel
         _complitedLevelText.Value = "Level " + (saver.currentLevelNumber - 1).ToString(CultureInfo.InvariantCulture) + " Completed!";
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _softPointsRewardText.Value = "+" + SoftPointsManager.Instance!.LevelPointsReward.ToString(CultureInfo.InvariantCulture);
+        GameSound.Play(SoundCue.Win);
+        GameMusic.Duck();
     }
 
     public void OnClickButton_LoadNextLevel() => SceneManager.LoadScene(SceneManager.ActiveSceneName);

@@ -16,7 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
     [InlineData("Say what to measure: --render", "bench")]
-    [InlineData("Unknown option --fast: this command takes none", "play", "--fast")]
+    [InlineData("Unknown option --fast. Known: --frames", "play", "--fast")]
+    [InlineData("--out DIR is required", "icon")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
     {
         var output = new StringWriter();

@@ -160,4 +160,34 @@ public sealed class GameFlowTests : UiTest
         Assert.True(Host.RunUntil(() => UI._winPanel.ActiveSelf, 60f));
         Assert.Equal("Level 2 Completed!", Find<WinPanel>()._complitedLevelText.Value);
     }
+
+    private List<string> Sounds => ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Platform.Sound).Calls;
+
+    [Fact]
+    public void A_won_level_sounds_the_swipe_the_coins_the_siren_the_cheering_and_the_win_over_its_music()
+    {
+        StartGame();
+        Assert.Equal(["music:Menu@0.6", "Click", "music:Play@0.6"], Sounds);
+        Sounds.Clear();
+
+        PlaySolution(Level(1));
+        Assert.True(Host.RunUntil(() => UI._winPanel.ActiveSelf, 60f));
+
+        // The sedan runs off the board; the ambulance sets off while its coin is still in the air; two people cheer.
+        Assert.Equal(["CarRun", "CarLeave", "SirenAmbulance", "CoinLand", "Cheer", "Cheer", "Win", "music:Play@0.21"], Sounds);
+    }
+
+    [Fact]
+    public void A_lost_level_sounds_the_skid_the_fall_and_the_fail_panel()
+    {
+        MainCarPath route = levels.LevelsPrefabs.Single(e => e.levelNumber == 1).prefab!.GetComponentInChildren<MainCarPath>(includeInactive: true)!;
+        route.pathPoints[2].Parent!.GameObject.Tag = CarMovement.DestroyedCellTag;
+        StartGame();
+        Sounds.Clear();
+
+        PlaySolution(Level(1));
+        Assert.True(Host.RunUntil(() => UI._failPanel.ActiveSelf, 60f));
+
+        Assert.Equal(["CarRun", "CarLeave", "SirenAmbulance", "CoinLand", "Skid", "Fall", "Fail", "music:Play@0.21"], Sounds);
+    }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Settings;
+using Tarnwick.Sound;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// The settings screen over the dimmed game: a row per setting (a volume bar with − and +, or an on/off switch) and
+/// a back button, drawn and clicked in window pixels like the pause menu. A volume follows the mouse while the
+/// button is held on its bar.
+/// </summary>
+internal sealed class SettingsOverlay(GameFont font)
+{
+    private static readonly Color Card = new(250, 251, 255, 245);
+    private static readonly Color Ink = new(44, 58, 92, 255);
+    private static readonly Color Blue = new(64, 156, 255, 255);
+    private static readonly Color BlueHover = new(92, 178, 255, 255);
+    private static readonly Color Track = new(214, 221, 235, 255);
+    private static readonly Color Off = new(170, 178, 196, 255);
+
+    private readonly IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
+    private int dragging = -1;
+
+    /// <summary>Draws the screen and applies this frame's clicks; returns whether the player asked to go back.</summary>
+    public bool Draw(Vector2 mouse, bool clicked, bool held, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(16, 24, 44, 150));
+        float unit = MathF.Min(width / 540f, height / 960f);
+        float rowHeight = 70f * unit;
+        float cardWidth = MathF.Min(width - (40f * unit), 460f * unit);
+        float cardHeight = (120f * unit) + (rows.Count * rowHeight) + (100f * unit);
+        var card = new Rectangle((width - cardWidth) * 0.5f, (height - cardHeight) * 0.5f, cardWidth, cardHeight);
+        Raylib.DrawRectangleRounded(card with { Y = card.Y + (8f * unit) }, 0.08f, 12, new Color(0, 0, 0, 60));
+        Raylib.DrawRectangleRounded(card, 0.08f, 12, Card);
+        Text("Settings", new Vector2(card.X + (cardWidth * 0.5f), card.Y + (52f * unit)), 40f * unit, Ink, centred: true);
+
+        if (!held)
+        {
+            dragging = -1;
+        }
+
+        float left = card.X + (28f * unit);
+        float right = card.X + cardWidth - (28f * unit);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            SettingRow row = rows[i];
+            float middle = card.Y + (120f * unit) + (i * rowHeight) + (rowHeight * 0.5f);
+            Text(row.Label, new Vector2(left, middle), 26f * unit, Ink, centred: false);
+            if (row.IsVolume)
+            {
+                Volume(i, row, right, middle, unit, mouse, clicked, held);
+            }
+            else
+            {
+                Switch(row, right, middle, unit, mouse, clicked);
+            }
+        }
+
+        var back = new Rectangle(card.X + (cardWidth * 0.25f), card.Y + cardHeight - (84f * unit), cardWidth * 0.5f, 60f * unit);
+        bool overBack = Raylib.CheckCollisionPointRec(mouse, back);
+        Raylib.DrawRectangleRounded(back, 0.5f, 12, overBack ? BlueHover : Blue);
+        Text("Back", new Vector2(back.X + (back.Width * 0.5f), back.Y + (back.Height * 0.5f)), 28f * unit, Color.White, centred: true);
+        if (overBack && clicked)
+        {
+            GameSound.PlayOverPause(SoundCue.Click);
+        }
+
+        return overBack && clicked;
+    }
+
+    private void Volume(int index, SettingRow row, float right, float middle, float unit, Vector2 mouse, bool clicked, bool held)
+    {
+        float button = 40f * unit;
+        var plus = new Rectangle(right - button, middle - (button * 0.5f), button, button);
+        var bar = new Rectangle(right - button - (150f * unit), middle - (6f * unit), 130f * unit, 12f * unit);
+        var minus = new Rectangle(bar.X - (10f * unit) - button, plus.Y, button, button);
+        if (clicked && Raylib.CheckCollisionPointRec(mouse, minus))
+        {
+            row.Nudge(-1);
+        }
+        else if (clicked && Raylib.CheckCollisionPointRec(mouse, plus))
+        {
+            row.Nudge(1);
+        }
+        else if (clicked && Raylib.CheckCollisionPointRec(mouse, bar with { Y = bar.Y - (14f * unit), Height = bar.Height + (28f * unit) }))
+        {
+            dragging = index;
+        }
+
+        if (dragging == index && held)
+        {
+            row.Set((mouse.X - bar.X) / bar.Width);
+        }
+
+        Round(minus, "-", mouse, unit);
+        Round(plus, "+", mouse, unit);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, Track);
+        Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * row.Value) }, 1f, 8, row.Value > 0f ? Blue : Off);
+        Raylib.DrawCircleV(new Vector2(bar.X + (bar.Width * row.Value), middle), 11f * unit, Ink);
+        Text(row.ValueText, new Vector2(minus.X - (12f * unit), middle), 20f * unit, Ink, centred: false, alignRight: true);
+    }
+
+    private void Switch(SettingRow row, float right, float middle, float unit, Vector2 mouse, bool clicked)
+    {
+        var pill = new Rectangle(right - (96f * unit), middle - (20f * unit), 96f * unit, 40f * unit);
+        if (clicked && Raylib.CheckCollisionPointRec(mouse, pill))
+        {
+            row.Toggle();
+            GameSound.PlayOverPause(SoundCue.Click);
+        }
+
+        bool on = row.IsOn;
+        Raylib.DrawRectangleRounded(pill, 1f, 12, on ? Blue : Off);
+        float knob = on ? pill.X + pill.Width - (20f * unit) : pill.X + (20f * unit);
+        Raylib.DrawCircleV(new Vector2(knob, middle), 16f * unit, Color.White);
+        Text(row.ValueText, new Vector2(pill.X - (12f * unit), middle), 22f * unit, Ink, centred: false, alignRight: true);
+    }
+
+    private void Round(Rectangle button, string caption, Vector2 mouse, float unit)
+    {
+        Raylib.DrawRectangleRounded(button, 0.5f, 12, Raylib.CheckCollisionPointRec(mouse, button) ? BlueHover : Blue);
+        Text(caption, new Vector2(button.X + (button.Width * 0.5f), button.Y + (button.Height * 0.5f)), 30f * unit, Color.White, centred: true);
+    }
+
+    private void Text(string text, Vector2 at, float size, Color color, bool centred, bool alignRight = false)
+    {
+        Vector2 measured = Raylib.MeasureTextEx(font.Font, text, size, 0f);
+        float x = centred ? at.X - (measured.X * 0.5f) : alignRight ? at.X - measured.X : at.X;
+        Raylib.DrawTextEx(font.Font, text, new Vector2(x, at.Y - (measured.Y * 0.5f)), size, 0f, color);
+    }
+}

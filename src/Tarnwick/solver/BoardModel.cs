@@ -1,0 +1,305 @@
+using LevelCreator;
+
+namespace Tarnwick.Solver;
+
+/// <summary>
+/// The rules of the puzzle on a board at rest, without the engine: what a swipe does to the cars, cell by cell, the
+/// way the real game's cars drive. A car runs along its axis until something ends the run: it comes back to the free
+/// cell before a car or an obstacle it bumps (the bumped car counts a hit), stops in front of a dead zone, a hole or the
+/// end of the road, and turns round corner roads, nose or tail first as it came. After a turn it stops short of a car
+/// or an obstacle without touching it; a car or an obstacle right behind the corner is touched during the turn and
+/// sends the car back to where the swipe began. Seven hits explode a car and its cell becomes a dead zone. Roads that
+/// run on off the board carry cars away onto exit lanes, where they park one behind the other.
+/// </summary>
+public sealed class BoardModel
+{
+    public const int HitsToSmoke = 3;
+    public const int HitsToFire = 6;
+    public const int HitsToExplode = HitsToFire + 1;
+
+    // One cell of grass beyond the longest exit lane, so that a run never steps off the grid.
+    private const int Margin = LevelBuilder.ExitLaneLength + 1;
+    internal const int NoCar = -1;
+    internal const int StaticBlocker = -2;
+
+    private readonly Ground[] ground;
+    private readonly bool[] blocker;
+
+    private BoardModel(LevelDescription level)
+    {
+        Level = level;
+        Width = level.Width;
+        Height = level.Height;
+        gridWidth = Width + (2 * Margin);
+        int cells = gridWidth * (Height + (2 * Margin));
+        ground = new Ground[cells];
+        enter = new BoardDirection[cells];
+        exit = new BoardDirection[cells];
+        blocker = new bool[cells];
+        onRoute = new bool[cells];
+        steps = [-gridWidth, 1, gridWidth, -1];
+        runLimit = 4 * cells;
+
+        for (int row = 0; row < Height; row++)
+        {
+            for (int column = 0; column < Width; column++)
+            {
+                var pos = new GridPos(row, column);
+                RoadCellEntry cell = level.Cell(pos);
+                int at = Index(pos);
+                ground[at] = cell.Kind switch
+                {
+                    RoadCellKind.Straight or RoadCellKind.Crossing => Ground.Road,
+                    RoadCellKind.Corner => Ground.Corner,
+                    RoadCellKind.DeadZone => Ground.Dead,
+                    RoadCellKind.Hole => Ground.Hole,
+                    _ => Ground.None,
+                };
+                if (cell.Kind == RoadCellKind.Corner)
+                {
+                    // The corner model joins south (its exit side) and east (its enter side); its yaw turns both clockwise.
+                    int turn = (int)cell.Rotation / 90;
+                    exit[at] = (BoardDirection)(((int)BoardDirection.South + turn) % 4);
+                    enter[at] = (BoardDirection)(((int)BoardDirection.East + turn) % 4);
+                }
+
+                foreach (BoardDirection side in level.ExitSides(pos))
+                {
+                    for (int k = 1; k <= LevelBuilder.ExitLaneLength; k++)
+                    {
+                        ground[Index(pos.Step(side, k))] = Ground.Road;
+                    }
+                }
+            }
+        }
+
+        foreach (ObstacleEntry obstacle in level.Obstacles)
+        {
+            blocker[Index(obstacle.Pos)] = true;
+        }
+
+        // The rescue vehicle waits on its start as an obstacle for the cars, a little longer than a car.
+        blocker[Index(level.Start)] = true;
+        StaticBoxes = level.Obstacles.Select(o => new Box(Index(o.Pos), ObstacleHalf, ObstacleHalf))
+            .Append(level.Route[0].Direction.SameAxis(BoardDirection.North)
+                ? new Box(Index(level.Start), MainCarHalfLength, MainCarHalfWidth)
+                : new Box(Index(level.Start), MainCarHalfWidth, MainCarHalfLength))
+            .ToArray();
+        foreach (GridPos pos in level.RouteCells())
+        {
+            onRoute[Index(pos)] = true;
+            RouteCrossesHole |= level.Cell(pos).Kind == RoadCellKind.Hole;
+        }
+
+        CarIds = level.Cars.Select(car => car.Id).ToArray();
+        Start = new BoardState(level.Cars.Select(car => BoardState.Pack(Index(car.Pos), car.Facing, 0, exploded: false)).ToArray());
+    }
+
+    internal enum Ground : byte
+    {
+        None,
+        Road,
+        Corner,
+        Dead,
+        Hole,
+    }
+
+    // Half sizes of the boxes that bump, in cells: a car is 0.5 wide and 0.85 long, an obstacle 0.8 square, the rescue
+    // vehicle 0.55 by 0.95.
+    internal const double CarHalfLength = 0.425;
+    internal const double CarHalfWidth = 0.25;
+    internal const double ObstacleHalf = 0.4;
+    internal const double MainCarHalfLength = 0.475;
+    internal const double MainCarHalfWidth = 0.275;
+
+    // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.
+    private const float OverOneMetre = 1.1920929E-07f;
+
+    internal readonly int gridWidth;
+    internal readonly BoardDirection[] enter;
+    internal readonly BoardDirection[] exit;
+    internal readonly bool[] onRoute;
+    internal readonly int[] steps;
+    internal readonly int runLimit;
+
+    /// <summary>The obstacles and the waiting rescue vehicle, as boxes: half sizes along rows and along columns.</summary>
+    internal Box[] StaticBoxes { get; }
+
+    public LevelDescription Level { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The cars' letters, in the order of the level's car list (a move's car index points here).</summary>
+    public IReadOnlyList<char> CarIds { get; }
+
+    /// <summary>The board as the level starts.</summary>
+    public BoardState Start { get; }
+
+    /// <summary>The rescue vehicle's route runs over a hole: whenever it sets off, it falls in.</summary>
+    public bool RouteCrossesHole { get; }
+
+    public static BoardModel From(LevelDescription level) => new(level);
+
+    /// <summary>The index of the car with letter <paramref name="id"/>, or −1.</summary>
+    public int CarIndex(char id)
+    {
+        for (int i = 0; i < CarIds.Count; i++)
+        {
+            if (CarIds[i] == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A car's cell, counted like the level file's grid (beyond the board for a car that left).</summary>
+    public GridPos Position(BoardState state, int car)
+    {
+        int cell = BoardState.CellOf(state.Words[car]);
+        return new GridPos((cell / gridWidth) - Margin, (cell % gridWidth) - Margin);
+    }
+
+    /// <summary>The car is on the board and has not exploded: it can be swiped.</summary>
+    public bool InPlay(BoardState state, int car) => !state.Exploded(car) && Level.OnBoard(Position(state, car));
+
+    public bool HasLeft(BoardState state, int car) => !Level.OnBoard(Position(state, car));
+
+    public int CarsLeft(BoardState state)
+    {
+        int left = 0;
+        for (int i = 0; i < CarIds.Count; i++)
+        {
+            left += HasLeft(state, i) ? 1 : 0;
+        }
+
+        return left;
+    }
+
+    /// <summary>The coins earned so far: the car reward for every car driven off the board.</summary>
+    public int Coins(BoardState state) => CarsLeft(state) * Level.CarReward;
+
+    /// <summary>0 unhurt, 1 smoking, 2 burning (an exploded car is gone).</summary>
+    public static int DamageStage(int hits) => hits >= HitsToFire ? 2 : hits >= HitsToSmoke ? 1 : 0;
+
+    /// <summary>No car stands on the route: the rescue vehicle sets off, and no swipe follows.</summary>
+    public bool RouteFree(BoardState state)
+    {
+        foreach (uint word in state.Words)
+        {
+            if (!BoardState.ExplodedOf(word) && onRoute[BoardState.CellOf(word)])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The swipes worth trying: each car in play, both ways along its axis.</summary>
+    public void Moves(BoardState state, List<SolverMove> moves)
+    {
+        moves.Clear();
+        for (int i = 0; i < CarIds.Count; i++)
+        {
+            if (InPlay(state, i))
+            {
+                BoardDirection facing = state.Facing(i);
+                moves.Add(new SolverMove(i, facing));
+                moves.Add(new SolverMove(i, facing.Opposite()));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The board at rest after swiping <paramref name="move"/>. A swipe across the car's axis, of a car that left or
+    /// exploded, or of a car that cannot get anywhere changes nothing (<see cref="MoveResult.Moved"/> false).
+    /// </summary>
+    public MoveResult Apply(BoardState state, SolverMove move)
+    {
+        uint[] words = state.Words;
+        int car = move.Car;
+        if ((uint)car >= (uint)words.Length || !InPlay(state, car) || !state.Facing(car).SameAxis(move.Direction))
+        {
+            return new MoveResult(state, false, NoCar, NoCar, false, false);
+        }
+
+        var run = new CarRun(this, (uint[])words.Clone(), car);
+        if (!run.Drive(move.Direction))
+        {
+            return new MoveResult(state, false, NoCar, NoCar, false, true);
+        }
+
+        var rest = new BoardState(run.Words);
+        bool moved = !rest.Equals(state);
+        int left = moved && HasLeft(rest, car) ? car : NoCar;
+        return new MoveResult(rest, moved, left, run.FirstHit, run.Exploded, false);
+    }
+
+    /// <summary>The rescue vehicle has set off: the route is free, or came free for long enough during the last swipe.</summary>
+    public bool RescueSetOff(BoardState state) => BoardState.SetOffOf(state.Words) || RouteFree(state);
+
+    /// <summary>The level is won: the rescue vehicle has set off and its route crosses no hole.</summary>
+    public bool Won(BoardState state) => !RouteCrossesHole && RescueSetOff(state);
+
+    private int Index(GridPos pos) => ((pos.Row + Margin) * gridWidth) + pos.Column + Margin;
+
+    /// <summary>
+    /// Where the first look ahead of a run out of <paramref name="corner"/> toward <paramref name="leave"/> lands: it
+    /// falls on the edge between the cell after the corner and the next one, and the game counts it to the cell
+    /// after the corner going south, to the next one going north or west, and going east to the cell after the
+    /// corner only where the single-precision sum of the car's place and its axis (a hair over one metre facing west)
+    /// rounds back onto the edge, which depends on how far east the corner lies. It matters to a car that leaves tail
+    /// first, whose bearings are still on the corner: it stops back there in front of a dead end it sees first.
+    /// </summary>
+    internal bool FirstLookOnNextCell(int corner, BoardDirection leave)
+    {
+        switch (leave)
+        {
+            case BoardDirection.South:
+                return true;
+            case BoardDirection.East:
+                int column = (corner % gridWidth) - Margin;
+                float centre = 0f - (0.5f * (Width - 1)) + column;
+                float look = centre + 0.5f + (1f + OverOneMetre);
+                return look == centre + 1f + 0.5f;
+            default:
+                return false;
+        }
+    }
+
+    internal int Occupant(uint[] words, int cell, int self)
+    {
+        if (blocker[cell])
+        {
+            return StaticBlocker;
+        }
+
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint w = words[i];
+            if (i != self && BoardState.CellOf(w) == cell && !BoardState.ExplodedOf(w))
+            {
+                return i;
+            }
+        }
+
+        return NoCar;
+    }
+
+    internal Ground GroundAt(uint[] words, int cell)
+    {
+        foreach (uint w in words)
+        {
+            if (BoardState.ExplodedOf(w) && BoardState.CellOf(w) == cell)
+            {
+                return Ground.Dead;
+            }
+        }
+
+        return ground[cell];
+    }
+}

@@ -1,0 +1,377 @@
+using LevelCreator;
+
+namespace Tarnwick.Solver;
+
+/// <summary>
+/// One swipe of one car worked out on the model's board: the run cell by cell, the turns, the bumps, and the back-out
+/// after a bump in a turn, which follows the car's own bearings the way the game's car does. It also keeps the time
+/// the route stays free while the swiped car is away from it, since the rescue vehicle sets off after 1.2 s of that.
+/// </summary>
+internal sealed class CarRun
+{
+    // A car drives 3 m/s; the game runs 60 frames a second.
+    private const double FrameStep = 0.05;
+    private const double CellTime = 1.0 / 3.0;
+    private const double TurnHalfTime = 0.25;
+    private const double SetOffDelay = 1.2;
+    private const double BlockRayLength = 1.3;
+
+    // Of a step between a route cell and one off it, the share the car's box spends clear of the route.
+    private const double ClearShare = 1 - BoardModel.CarHalfLength;
+
+    // How far the car's centre is from a cell's edge when its leading end reaches the cell's centre line.
+    private const double LeadInset = 0.5 - BoardModel.CarHalfLength;
+
+    private static readonly (int Row, int Column)[] Units = [(-1, 0), (0, 1), (1, 0), (0, -1)];
+
+    private readonly BoardModel model;
+    private readonly int car;
+    private readonly bool timed;
+    private double offTime;
+    private bool setOff;
+    private bool away;
+
+    public CarRun(BoardModel model, uint[] words, int car)
+    {
+        this.model = model;
+        Words = words;
+        this.car = car;
+        timed = model.onRoute[BoardState.CellOf(words[car])] && !OtherCarOnRoute();
+    }
+
+    public uint[] Words { get; }
+
+    public int FirstHit { get; private set; } = BoardModel.NoCar;
+
+    public bool Exploded { get; private set; }
+
+    /// <summary>Drives the car; false when it would go round a loop for good.</summary>
+    public bool Drive(BoardDirection direction)
+    {
+        uint me = Words[car];
+        int start = BoardState.CellOf(me);
+        BoardDirection facing = BoardState.FacingOf(me);
+        int[] steps = model.steps;
+        int cur = start;
+        int newChecked = start;
+        BoardDirection d = direction;
+        bool afterTurn = false;
+        int final;
+        int guard = 0;
+        while (true)
+        {
+            if (++guard > model.runLimit)
+            {
+                return false;
+            }
+
+            int next = cur + steps[(int)d];
+            int occupant = model.Occupant(Words, next, car);
+            if (occupant != BoardModel.NoCar)
+            {
+                // A straight run drives into it and comes back; after a turn the car sees it in time and stops short.
+                if (!afterTurn && occupant >= 0)
+                {
+                    Hit(occupant);
+                }
+
+                Dwell(cur, CellTime);
+                final = cur;
+                break;
+            }
+
+            BoardModel.Ground g = model.GroundAt(Words, next);
+            if (g is BoardModel.Ground.None or BoardModel.Ground.Dead or BoardModel.Ground.Hole)
+            {
+                Dwell(cur, CellTime);
+                final = newChecked;
+                break;
+            }
+
+            if (g == BoardModel.Ground.Corner)
+            {
+                BoardDirection side = d.Opposite();
+                BoardDirection leave = side == model.enter[next] ? model.exit[next] : model.enter[next];
+                int after = next + steps[(int)leave];
+                int touched = model.Occupant(Words, after, car);
+                Travel(cur, next, TurnHalfTime);
+                if (touched != BoardModel.NoCar)
+                {
+                    // Touched during the turn: the turn runs back and the car drives back to where the swipe began.
+                    if (touched >= 0)
+                    {
+                        Hit(touched);
+                    }
+
+                    final = BackOut(next, side, facing, start);
+                    break;
+                }
+
+                bool noseFirst = facing == d;
+                if (leave != d)
+                {
+                    facing = noseFirst ? leave : leave.Opposite();
+                }
+
+                // The run after the turn takes its bearings half a cell ahead of the car's nose: the cell after the
+                // corner when the nose leads, the corner itself when the tail does. Its first look ahead falls on the
+                // edge between the cell after the corner and the next one (see FirstLookOnNextCell).
+                BoardModel.Ground afterGround = model.GroundAt(Words, after);
+                Travel(next, after, TurnHalfTime);
+                if (noseFirst)
+                {
+                    newChecked = afterGround != BoardModel.Ground.None ? after : next;
+                }
+                else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave))
+                {
+                    if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
+                    {
+                        final = next;
+                        break;
+                    }
+
+                    newChecked = after;
+                }
+                else
+                {
+                    newChecked = next;
+                }
+
+                d = leave;
+                cur = after;
+                afterTurn = true;
+                continue;
+            }
+
+            Travel(cur, next, CellTime);
+            cur = next;
+            newChecked = next;
+        }
+
+        Words[car] = BoardState.Pack(final, facing, BoardState.HitsOf(Words[car]), exploded: false);
+        if (setOff && model.onRoute[final])
+        {
+            BoardState.MarkSetOff(Words);
+        }
+
+        return true;
+    }
+
+    // The back-out after a bump in a turn: from half a cell out of the corner on the side the car came in by, straight
+    // for the cell its swipe began on, its probe looking one cell ahead along that side. Off the road the probe stops it
+    // on the newest cell it checked; so does the sight of another corner.
+    private int BackOut(int corner, BoardDirection side, BoardDirection facing, int start)
+    {
+        (int sr, int sc) = Units[(int)side];
+        (int fr, int fc) = Units[(int)facing];
+        double br = Row(corner) + (0.5 * sr);
+        double bc = Column(corner) + (0.5 * sc);
+        double dr = Row(start) - br;
+        double dc = Column(start) - bc;
+        double length = Math.Sqrt((dr * dr) + (dc * dc));
+        double ur = dr / length;
+        double uc = dc / length;
+        int newChecked = CellAt(br + (0.5 * fr), bc + (0.5 * fc));
+        if (model.GroundAt(Words, newChecked) == BoardModel.Ground.None)
+        {
+            newChecked = corner;
+        }
+
+        int lastChecked = newChecked;
+        away = timed;
+        for (double s = 0; ; s = Math.Min(s + FrameStep, length))
+        {
+            double r = br + (ur * s);
+            double c = bc + (uc * s);
+            if (away && model.onRoute[CellAt(r - (ur * LeadInset), c - (uc * LeadInset))])
+            {
+                // Back on the route: the leading end of the car is over its line.
+                Away(s);
+                away = false;
+            }
+            double qr = r + sr + (ur * 1e-6);
+            double qc = c + sc + (uc * 1e-6);
+            int probed = CellAt(qr, qc);
+            bool thing = ThingAt(qr, qc);
+            BoardModel.Ground g = model.GroundAt(Words, probed);
+            if (!thing && g == BoardModel.Ground.None)
+            {
+                return Arrive(newChecked, s);
+            }
+
+            if (!thing && probed != newChecked && !BlockAhead(r, c, side))
+            {
+                if (g == BoardModel.Ground.Corner)
+                {
+                    return Arrive(newChecked, s);
+                }
+
+                lastChecked = newChecked;
+                newChecked = probed;
+            }
+
+            if (s >= length)
+            {
+                return Arrive(start, s);
+            }
+
+            double next = Math.Min(s + FrameStep, length);
+            int touched = Contact(br + (ur * next), bc + (uc * next), facing, out int touchedCell);
+            if (touched != BoardModel.NoCar)
+            {
+                if (touched >= 0)
+                {
+                    Hit(touched);
+                }
+
+                return Arrive(Distance(newChecked, touchedCell) < 0.5 ? lastChecked : newChecked, next);
+            }
+        }
+    }
+
+    private int Arrive(int cell, double travelled)
+    {
+        if (away && model.onRoute[cell])
+        {
+            Away(travelled);
+        }
+
+        return cell;
+    }
+
+    // The back-out is back on the route after driving `travelled` from the corner; the turn there took about half a
+    // second, on and back.
+    private void Away(double travelled)
+    {
+        setOff |= offTime + TurnHalfTime + (travelled * CellTime) >= SetOffDelay;
+        offTime = 0;
+    }
+
+    private void Hit(int other)
+    {
+        uint w = Words[other];
+        int hits = BoardState.HitsOf(w) + 1;
+        bool exploded = hits >= BoardModel.HitsToExplode;
+        Words[other] = BoardState.Pack(BoardState.CellOf(w), BoardState.FacingOf(w), hits, exploded);
+        if (FirstHit == BoardModel.NoCar)
+        {
+            FirstHit = other;
+            Exploded = exploded;
+        }
+    }
+
+    // Time spent away from the route, from one cell centre to the next; stepping back onto it either lets the rescue
+    // vehicle's wait run out or starts it again.
+    private void Travel(int from, int to, double seconds)
+    {
+        if (!timed)
+        {
+            return;
+        }
+
+        bool fromOn = model.onRoute[from];
+        bool toOn = model.onRoute[to];
+        offTime += fromOn && toOn ? 0 : fromOn || toOn ? seconds * ClearShare : seconds;
+        if (toOn)
+        {
+            setOff |= offTime >= SetOffDelay;
+            offTime = 0;
+        }
+    }
+
+    // The drive on and back of a run that ends in front of something.
+    private void Dwell(int cell, double seconds)
+    {
+        if (timed && !model.onRoute[cell])
+        {
+            offTime += seconds;
+        }
+    }
+
+    private bool OtherCarOnRoute()
+    {
+        for (int i = 0; i < Words.Length; i++)
+        {
+            uint w = Words[i];
+            if (i != car && !BoardState.ExplodedOf(w) && model.onRoute[BoardState.CellOf(w)])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private double Row(int cell) => cell / model.gridWidth;
+
+    private double Column(int cell) => cell % model.gridWidth;
+
+    private int CellAt(double row, double column) => ((int)Math.Floor(row + 0.5) * model.gridWidth) + (int)Math.Floor(column + 0.5);
+
+    private double Distance(int a, int b) => Math.Sqrt(Math.Pow(Row(a) - Row(b), 2) + Math.Pow(Column(a) - Column(b), 2));
+
+    private Box CarBox(int i)
+    {
+        uint w = Words[i];
+        return BoardState.FacingOf(w).SameAxis(BoardDirection.North)
+            ? new Box(BoardState.CellOf(w), BoardModel.CarHalfLength, BoardModel.CarHalfWidth)
+            : new Box(BoardState.CellOf(w), BoardModel.CarHalfWidth, BoardModel.CarHalfLength);
+    }
+
+    // Every box that stands still: the other cars in play and the obstacles with the waiting rescue vehicle.
+    private IEnumerable<(int Car, Box Box)> Boxes()
+    {
+        for (int i = 0; i < Words.Length; i++)
+        {
+            if (i != car && !BoardState.ExplodedOf(Words[i]))
+            {
+                yield return (i, CarBox(i));
+            }
+        }
+
+        foreach (Box box in model.StaticBoxes)
+        {
+            yield return (BoardModel.StaticBlocker, box);
+        }
+    }
+
+    // The probe from above meets a car or an obstacle before the road.
+    private bool ThingAt(double row, double column)
+        => Boxes().Any(b => Math.Abs(row - Row(b.Box.Cell)) < b.Box.HalfRows && Math.Abs(column - Column(b.Box.Cell)) < b.Box.HalfColumns);
+
+    private bool BlockAhead(double row, double column, BoardDirection side)
+    {
+        (int sr, int sc) = Units[(int)side];
+        foreach ((int _, Box b) in Boxes())
+        {
+            double along = sr != 0 ? (Row(b.Cell) - row) * sr : (Column(b.Cell) - column) * sc;
+            double across = sr != 0 ? Math.Abs(Column(b.Cell) - column) : Math.Abs(Row(b.Cell) - row);
+            double halfAlong = sr != 0 ? b.HalfRows : b.HalfColumns;
+            double halfAcross = sr != 0 ? b.HalfColumns : b.HalfRows;
+            if (across < halfAcross && along > 0 && along - halfAlong <= BlockRayLength)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int Contact(double row, double column, BoardDirection facing, out int cell)
+    {
+        bool northSouth = facing.SameAxis(BoardDirection.North);
+        double halfRows = northSouth ? BoardModel.CarHalfLength : BoardModel.CarHalfWidth;
+        double halfColumns = northSouth ? BoardModel.CarHalfWidth : BoardModel.CarHalfLength;
+        foreach ((int other, Box b) in Boxes())
+        {
+            if (Math.Abs(row - Row(b.Cell)) < halfRows + b.HalfRows && Math.Abs(column - Column(b.Cell)) < halfColumns + b.HalfColumns)
+            {
+                cell = b.Cell;
+                return other;
+            }
+        }
+
+        cell = -1;
+        return BoardModel.NoCar;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tarnwick.Solver;
+
+public enum SolveOutcome
+{
+    /// <summary>A fewest-swipe solution was found.</summary>
+    Solved,
+
+    /// <summary>Every reachable board was searched and none frees the route.</summary>
+    NoSolution,
+
+    /// <summary>The search stopped at its state limit before it found a solution.</summary>
+    StateLimit,
+
+    /// <summary>The route runs over a hole: the rescue vehicle falls in whenever it sets off.</summary>
+    RouteCrossesHole,
+}

@@ -1,0 +1,108 @@
+namespace Tarnwick.Solver;
+
+/// <summary>
+/// The visited set of a search: boards of a fixed number of words stored one after the other, found again through an
+/// open-addressed hash table. Boards are told apart by the bits of <see cref="KeyMask"/> only; the first board stored
+/// under a key keeps all its bits. A board's number is its place in insertion order, so a breadth-first search keeps
+/// its queue in the table itself.
+/// </summary>
+internal sealed class StateTable
+{
+    private readonly int width;
+    private readonly uint keyMask;
+    private uint[] data;
+    private int[] slots;
+    private int[] hashes;
+    private int mask;
+
+    public StateTable(int width, uint keyMask = uint.MaxValue)
+    {
+        this.width = width;
+        this.keyMask = keyMask;
+        data = new uint[Math.Max(width, 1) * 1024];
+        hashes = new int[1024];
+        slots = new int[2048];
+        mask = slots.Length - 1;
+    }
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<uint> this[int index] => data.AsSpan(index * width, width);
+
+    public uint[] Copy(int index) => this[index].ToArray();
+
+    /// <summary>Adds the board unless one with its key is there; returns its number and whether it is new.</summary>
+    public (int Index, bool Added) Add(ReadOnlySpan<uint> state)
+    {
+        int hash = Hash(state);
+        int slot = hash & mask;
+        while (slots[slot] != 0)
+        {
+            int index = slots[slot] - 1;
+            if (hashes[index] == hash && SameKey(this[index], state))
+            {
+                return (index, false);
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        if (Count == hashes.Length)
+        {
+            Array.Resize(ref hashes, hashes.Length * 2);
+            Array.Resize(ref data, data.Length * 2);
+        }
+
+        int added = Count++;
+        state.CopyTo(data.AsSpan(added * width, width));
+        hashes[added] = hash;
+        slots[slot] = added + 1;
+        if (Count * 2 > slots.Length)
+        {
+            Grow();
+        }
+
+        return (added, true);
+    }
+
+    private int Hash(ReadOnlySpan<uint> state)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (uint w in state)
+        {
+            h = (h ^ (w & keyMask)) * 1099511628211UL;
+            h ^= h >> 29;
+        }
+
+        return (int)(h ^ (h >> 32));
+    }
+
+    private bool SameKey(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b)
+    {
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (((a[i] ^ b[i]) & keyMask) != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Grow()
+    {
+        slots = new int[slots.Length * 2];
+        mask = slots.Length - 1;
+        for (int i = 0; i < Count; i++)
+        {
+            int slot = hashes[i] & mask;
+            while (slots[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            slots[slot] = i + 1;
+        }
+    }
+}

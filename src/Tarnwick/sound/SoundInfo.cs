@@ -1,0 +1,7 @@
+namespace Tarnwick.Sound;
+
+/// <summary>
+/// A sound's length in seconds (at pitch 1), how many copies of it may sound at once, and its loudness before the
+/// player's volume.
+/// </summary>
+public readonly record struct SoundInfo(float Seconds, int Voices, float Gain);

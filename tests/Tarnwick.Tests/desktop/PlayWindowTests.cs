@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tarnwick.Desktop;
+using Tarnwick.Settings;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>
+/// The play command in a real window under Xvfb, over a data folder of its own: it starts and plays without an audio
+/// device, saying so in one line, and the window comes back where the last run left it. Without xvfb-run the tests
+/// return early with a note; CI installs it.
+/// </summary>
+public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N"));
+
+    private string SettingsPath => Path.Combine(folder, "Data", SettingsStore.FileName);
+
+    [Fact]
+    public void The_game_plays_without_an_audio_device_saying_so_in_one_line()
+    {
+        if (Play(frames: 90) is not { } lines)
+        {
+            return;
+        }
+
+        string[] sound = [.. lines.Where(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal))];
+        if (OperatingSystem.IsLinux() && !RaylibSound.LinuxHasAudio())
+        {
+            Assert.Equal([RaylibSound.NoDeviceLine], sound);
+        }
+        else
+        {
+            Assert.True(sound.Length <= 1, string.Join('\n', sound));
+        }
+    }
+
+    [Fact]
+    public void The_window_keeps_its_size_and_place_and_the_settings_hold_between_runs()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"MusicVolume\": 0.25, \"ReducedMotion\": true, \"Window\": { \"X\": 130, \"Y\": 70, \"Width\": 600, \"Height\": 900 } }");
+
+        if (Play(frames: 30) is null)
+        {
+            return;
+        }
+
+        using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        JsonElement root = saved.RootElement;
+        JsonElement window = root.GetProperty("Window");
+        Assert.Equal((130, 70, 600, 900), (window.GetProperty("X").GetInt32(), window.GetProperty("Y").GetInt32(), window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        Assert.Equal((0.25f, true), (root.GetProperty("MusicVolume").GetSingle(), root.GetProperty("ReducedMotion").GetBoolean()));
+    }
+
+    /// <summary>Runs the built executable's play command for a number of frames; its output lines, or none without xvfb-run.</summary>
+    private string[]? Play(int frames)
+    {
+        if (ScreenshotTests.FindOnPath("xvfb-run") is not { } xvfb)
+        {
+            output.WriteLine("xvfb-run is not installed: the window test did not run (CI installs it).");
+            return null;
+        }
+
+        Directory.CreateDirectory(folder);
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.Environment[Platform.UserDataFolder.OverrideVariable] = folder;
+        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), "play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not close within {Timeout.TotalSeconds} s");
+        }
+
+        string all = stdout.Result + stderr.Result;
+        output.WriteLine(all);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        return all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

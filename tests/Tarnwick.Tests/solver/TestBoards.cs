@@ -1,0 +1,109 @@
+using LevelCreator;
+
+namespace Tarnwick.Tests.Solver;
+
+/// <summary>Small boards built for the solver's tests: corners and crossings, repeated bumps, tail-first turns, holes.</summary>
+internal static class TestBoards
+{
+    public const string Corners = """
+        main: police
+        roads:
+          .   .   |   .   .   .
+          SE  -   +   -   SW  .
+          |   .   |   .   |   .
+          |   .   |   .   |   .
+          NE  -   +   -   NW  .
+          .   .   |   .   .   .
+          .   .   |   .   .   .
+        things:
+          .   .   .   .   .   .
+          .   A   .   1   .   .
+          B   .   .   .   C   .
+          .   .   D   .   .   .
+          .   E   .   .   .   .
+          .   .   .   .   .   .
+          .   .   @   .   .   .
+        cars:
+          A   sedan   east
+          B   van     south
+          C   hatch   north
+          D   suv     north
+          E   pickup  west
+        obstacles:
+          1   cone
+        route: north 6
+        finish: people 2 east
+        solution: D north
+        """;
+
+    public const string Bumps = """
+        main: ambulance
+        roads:
+          .   |   .   .   .
+          -   +   -   -   x
+          .   |   .   .   .
+          .   |   .   .   .
+          .   |   .   .   .
+        things:
+          .   .   .   .   .
+          .   A   B   C   .
+          .   .   .   .   .
+          .   D   .   .   .
+          .   @   .   .   .
+        cars:
+          A   sedan   east
+          B   hatch   west
+          C   van     east
+          D   suv     north
+        route: north 4
+        finish: people 1 east
+        solution: A west, D north
+        """;
+
+    public const string TailFirst = """
+        main: taxi
+        roads:
+          .   .   .   .   .   .
+          SE  -   x   -   .   .
+          |   .   .   .   .   .
+          |   .   .   .   .   .
+          +   -   -   -   o   .
+          |   .   .   .   .   .
+          |   .   .   .   .   .
+        things:
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          A   .   .   .   .   .
+          .   .   .   .   .   .
+          .   B   .   C   .   .
+          D   .   .   .   .   .
+          @   .   .   .   .   .
+        cars:
+          A   sedan   south
+          B   van     east
+          C   hatch   west
+          D   suv     north
+        route: north 3
+        finish: passenger east
+        solution: A north, D north
+        """;
+
+    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst)];
+
+    public static LevelDescription Parse(string name)
+    {
+        string text = name switch
+        {
+            nameof(Corners) => Corners,
+            nameof(Bumps) => Bumps,
+            _ => TailFirst,
+        };
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse(name + ".level", text);
+        if (errors.Count > 0 || LevelValidator.Validate(level, new LevelCatalogue()) is { Count: > 0 } faults)
+        {
+            throw new InvalidOperationException(string.Join("; ", errors.Concat(LevelValidator.Validate(level, new LevelCatalogue()))));
+        }
+
+        return level;
+    }
+}
