@@ -11,14 +11,29 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
 {
     public string Name => "check-levels";
 
-    public string Usage => "check-levels [--levels DIR]";
+    public string Usage => "check-levels [--levels DIR] [--report FILE.svg|FILE.png]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["levels"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["levels", "report"], []);
+        string? report = options.Value("report");
+        if (report is not null && !report.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !report.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--report names an .svg or .png file, not '{report}'.");
+        }
+
         try
         {
-            return LevelChecker.Run(LevelsFolderOption.Resolve(options), output);
+            CheckReport checkedLevels = LevelChecker.Check(LevelsFolderOption.Resolve(options), output, levels =>
+            {
+                if (report is not null)
+                {
+                    RampReport.Write(report, [.. levels.Select(level => new RampPoint(
+                        level.Entry.LevelNumber, level.Level.Name, level.Solve?.Par ?? 0, level.Solve?.Grade ?? 0, level.StartsPack))]);
+                    output.WriteLine($"ramp report: {report} ({levels.Count} levels)");
+                }
+            });
+            return checkedLevels.ExitCode;
         }
         catch (LevelFileException e)
         {

@@ -14,11 +14,11 @@ internal sealed class GenerateCommand : IDesktopCommand
 {
     public string Name => "generate";
 
-    public string Usage => $"generate --count N --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--tries N] [--levels DIR]";
+    public string Usage => $"generate --count N --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--tries N] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "idea", "main", "scenery", "tries", "levels"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "idea", "main", "scenery", "tries", "levels", "max-states"], []);
         int count = options.Int("count", 10, 1);
         string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -47,7 +47,7 @@ internal sealed class GenerateCommand : IDesktopCommand
             throw new CommandLineException($"--scenery is town, park, night or none, not '{scenery}'.");
         }
 
-        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main);
+        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main, options.Int("max-states", 20_000, 10));
         int tries = options.Int("tries", count * 200, 1);
 
         // Boards already shipped or already in the folder are not proposed again.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LevelCreator;
 using Service;
+using Tarnwick.Solver;
 
 namespace Tarnwick.App;
 
@@ -10,8 +11,21 @@ namespace Tarnwick.App;
 /// </summary>
 public static class LevelChecker
 {
+    /// <summary>
+    /// The most boards the check searches per level: the par is found well within it, and a level past it has its
+    /// grade counted over the boards searched (its line says so), so that two hundred levels take seconds.
+    /// </summary>
+    public const int StateLimit = 100_000;
+
     /// <summary>Writes the report; returns 0 when nothing is wrong and every level is won, else 1.</summary>
-    public static int Run(string folder, TextWriter output)
+    public static int Run(string folder, TextWriter output) => Check(folder, output).ExitCode;
+
+    /// <summary>
+    /// Writes the report and returns what was found: the exit code, and each listed level with the solver's result
+    /// (par, grade), in the list's order, with its pack. <paramref name="beforeSummary"/> gets the listed levels
+    /// before the last line is written, so that what it writes never follows "N levels, N won".
+    /// </summary>
+    public static CheckReport Check(string folder, TextWriter output, Action<IReadOnlyList<CheckedLevel>>? beforeSummary = null)
     {
         var catalogue = new LevelCatalogue();
         LevelSet set = LevelLibrary.Read(folder, catalogue);
@@ -22,7 +36,11 @@ public static class LevelChecker
 
         // Listed levels in the list's order, then any level the list leaves out.
         List<LevelDescription> levels = [.. set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct()];
-        Dictionary<LevelDescription, ReplayResult> replays = ReplayAll(set, levels.Where(level => !set.Faulty.Contains(level.File)).ToList());
+        List<LevelDescription> sound = [.. levels.Where(level => !set.Faulty.Contains(level.File))];
+        // The solver works on the parsed levels while the workers replay them.
+        Task<SolveResult[]> solving = Task.Run(() => SolveAll(sound));
+        Dictionary<LevelDescription, ReplayResult> replays = ReplayAll(set, sound);
+        Dictionary<LevelDescription, SolveResult> solved = sound.Zip(solving.Result).ToDictionary(pair => pair.First, pair => pair.Second);
         int count = 0;
         int won = 0;
         foreach (LevelDescription level in levels)
@@ -37,10 +55,12 @@ public static class LevelChecker
             ReplayResult result = replays[level];
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
+            SolveResult solve = solved[level];
+            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : $"; no par ({solve.Message})";
             if (result.Won)
             {
                 won++;
-                output.WriteLine($"{level.File}: won in {swipes}, {time} s of play");
+                output.WriteLine($"{level.File}: won in {swipes}, {time} s of play{par}");
             }
             else
             {
@@ -48,8 +68,35 @@ public static class LevelChecker
             }
         }
 
+        List<CheckedLevel> listed = [];
+        string listPath = Path.Combine(folder, LevelListParser.FileName);
+        if (File.Exists(listPath))
+        {
+            foreach ((LevelListEntry entry, string? pack, bool starts) in LevelPacks.Of(set, File.ReadAllText(listPath)))
+            {
+                LevelDescription level = set.Level(entry);
+                listed.Add(new CheckedLevel(entry, level, solved.GetValueOrDefault(level), pack, starts));
+            }
+        }
+
+        List<LevelError> rules = PackRules.Check(LevelLibrary.Display(listPath), listed);
+        foreach (LevelError error in rules)
+        {
+            output.WriteLine(error);
+        }
+
+        beforeSummary?.Invoke(listed);
         output.WriteLine($"{count} levels, {won} won");
-        return set.Errors.Count == 0 && won == count ? 0 : 1;
+        return new CheckReport(set.Errors.Count == 0 && rules.Count == 0 && won == count ? 0 : 1, listed);
+    }
+
+    // Every level solved, side by side, each search on one core and at most StateLimit boards large.
+    private static SolveResult[] SolveAll(List<LevelDescription> levels)
+    {
+        var results = new SolveResult[levels.Count];
+        var options = new SolverOptions { StateLimit = StateLimit, Parallel = false };
+        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = ReplayPool.MaxWorkers }, i => results[i] = LevelSolver.Solve(levels[i], options));
+        return results;
     }
 
     // Every level's replay, side by side in worker threads (each with its own copy of the game).

@@ -10,9 +10,6 @@ namespace Tarnwick.Generator;
 /// </summary>
 public static class LevelGenerator
 {
-    /// <summary>A search this large or larger is not a board for a player to solve in their head.</summary>
-    public const int StateLimit = 300_000;
-
     private const int Batch = 64;
 
     /// <summary>
@@ -46,7 +43,7 @@ public static class LevelGenerator
             return null;
         }
 
-        (LevelDescription Level, SolveResult Result)? best = Solve(draft);
+        (LevelDescription Level, SolveResult Result)? best = Solve(draft, options.MaxStates);
         if (best is not { } judged || judged.Result.Par < Math.Max(1, options.MinPar))
         {
             return null;
@@ -59,7 +56,7 @@ public static class LevelGenerator
             foreach ((char id, _, _, _) in draft.Cars)
             {
                 Draft without = draft.Without(id);
-                if (Solve(without) is { } other && other.Result.Par == judged.Result.Par && other.Result.TemptingFirstMoves == judged.Result.TemptingFirstMoves)
+                if (Solve(without, options.MaxStates) is { } other && other.Result.Par == judged.Result.Par && other.Result.TemptingFirstMoves == judged.Result.TemptingFirstMoves)
                 {
                     (draft, judged, trimmed) = (without, other, true);
                     break;
@@ -95,16 +92,17 @@ public static class LevelGenerator
         return key.Append(level.Width).Append(string.Join(",", level.Route.Select(leg => $"{(int)leg.Direction}{leg.Count}"))).ToString();
     }
 
-    // The draft's level solved; null when the game would refuse it or the search finds no win within its limit.
-    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft)
+    // The draft's level solved, every reachable board searched; null when the game would refuse it, or there is no
+    // win, or there are more than maxStates boards.
+    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft, int maxStates)
     {
         if (Parse(draft) is not { } level)
         {
             return null;
         }
 
-        SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = StateLimit, Parallel = false });
-        return result.Outcome == SolveOutcome.Solved ? (level, result) : null;
+        SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = maxStates + 1, Parallel = false });
+        return result.Outcome == SolveOutcome.Solved && result.StatesSearched <= maxStates ? (level, result) : null;
     }
 
     /// <summary>The draft read back as the game reads a level file; null when the game would refuse it.</summary>

@@ -29,7 +29,7 @@ public sealed class ReplayCommandTests : WorldTest
     }
 
     [Theory]
-    [InlineData(1, "There is no level 99", "--level", "99")]
+    [InlineData(1, "There is no level 999", "--level", "999")]
     [InlineData(2, "not both", "--level", "1", "--solution", "--script", "swipes.txt")]
     [InlineData(1, "There is no script file", "--level", "1", "--script", "no-such-swipes.txt")]
     public void Faults_go_to_the_error_stream_and_leave_the_output_empty(int expectedCode, string message, params string[] options)
