@@ -19,6 +19,7 @@ internal static class CommandLine
         new ReplayCommand(),
         new GenerateCommand(),
         new IconCommand(),
+        new SolveCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -9,11 +9,11 @@ internal sealed class PlayCommand : IDesktopCommand
 
     public string Name => CommandName;
 
-    public string Usage => "play [--frames K]";
+    public string Usage => "play [--frames K] [--debug]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["frames"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["frames"], ["debug"]);
         int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1);
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
@@ -25,7 +25,7 @@ internal sealed class PlayCommand : IDesktopCommand
             Platform.Platform.Sound = sound;
         }
 
-        new DesktopHost(new HostOptions { StartScene = start, RememberWindow = true, FrameLimit = frames }, panel).Run();
+        new DesktopHost(new HostOptions { StartScene = start, RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug") }, panel).Run();
         return 0;
     }
 }

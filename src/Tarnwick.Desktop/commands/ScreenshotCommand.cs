@@ -21,11 +21,11 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
     public const string PlayedScene = "ScreenshotLevel";
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--window WxH]";
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--keys K1,K2,...] [--window WxH]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "window"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "keys", "window"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -41,6 +41,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             throw new CommandLineException("--play takes \"solution\" (the level's stored swipes) or \"fall\" (the same, with a hole dug on the route), and needs --level N.");
         }
 
+        List<Key> keys = ScriptedKeys.Parse(options.Value("keys"));
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -68,7 +69,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {

@@ -25,6 +25,10 @@ public sealed class DesktopHost
     private readonly DesktopSettingsScreen settingsScreen = Platform.Platform.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
     private Overlay overlay;
+    private int overlayFocus = -1;
+    private int overlayStep;
+    private int overlayNudge;
+    private bool overlayPress;
     private bool quit;
     private bool pointing;
     private float frameTime;
@@ -95,6 +99,7 @@ public sealed class DesktopHost
         {
             long started = Stopwatch.GetTimestamp();
             HandleKeys();
+            ScriptedKeys.Press(options.ScriptedKeys, frames);
             window.Follow();
             (Platform.Platform.Sound as RaylibSound)?.Update();
             UpdateScreenSize();
@@ -182,13 +187,29 @@ public sealed class DesktopHost
         {
             overlay = overlay == Overlay.None ? Overlay.Pause : Overlay.None;
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        else if (options.Debug && Raylib.IsKeyPressed(KeyboardKey.F1))
         {
             overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
         }
         else if (overlay == Overlay.None && !settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.R))
         {
             Restart();
+        }
+
+        if (overlay == Overlay.None && !settingsScreen.IsOpen)
+        {
+            overlayFocus = -1;
+            GameKeys.Feed(alt);
+        }
+        else
+        {
+            // The overlay's buttons by keyboard too: Tab or the arrows move the highlight, Enter or Space presses.
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
+            overlayStep = (tab && shift) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1 : tab || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1 : 0;
+            overlayPress = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
+            overlayNudge = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left) ? -1
+                : Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0;
         }
     }
 
@@ -197,6 +218,10 @@ public sealed class DesktopHost
         bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (settingsScreen.IsOpen)
         {
+            settings.Keys(overlayStep, overlayNudge, overlayPress);
+            overlayStep = 0;
+            overlayNudge = 0;
+            overlayPress = false;
             if (settings.Draw(Raylib.GetMousePosition(), clicked, Raylib.IsMouseButtonDown(MouseButton.Left), Screen.Width, Screen.Height))
             {
                 settingsScreen.Close();
@@ -210,7 +235,7 @@ public sealed class DesktopHost
             case Overlay.Pause:
                 menuItems.Clear();
                 menuItems.AddRange(["Resume", "Settings", "Quit"]);
-                switch (menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height))
+                switch (KeyboardPick(menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), ControlsHelp.Lines)))
                 {
                     case 0:
                         overlay = Overlay.None;
@@ -235,7 +260,7 @@ public sealed class DesktopHost
                 }
 
                 menuItems.Add("Close");
-                int picked = menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height);
+                int picked = KeyboardPick(menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count)));
                 if (picked >= 0)
                 {
                     overlay = Overlay.None;
@@ -254,6 +279,31 @@ public sealed class DesktopHost
 
                 break;
         }
+    }
+
+    private int StepFocus(int count)
+    {
+        if (overlayStep != 0 && count > 0)
+        {
+            overlayFocus = overlayFocus < 0 ? (overlayStep > 0 ? 0 : count - 1) : (((overlayFocus + overlayStep) % count) + count) % count;
+        }
+
+        overlayStep = 0;
+        return overlayFocus;
+    }
+
+    /// <summary>The item the mouse clicked, else the highlighted one when Enter or Space was pressed.</summary>
+    private int KeyboardPick(int clicked)
+    {
+        bool press = overlayPress;
+        overlayPress = false;
+        int picked = clicked >= 0 ? clicked : press ? overlayFocus : -1;
+        if (picked >= 0)
+        {
+            overlayFocus = -1;
+        }
+
+        return picked;
     }
 
     /// <summary>A pointing hand over a button the player can press, the arrow elsewhere.</summary>

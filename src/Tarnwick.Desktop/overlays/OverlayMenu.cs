@@ -15,8 +15,11 @@ internal sealed class OverlayMenu(GameFont font)
     private static readonly Color ItemHover = new(92, 178, 255, 255);
     private static readonly Color ItemLip = new(38, 104, 200, 255);
 
-    /// <summary>Draws the menu; returns the index of the item clicked this frame, or −1.</summary>
-    public int Draw(string title, IReadOnlyList<string> items, Vector2 mouse, bool clicked, int width, int height)
+    /// <summary>
+    /// Draws the menu, with the keyboard's highlight on item <paramref name="focused"/> (−1 for none) and
+    /// <paramref name="notes"/> in small print under the card; returns the index of the item clicked this frame, or −1.
+    /// </summary>
+    public int Draw(string title, IReadOnlyList<string> items, Vector2 mouse, bool clicked, int width, int height, int focused = -1, IReadOnlyList<string>? notes = null)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(16, 24, 44, 150));
         float unit = MathF.Min(width / 540f, height / 960f);
@@ -37,10 +40,30 @@ internal sealed class OverlayMenu(GameFont font)
             Raylib.DrawRectangleRounded(button with { Y = button.Y + (5f * unit) }, 0.5f, 12, ItemLip);
             Raylib.DrawRectangleRounded(button, 0.5f, 12, hover ? ItemHover : Item);
             Centred(items[i], new Vector2(button.X + (button.Width * 0.5f), button.Y + (itemHeight * 0.5f)), 28f * unit, Color.White);
+            if (i == focused)
+            {
+                FocusRing.Draw(button, unit * 0.5f);
+            }
+
             if (hover && clicked)
             {
                 picked = i;
             }
+        }
+
+        float y = card.Y + cardHeight + (18f * unit);
+        if (notes is { Count: > 0 })
+        {
+            // On a dark plate of their own, so the small print reads over any board.
+            float plateWidth = MathF.Min(width - (10f * unit), 470f * unit);
+            var plate = new Rectangle((width - plateWidth) * 0.5f, y - (8f * unit), plateWidth, (notes.Count * 24f * unit) + (16f * unit));
+            Raylib.DrawRectangleRounded(plate, 0.12f, 12, new Color(16, 24, 44, 215));
+        }
+
+        foreach (string note in notes ?? [])
+        {
+            Centred(note, new Vector2(width * 0.5f, y + (11f * unit)), 19f * unit, Color.White);
+            y += 24f * unit;
         }
 
         return picked;

@@ -21,6 +21,43 @@ internal sealed class SettingsOverlay(GameFont font)
 
     private readonly IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
     private int dragging = -1;
+    private int focused = -1;
+    private bool backByKey;
+
+    /// <summary>
+    /// This frame's keys: <paramref name="step"/> moves the highlight over the rows and Back (+1 down, −1 up),
+    /// <paramref name="nudge"/> turns the highlighted volume down or up (or flips a switch), and
+    /// <paramref name="press"/> flips the highlighted switch or presses Back.
+    /// </summary>
+    public void Keys(int step, int nudge, bool press)
+    {
+        int count = rows.Count + 1;
+        if (step != 0)
+        {
+            focused = focused < 0 ? (step > 0 ? 0 : count - 1) : (((focused + step) % count) + count) % count;
+        }
+
+        if (focused < 0 || focused > rows.Count)
+        {
+            return;
+        }
+
+        SettingRow? row = focused < rows.Count ? rows[focused] : null;
+        if (row is { IsVolume: true } && nudge != 0)
+        {
+            row.Nudge(nudge);
+        }
+        else if (row is { IsVolume: false } && (nudge != 0 || press))
+        {
+            row.Toggle();
+            GameSound.PlayOverPause(SoundCue.Click);
+        }
+        else if (row is null && press)
+        {
+            backByKey = true;
+            GameSound.PlayOverPause(SoundCue.Click);
+        }
+    }
 
     /// <summary>Draws the screen and applies this frame's clicks; returns whether the player asked to go back.</summary>
     public bool Draw(Vector2 mouse, bool clicked, bool held, int width, int height)
@@ -55,6 +92,11 @@ internal sealed class SettingsOverlay(GameFont font)
             {
                 Switch(row, right, middle, unit, mouse, clicked);
             }
+
+            if (i == focused)
+            {
+                FocusRing.Draw(new Rectangle(left - (8f * unit), middle - (rowHeight * 0.4f), right - left + (16f * unit), rowHeight * 0.8f), unit * 0.5f);
+            }
         }
 
         var back = new Rectangle(card.X + (cardWidth * 0.25f), card.Y + cardHeight - (84f * unit), cardWidth * 0.5f, 60f * unit);
@@ -66,7 +108,19 @@ internal sealed class SettingsOverlay(GameFont font)
             GameSound.PlayOverPause(SoundCue.Click);
         }
 
-        return overBack && clicked;
+        if (focused == rows.Count)
+        {
+            FocusRing.Draw(back, unit * 0.5f);
+        }
+
+        bool leave = (overBack && clicked) || backByKey;
+        backByKey = false;
+        if (leave)
+        {
+            focused = -1;
+        }
+
+        return leave;
     }
 
     private void Volume(int index, SettingRow row, float right, float middle, float unit, Vector2 mouse, bool clicked, bool held)

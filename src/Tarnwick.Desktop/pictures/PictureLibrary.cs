@@ -24,6 +24,8 @@ public static class PictureLibrary
             ["icon_vibration_off"] = InterfacePictures.VibrationOff,
             ["icon_coin"] = InterfacePictures.Coin,
             ["icon_restart"] = InterfacePictures.Restart,
+            ["icon_star"] = StarPictures.Earned,
+            ["icon_star_empty"] = StarPictures.Missed,
             ["icon_settings"] = SettingsPictures.Gear,
             ["hand"] = InterfacePictures.Hand,
             ["sparkle"] = InterfacePictures.Sparkle,

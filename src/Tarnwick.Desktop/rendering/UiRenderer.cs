@@ -90,6 +90,11 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             {
                 DrawText(text, area, canvas.ScaleFactor * feedback.Scale, feedback.Brightness);
             }
+
+            if (button is { Enabled: true, IsFocused: true })
+            {
+                FocusRing.Draw(area, canvas.ScaleFactor);
+            }
         }
 
         for (int i = 0; i < node.ChildCount; i++)

@@ -24,8 +24,39 @@ public static class World
 
     public static IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>A fast-forward runs at most this many frames, so a runaway one cannot hang the game.</summary>
+    public const int MaxFastForwardFrames = 100_000;
+
+    private static Func<bool>? pendingFastForward;
+    private static float fastForwardFrameTime;
+
+    /// <summary>Whether the frames now running are a fast-forward's, which nobody sees: hosts draw nothing of them.</summary>
+    public static bool IsFastForwarding { get; private set; }
+
+    /// <summary>
+    /// Asks for frames of <paramref name="frameTime"/> seconds to run at once, without drawing, before this frame is
+    /// drawn (or, asked outside a frame, before the next one is): <paramref name="beforeFrame"/> is called before each
+    /// and the frames stop when it returns false. Game time advances by every frame run, as in normal play, so what
+    /// the frames do is exactly what the same frames would do when played out.
+    /// </summary>
+    public static void FastForward(float frameTime, Func<bool> beforeFrame)
+    {
+        pendingFastForward = beforeFrame;
+        fastForwardFrameTime = frameTime;
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
     public static void Frame(float deltaTime, Action? draw = null)
+    {
+        if (!IsFastForwarding)
+        {
+            RunFastForward();
+        }
+
+        OneFrame(deltaTime, draw);
+    }
+
+    private static void OneFrame(float deltaTime, Action? draw)
     {
         Time.FrameCount++;
         Time.Elapsed += deltaTime;
@@ -49,9 +80,38 @@ public static class World
         }
 
         RunRoutines(endOfFrame: false);
+        if (!IsFastForwarding)
+        {
+            // Asked for during this frame: the board is brought up to date before anyone sees it.
+            RunFastForward();
+        }
+
         draw?.Invoke();
         RunRoutines(endOfFrame: true);
         FinishFrame();
+    }
+
+    private static void RunFastForward()
+    {
+        while (pendingFastForward is { } beforeFrame)
+        {
+            pendingFastForward = null;
+            IsFastForwarding = true;
+            // The frames nobody sees get no keys: the player pressed them for the frame being drawn.
+            KeyboardInput.Hold();
+            try
+            {
+                for (int i = 0; i < MaxFastForwardFrames && beforeFrame(); i++)
+                {
+                    OneFrame(fastForwardFrameTime, null);
+                }
+            }
+            finally
+            {
+                IsFastForwarding = false;
+                KeyboardInput.Restore();
+            }
+        }
     }
 
     private static void RunStarts()
@@ -129,6 +189,8 @@ public static class World
         routines.RemoveAll(static r => r.IsDone);
         Compact(updates, ref updateHoles, fixedUpdate: false);
         Compact(fixedUpdates, ref fixedHoles, fixedUpdate: true);
+        KeyboardInput.EndFrame();
+
         SceneManager.ApplyPendingLoad();
     }
 
@@ -353,6 +415,8 @@ public static class World
         routines.Clear();
         pendingDestroy.Clear();
         physicsAccumulator = 0;
+        pendingFastForward = null;
+        IsFastForwarding = false;
         updateHoles = 0;
         fixedHoles = 0;
         Time.Reset();
@@ -362,6 +426,7 @@ public static class World
         Camera.Reset();
         Canvas.Reset();
         PointerInput.Reset();
+        KeyboardInput.Reset();
         Screen.Reset();
     }
 }

@@ -10,6 +10,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>The keyboard's highlight is on it: Enter or Space presses it.</summary>
+    public bool IsFocused { get; set; }
+
     public void OnPointerDown(PointerEventData eventData) => IsPressed = Interactable;
 
     public void OnPointerUp(PointerEventData eventData)

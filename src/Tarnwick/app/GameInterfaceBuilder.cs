@@ -98,7 +98,8 @@ public static class GameInterfaceBuilder
 
         Button next = UIWidgets.CaptionButton(
             "Next", card.Transform, Bottom, new Vector2(0f, ButtonY), new Vector2(600f, 180f), UIWidgets.Go, "Next level", winPanel, nameof(WinPanel.OnClickButton_LoadNextLevel));
-        Finish(panel, card, next);
+        Button levels = WinResultBuilder.Build(panel.GameObject, card, winPanel._levelMainCarImage, next);
+        Finish(panel, card, next, levels);
         return panel.GameObject;
     }
 
@@ -158,12 +159,16 @@ public static class GameInterfaceBuilder
         return UIWidgets.Label("Balance", pill.Transform, new Vector2(0f, 0.5f), new Vector2(202f, 0f), new Vector2(190f, 90f), "", 60f, UIWidgets.Ink, outline: false);
     }
 
-    /// <summary>The panel comes in, and its button takes clicks once it has.</summary>
-    private static void Finish(RectTransform panel, RectTransform card, Button button)
+    /// <summary>The panel comes in, and its buttons take clicks once it has.</summary>
+    private static void Finish(RectTransform panel, RectTransform card, params Button[] buttons)
     {
-        button.Interactable = false;
+        foreach (Button button in buttons)
+        {
+            button.Interactable = false;
+        }
+
         ButtonsUnlocker unlocker = panel.GameObject.AddComponent<ButtonsUnlocker>();
-        unlocker._buttons = [button];
+        unlocker._buttons = [.. buttons];
         PanelIntro.Add(panel.GameObject, card, 140f)._method!.AddPersistentListener(unlocker, nameof(ButtonsUnlocker.UnlockButtons));
         panel.GameObject.SetActive(false);
     }

@@ -33,5 +33,6 @@ public static class GameScenes
         SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version));
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
+        SceneManager.Register(LevelSelectSceneBuilder.SceneName, () => LevelSelectSceneBuilder.Build(levels));
     }
 }

@@ -7,7 +7,9 @@ namespace Tarnwick.App;
 
 /// <summary>
 /// The level designer's check of a levels folder: every fault of the list and the level files with its file and line,
-/// then every sound level played through with its stored solution. Ends with "N levels, N won".
+/// then every sound level played through with its stored solution and solved for its par and grade. A stored
+/// solution longer than par, a pinned par the solver does not find, or a solver's solution the game does not win is a
+/// fault; so is a pack whose par falls, or two levels with one board. Ends with "N levels, N won".
 /// </summary>
 public static class LevelChecker
 {
@@ -37,12 +39,32 @@ public static class LevelChecker
         // Listed levels in the list's order, then any level the list leaves out.
         List<LevelDescription> levels = [.. set.Entries.Select(set.Level).Concat(set.Levels.Values).Distinct()];
         List<LevelDescription> sound = [.. levels.Where(level => !set.Faulty.Contains(level.File))];
+        string[] paths = [.. sound.Select(level => Path.Combine(set.Folder, set.Levels.First(pair => pair.Value == level).Key))];
+
         // The solver works on the parsed levels while the workers replay them.
         Task<SolveResult[]> solving = Task.Run(() => SolveAll(sound));
-        Dictionary<LevelDescription, ReplayResult> replays = ReplayAll(set, sound);
-        Dictionary<LevelDescription, SolveResult> solved = sound.Zip(solving.Result).ToDictionary(pair => pair.First, pair => pair.Second);
+        ReplayResult[] stored = ReplayPool.Run(paths);
+        SolveResult[] solutions = solving.Result;
+
+        // A solver's solution other than the stored one is played in the game too, before anyone relies on it.
+        string?[] scripts = [.. sound.Select((level, i) => solutions[i].Solved && solutions[i].SolutionText != string.Join(", ", level.Solution) ? solutions[i].SolutionText : null)];
+        ReplayResult?[] solverPlays = new ReplayResult?[sound.Count];
+        int[] differing = [.. Enumerable.Range(0, sound.Count).Where(i => scripts[i] is not null)];
+        ReplayResult[] played = ReplayPool.Run([.. differing.Select(i => paths[i])], scripts: [.. differing.Select(i => scripts[i])]);
+        for (int k = 0; k < differing.Length; k++)
+        {
+            solverPlays[differing[k]] = played[k];
+        }
+
+        var replays = new Dictionary<LevelDescription, (ReplayResult Stored, SolveResult Solve, ReplayResult? SolverPlay)>();
+        for (int i = 0; i < sound.Count; i++)
+        {
+            replays[sound[i]] = (stored[i], solutions[i], solverPlays[i]);
+        }
+
         int count = 0;
         int won = 0;
+        int parFaults = 0;
         foreach (LevelDescription level in levels)
         {
             count++;
@@ -52,11 +74,10 @@ public static class LevelChecker
                 continue;
             }
 
-            ReplayResult result = replays[level];
+            (ReplayResult result, SolveResult solve, ReplayResult? solverPlay) = replays[level];
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
-            SolveResult solve = solved[level];
-            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : $"; no par ({solve.Message})";
+            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : "";
             if (result.Won)
             {
                 won++;
@@ -64,7 +85,20 @@ public static class LevelChecker
             }
             else
             {
-                output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}");
+                output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}{par}");
+            }
+
+            if (solve.Outcome == SolveOutcome.StateLimit)
+            {
+                // Too large to prove par: said, but no fault of the level.
+                output.WriteLine($"{level.File}: par not known: {solve.Message}");
+                continue;
+            }
+
+            foreach (string fault in ParFaults(level, solve, result, solverPlay))
+            {
+                parFaults++;
+                output.WriteLine(fault);
             }
         }
 
@@ -75,7 +109,7 @@ public static class LevelChecker
             foreach ((LevelListEntry entry, string? pack, bool starts) in LevelPacks.Of(set, File.ReadAllText(listPath)))
             {
                 LevelDescription level = set.Level(entry);
-                listed.Add(new CheckedLevel(entry, level, solved.GetValueOrDefault(level), pack, starts));
+                listed.Add(new CheckedLevel(entry, level, replays.TryGetValue(level, out var found) ? found.Solve : null, pack, starts));
             }
         }
 
@@ -87,7 +121,7 @@ public static class LevelChecker
 
         beforeSummary?.Invoke(listed);
         output.WriteLine($"{count} levels, {won} won");
-        return new CheckReport(set.Errors.Count == 0 && rules.Count == 0 && won == count ? 0 : 1, listed);
+        return new CheckReport(set.Errors.Count == 0 && rules.Count == 0 && won == count && parFaults == 0 ? 0 : 1, listed);
     }
 
     // Every level solved, side by side, each search on one core and at most StateLimit boards large.
@@ -99,12 +133,38 @@ public static class LevelChecker
         return results;
     }
 
-    // Every level's replay, side by side in worker threads (each with its own copy of the game).
-    private static Dictionary<LevelDescription, ReplayResult> ReplayAll(LevelSet set, List<LevelDescription> levels)
+    // What the solver says against the level: a stored solution longer than par, a pinned par that is not the fewest
+    // swipes, and a solution the model wins but the game does not (a fault of the model).
+    private static IEnumerable<string> ParFaults(LevelDescription level, SolveResult solved, ReplayResult stored, ReplayResult? solverPlay)
     {
-        string[] paths = [.. levels.Select(level => Path.Combine(set.Folder, set.Levels.First(pair => pair.Value == level).Key))];
-        ReplayResult[] results = ReplayPool.Run(paths);
-        return levels.Select((level, i) => (level, results[i])).ToDictionary(pair => pair.level, pair => pair.Item2);
+        if (!solved.Solved)
+        {
+            if (stored.Won)
+            {
+                yield return $"{level.File}: the stored solution wins, but the solver says: {solved.Message} (a fault of the solver's model)";
+            }
+
+            yield break;
+        }
+
+        if (level.Par is { } pinned && pinned != solved.Par)
+        {
+            yield return pinned > solved.Par
+                ? $"{level.File}:{level.ParLine}: the level says par {pinned}, but it is won in {solved.Par}: {solved.SolutionText}"
+                : $"{level.File}:{level.ParLine}: the level says par {pinned}, but it takes at least {solved.Par} swipes";
+        }
+
+        if (level.Solution.Count > solved.Par)
+        {
+            yield return $"{level.File}:{level.SolutionLine}: the stored solution takes {level.Solution.Count} swipes, but the level is won in {solved.Par}: {solved.SolutionText}";
+        }
+
+        // The solver's solution is the stored one (already played above) or was played on its own.
+        ReplayResult replayed = solverPlay ?? stored;
+        if (!replayed.Won)
+        {
+            yield return $"{level.File}: the solver wins with \"{solved.SolutionText}\", but the game ends {replayed.Outcome}: {replayed.Problem} (a fault of the solver's model)";
+        }
     }
 
     /// <summary>Plays a level's stored solution on its own, as level 1 of a one-level list, in a scratch data folder.</summary>

@@ -6,7 +6,7 @@ namespace Tarnwick.App;
 
 /// <summary>
 /// The rules of a level list's ramp: within a pack no level's par is below the par of the level before it (a pack's
-/// first level may dip), and no two levels share a board.
+/// first level may dip), and no two levels in packs share a board.
 /// </summary>
 public static class PackRules
 {
@@ -23,8 +23,9 @@ public static class PackRules
             }
         }
 
+        // A list in packs is a ramp for players: each board on it once.
         var boards = new Dictionary<string, CheckedLevel>(StringComparer.Ordinal);
-        foreach (CheckedLevel level in levels)
+        foreach (CheckedLevel level in levels.Where(level => level.Pack is not null))
         {
             if (!boards.TryAdd(LevelGenerator.BoardKey(level.Level), level))
             {

@@ -18,10 +18,11 @@ public static class ReplayPool
     private static readonly string[] Isolated = [typeof(World).Assembly.GetName().Name!, typeof(ReplayPool).Assembly.GetName().Name!];
 
     /// <summary>
-    /// The replay of each file's stored solution, in the order given. A file that cannot be replayed at all (it is
-    /// gone, or no longer reads) gives an unfinished result that says why.
+    /// The replay of each file's stored solution (or, where <paramref name="scripts"/> gives one, of those swipes, in
+    /// the form of a <c>solution:</c> line), in the order given. A file that cannot be replayed at all (it is gone, or
+    /// no longer reads) gives an unfinished result that says why.
     /// </summary>
-    public static ReplayResult[] Run(IReadOnlyList<string> paths, int workers = 0)
+    public static ReplayResult[] Run(IReadOnlyList<string> paths, int workers = 0, IReadOnlyList<string?>? scripts = null)
     {
         var results = new ReplayResult[paths.Count];
         int count = Math.Min(workers > 0 ? workers : Math.Min(Environment.ProcessorCount, MaxWorkers), paths.Count);
@@ -29,7 +30,7 @@ public static class ReplayPool
         {
             for (int i = 0; i < paths.Count; i++)
             {
-                results[i] = ReplayFile(paths[i]);
+                results[i] = ReplayFile(paths[i], scripts?[i]);
             }
 
             return results;
@@ -53,7 +54,7 @@ public static class ReplayPool
                             .GetMethod(nameof(ReplayToText), BindingFlags.Static | BindingFlags.NonPublic)!;
                         for (int i = Interlocked.Increment(ref next); i < paths.Count; i = Interlocked.Increment(ref next))
                         {
-                            results[i] = FromText((string)replay.Invoke(null, [paths[i]])!);
+                            results[i] = FromText((string)replay.Invoke(null, [paths[i], scripts?[i]])!);
                         }
                     }
                     finally
@@ -84,8 +85,8 @@ public static class ReplayPool
         return results;
     }
 
-    /// <summary>One file's stored solution replayed in this copy of the game.</summary>
-    public static ReplayResult ReplayFile(string path)
+    /// <summary>One file's stored solution (or the swipes of <paramref name="script"/>) replayed in this copy of the game.</summary>
+    public static ReplayResult ReplayFile(string path, string? script = null)
     {
         LevelCreator.LevelDescription level;
         List<LevelCreator.LevelError> errors;
@@ -104,15 +105,26 @@ public static class ReplayPool
             errors = LevelCreator.LevelValidator.Validate(level, catalogue);
         }
 
+        if (errors.Count > 0)
+        {
+            return new ReplayResult(LevelReplay.Unfinished, 0, 0f, "the file no longer reads: " + errors[0].Message);
+        }
+
+        if (script is null)
+        {
+            return LevelChecker.Replay(level, catalogue);
+        }
+
+        (List<LevelCreator.SwipeEntry> swipes, errors) = LevelCreator.LevelFileParser.ParseSwipes(path, script);
         return errors.Count > 0
-            ? new ReplayResult(LevelReplay.Unfinished, 0, 0f, "the file no longer reads: " + errors[0].Message)
-            : LevelChecker.Replay(level, catalogue);
+            ? new ReplayResult(LevelReplay.Unfinished, 0, 0f, "the swipes do not read: " + errors[0].Message)
+            : LevelChecker.Play(level, catalogue, swipes);
     }
 
     // Crosses between load contexts as text: the two copies of the game do not share a type.
-    private static string ReplayToText(string path)
+    private static string ReplayToText(string path, string? script)
     {
-        ReplayResult result = ReplayFile(path);
+        ReplayResult result = ReplayFile(path, script);
         return string.Join('\n', result.Outcome, result.Swipes.ToString(CultureInfo.InvariantCulture), result.PlayTime.ToString("R", CultureInfo.InvariantCulture), result.Problem ?? "");
     }
 

@@ -60,10 +60,13 @@ public static class SampleSceneBuilder
         panel.SetActive(true);
 
         // The display reads the player's data at its creation, so it comes after the saver.
-        GameInterfaceBuilder.Build();
+        PlayerUI playerUI = GameInterfaceBuilder.Build();
         GameObject loader = Inactive("LevelsLoadManager");
         loader.AddComponent<LevelsLoadManager>()._levelsStorageData = levels;
         loader.SetActive(true);
+
+        // After the loader, so the level is built when the attempt begins.
+        PlayControlsBuilder.Build(playerUI);
     }
 
     private static GameObject Inactive(string name)

@@ -55,6 +55,11 @@ public sealed class LevelDescription
 
     public List<SwipeEntry> Solution { get; } = [];
 
+    /// <summary>The par the designer pins with <c>par: N</c>: the checker fails when the fewest swipes differ from it.</summary>
+    public int? Par { get; set; }
+
+    public int ParLine { get; set; }
+
     public int SolutionLine { get; set; }
 
     public bool OnBoard(GridPos pos) => pos.Row >= 0 && pos.Row < Height && pos.Column >= 0 && pos.Column < Width;

@@ -12,7 +12,7 @@ public static partial class LevelFileParser
 {
     public const string Extension = ".level";
 
-    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "scenery", "tutorial", "solution"];
+    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "scenery", "tutorial", "solution", "par"];
     private static readonly string[] Required = ["main", "roads", "things", "route", "finish", "solution"];
 
     private static readonly Dictionary<string, MainCarsData.EMainCarType> MainKinds = new()
@@ -210,6 +210,18 @@ public static partial class LevelFileParser
                     break;
                 case "scenery":
                     ReadScenery(lineNo, value);
+                    break;
+                case "par":
+                    Level.ParLine = lineNo;
+                    if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int par) && par >= 1)
+                    {
+                        Level.Par = par;
+                    }
+                    else
+                    {
+                        Error(lineNo, $"par is the fewest swipes that win, a whole number from 1, e.g. \"par: 4\"; found \"{value}\"");
+                    }
+
                     break;
                 case "route":
                     Level.RouteLine = lineNo;

@@ -91,6 +91,7 @@ public static class LevelLibrary
                 IsTutorialLevel = entry.IsTutorial,
                 levelNumber = entry.LevelNumber,
                 prefab = builder.Build(set.Level(entry)),
+                description = set.Level(entry),
             })],
         };
     }

@@ -17,6 +17,14 @@ public static class CarModelAnimation
     public const string RightHitState = "right_hit";
     public const string LeftHitState = "left_hit";
 
+    /// <summary>Lifted a little while the player holds the car.</summary>
+    public const string HeldState = "held";
+
+    /// <summary>A quick shake: the swipe lay across the car's axis.</summary>
+    public const string RefusedState = "refused";
+
+    public const float RefusedLength = 0.35f;
+
     public const float IdleLength = 2f;
     public const float HitLength = 0.4f;
 
@@ -34,8 +42,39 @@ public static class CarModelAnimation
         AddHit(controller, BackHitState, CarAnimation.BackHitTrigger, pitch: 1f, roll: 0f, push: new Vector3(0f, 0f, 1f));
         AddHit(controller, RightHitState, CarAnimation.RightHitTrigger, pitch: 0f, roll: 1f, push: new Vector3(-1f, 0f, 0f));
         AddHit(controller, LeftHitState, CarAnimation.LeftHitTrigger, pitch: 0f, roll: -1f, push: new Vector3(1f, 0f, 0f));
+        controller.States.Add(new AnimatorState { Name = HeldState, Clip = HeldClip() });
+        controller.States.Add(new AnimatorState { Name = RefusedState, Clip = RefusedClip(), Transitions = [new AnimatorTransition(IdleState)] });
         return controller;
     }
+
+    private static AnimationClip HeldClip() => new()
+    {
+        Name = HeldState,
+        Length = 1f,
+        FrameRate = 30f,
+        Loop = true,
+        Pose = static (model, time) =>
+        {
+            model.LocalPosition = RestPosition + new Vector3(0f, 0.09f + (0.015f * MathF.Sin(time * 2f * MathF.PI)), 0f);
+            model.LocalRotation = Quaternion.Identity;
+            model.LocalScale = new Vector3(1.06f);
+        },
+    };
+
+    // A shake about the vertical that dies away: "not that way".
+    private static AnimationClip RefusedClip() => new()
+    {
+        Name = RefusedState,
+        Length = RefusedLength,
+        FrameRate = 30f,
+        Pose = static (model, time) =>
+        {
+            float t = Geometry.Clamp01(time / RefusedLength);
+            model.LocalPosition = RestPosition;
+            model.LocalRotation = Geometry.Euler(0f, 9f * MathF.Sin(t * 6f * MathF.PI) * (1f - t), 0f);
+            model.LocalScale = Vector3.One;
+        },
+    };
 
     private static AnimationClip IdleClip() => new()
     {

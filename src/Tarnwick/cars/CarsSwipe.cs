@@ -25,7 +25,18 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
     public static CarsSwipe? Instance { get; private set; }
 
-    internal static void ResetClassState() => Instance = null;
+    /// <summary>A car is about to be sent off (+1 or −1 along its axis), by a swipe or a key.</summary>
+    public static event Action<CarMovement, float>? OnCarSwiped;
+
+    /// <summary>A swipe long enough to count lay across the car's axis, so the car stayed put.</summary>
+    public static event Action<CarMovement>? OnSwipeRefused;
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        OnCarSwiped = null;
+        OnSwipeRefused = null;
+    }
 
     protected override void Awake()
     {
@@ -68,12 +79,21 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
             return;
         }
 
-        CalculateCarMoveDirection(touchedCar);
+        CalculateCarMoveDirection(touchedCar, Vector2.Normalize(endSwipePos - startSwipePos));
     }
 
-    private void CalculateCarMoveDirection(CarMovement car)
+    /// <summary>
+    /// Swipes <paramref name="car"/> toward <paramref name="screenDirection"/> as a finger would (the keyboard's way in):
+    /// nothing while swiping is off or the car is busy. True when the car was sent off.
+    /// </summary>
+    public bool SwipeCar(CarMovement car, Vector2 screenDirection)
+        => car.Alive() && GameObject.ActiveInHierarchy && !car.IsCarActivated() && CalculateCarMoveDirection(car, Vector2.Normalize(screenDirection));
+
+    /// <summary>Sends <paramref name="car"/> off along its axis without a swipe: undo's replay of a swipe made before.</summary>
+    public void ReplaySwipe(CarMovement car, float moveDirectionIndex) => Send(car, moveDirectionIndex);
+
+    private bool CalculateCarMoveDirection(CarMovement car, Vector2 n)
     {
-        Vector2 n = Vector2.Normalize(endSwipePos - startSwipePos);
         float theta = cameraRotationAngle * Geometry.Deg2Rad;
         float cos = MathF.Cos(theta);
         float sin = MathF.Sin(theta);
@@ -83,13 +103,25 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
         {
             if (r.Y >= -swipeAngle && r.Y <= swipeAngle)
             {
-                car.Move(Sign(r.X));
+                Send(car, Sign(r.X));
+                return true;
             }
         }
         else if (r.X >= -swipeAngle && r.X <= swipeAngle)
         {
-            car.Move(Sign(r.Y));
+            Send(car, Sign(r.Y));
+            return true;
         }
+
+        OnSwipeRefused?.Invoke(car);
+        return false;
+    }
+
+    // Told before the run starts, so a listener sees where the car set off from.
+    private static void Send(CarMovement car, float moveDirectionIndex)
+    {
+        OnCarSwiped?.Invoke(car, moveDirectionIndex);
+        car.Move(moveDirectionIndex);
     }
 
     private static float Sign(float v) => v >= 0f ? 1f : -1f;

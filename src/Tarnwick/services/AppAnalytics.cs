@@ -58,12 +58,21 @@ public static class AppAnalytics
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
         p.Clear();
         Add("level_name", LevelName());
-        Add("level_number", Decimal(saver.currentLevelNumber));
+        Add("level_number", Decimal(Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber)));
         Add("level_count", Decimal(saver.levelsPlayedCount));
         Add("level_random", saver.IsRandomLevel ? "1" : "0");
         Report("level_start");
         startTime = Time.TimeSinceLevelLoad;
     }
+
+    /// <summary>Seconds the level under way has been played, counted from its "level_start".</summary>
+    public static float LevelSeconds => Time.TimeSinceLevelLoad - startTime;
+
+    /// <summary>
+    /// Goes on counting a level's time after an undo's rebuild, which reloads the scene (restarting its clock) but is no
+    /// new start: the level has been played <paramref name="seconds"/> so far.
+    /// </summary>
+    public static void ContinueLevel(float seconds) => startTime = Time.TimeSinceLevelLoad - seconds;
 
     /// <summary>Called right after the win has been relayed, so the saver has already moved to the next level.</summary>
     public static void LevelFinish() => LevelResult(ELevelResult.Win);
@@ -78,7 +87,7 @@ public static class AppAnalytics
         p.Clear();
         int time = Geometry.RoundHalfEven(Time.TimeSinceLevelLoad - startTime);
         bool random = saver.IsRandomLevel;
-        int levelNumber = result == ELevelResult.Win ? saver.currentLevelNumber - 1 : saver.currentLevelNumber;
+        int levelNumber = Tarnwick.Play.ChosenLevel.Number ?? (result == ELevelResult.Win ? saver.currentLevelNumber - 1 : saver.currentLevelNumber);
         Add("level_name", LevelName());
         Add("level_number", Decimal(levelNumber));
         Add("level_count", Decimal(saver.levelsPlayedCount));

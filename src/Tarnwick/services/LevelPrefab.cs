@@ -1,3 +1,4 @@
+using LevelCreator;
 using Tarnwick.Engine;
 
 namespace Service;
@@ -12,4 +13,7 @@ public sealed class LevelPrefab
 
     /// <summary>The level template: one object tree holding the whole level.</summary>
     public GameObject? prefab;
+
+    /// <summary>The level file the template was built from, for par and hints; none for a level made in code.</summary>
+    public LevelDescription? description;
 }

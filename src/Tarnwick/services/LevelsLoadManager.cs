@@ -40,12 +40,19 @@ public sealed class LevelsLoadManager : Component
         GameManager? gameManager = GameManager.Instance;
         int levelNumber = gameManager.Alive() && gameManager.IsRestartLevel
             ? gameManager.GetRestartLevelNumber()
-            : PlayerDataSaver.Instance!.currentLevelNumber;
+            : Tarnwick.Play.ChosenLevel.Playing(PlayerDataSaver.Instance!.currentLevelNumber);
 
         // Read from the saver's number, not the one built: a restarted random level still counts as random.
-        bool random = _levelsStorageData.IsRandomLevel();
+        // A level picked on the level select screen is never a random one.
+        bool random = Tarnwick.Play.ChosenLevel.Number is null && _levelsStorageData.IsRandomLevel();
         LoadLevel(levelNumber);
         if (!IsLevelLoaded)
+        {
+            return;
+        }
+
+        // An undo's rebuild carries on the attempt under way: it is no new build to count or report.
+        if (Tarnwick.Play.LevelAttempt.IsRebuilding)
         {
             return;
         }
@@ -63,12 +70,15 @@ public sealed class LevelsLoadManager : Component
 
     public void DebugNextLevelLoad()
     {
+        // The debug steps move the saved level, so play follows it again.
+        Tarnwick.Play.ChosenLevel.Clear();
         PlayerDataSaver.Instance!.AddLevelNumber();
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 
     public void DebugPreviousLevelLoad()
     {
+        Tarnwick.Play.ChosenLevel.Clear();
         PlayerDataSaver.Instance!.RemoveLevelNumber();
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }

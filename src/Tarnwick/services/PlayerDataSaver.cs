@@ -224,7 +224,12 @@ public sealed class PlayerDataSaver : Component
     public void AddSoftPoints(int value)
     {
         softPoints += value;
-        currentLevelNumber += 1;
+        // An earlier level picked on the level select screen never moves the progress.
+        if (Tarnwick.Play.ChosenLevel.Number is null)
+        {
+            currentLevelNumber += 1;
+        }
+
         SaveData(currentLevelNumber);
     }
 

@@ -45,7 +45,8 @@ public sealed class VibrationManager : Component
         StartCoroutine(Vibration(vibrationTime, vibroPower));
     }
 
-    private static bool IsSwitchOn() => PlayerDataSaver.Instance?.IsVibrationActivated == true;
+    // An undo's replay runs frames nobody sees: nothing of them should be felt either.
+    private static bool IsSwitchOn() => PlayerDataSaver.Instance?.IsVibrationActivated == true && !World.IsFastForwarding;
 
     private static IEnumerator Vibration(float vibrationTime, int vibroPower)
     {

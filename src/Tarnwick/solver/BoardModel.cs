@@ -23,6 +23,8 @@ public sealed class BoardModel
     internal const int StaticBlocker = -2;
 
     private readonly Ground[] ground;
+    private readonly int[] laneOf;
+    private readonly bool[] boardCell;
     private readonly bool[] blocker;
 
     private BoardModel(LevelDescription level)
@@ -33,6 +35,8 @@ public sealed class BoardModel
         gridWidth = Width + (2 * Margin);
         int cells = gridWidth * (Height + (2 * Margin));
         ground = new Ground[cells];
+        laneOf = new int[cells];
+        boardCell = new bool[cells];
         enter = new BoardDirection[cells];
         exit = new BoardDirection[cells];
         blocker = new bool[cells];
@@ -47,6 +51,7 @@ public sealed class BoardModel
                 var pos = new GridPos(row, column);
                 RoadCellEntry cell = level.Cell(pos);
                 int at = Index(pos);
+                boardCell[at] = true;
                 ground[at] = cell.Kind switch
                 {
                     RoadCellKind.Straight or RoadCellKind.Crossing => Ground.Road,
@@ -67,7 +72,9 @@ public sealed class BoardModel
                 {
                     for (int k = 1; k <= LevelBuilder.ExitLaneLength; k++)
                     {
-                        ground[Index(pos.Step(side, k))] = Ground.Road;
+                        int lane = Index(pos.Step(side, k));
+                        ground[lane] = Ground.Road;
+                        laneOf[lane] = (Index(pos) * 4) + (int)side;
                     }
                 }
             }
@@ -186,9 +193,11 @@ public sealed class BoardModel
     public static int DamageStage(int hits) => hits >= HitsToFire ? 2 : hits >= HitsToSmoke ? 1 : 0;
 
     /// <summary>No car stands on the route: the rescue vehicle sets off, and no swipe follows.</summary>
-    public bool RouteFree(BoardState state)
+    public bool RouteFree(BoardState state) => RouteFree(state.Words);
+
+    internal bool RouteFree(ReadOnlySpan<uint> words)
     {
-        foreach (uint word in state.Words)
+        foreach (uint word in words)
         {
             if (!BoardState.ExplodedOf(word) && onRoute[BoardState.CellOf(word)])
             {
@@ -220,27 +229,97 @@ public sealed class BoardModel
     /// </summary>
     public MoveResult Apply(BoardState state, SolverMove move)
     {
-        uint[] words = state.Words;
+        var words = new uint[state.CarCount];
+        var run = new CarRun(this);
+        switch (ApplyInto(state.Words, move, words, run))
+        {
+            case Swipe.Moved:
+                var rest = new BoardState(words);
+                return new MoveResult(rest, true, HasLeft(rest, move.Car) ? move.Car : NoCar, run.FirstHit, run.Exploded, false);
+            case Swipe.NeverRests:
+                return new MoveResult(state, false, NoCar, NoCar, false, true);
+            default:
+                return new MoveResult(state, false, NoCar, NoCar, false, false);
+        }
+    }
+
+    /// <summary>What a swipe did: nothing, moved or bumped something, or set a car round a loop for good.</summary>
+    internal enum Swipe
+    {
+        Nothing,
+        Moved,
+        NeverRests,
+    }
+
+    /// <summary>
+    /// The board after a swipe into <paramref name="result"/>, with <paramref name="run"/> (one per thread) as
+    /// workspace; <paramref name="prepared"/> when <paramref name="words"/> has been given to its Prepare.
+    /// </summary>
+    internal Swipe ApplyInto(uint[] words, SolverMove move, uint[] result, CarRun run, bool prepared = false)
+    {
         int car = move.Car;
-        if ((uint)car >= (uint)words.Length || !InPlay(state, car) || !state.Facing(car).SameAxis(move.Direction))
+        if ((uint)car >= (uint)words.Length || BoardState.ExplodedOf(words[car]) || !OnBoardCell(BoardState.CellOf(words[car]))
+            || !BoardState.FacingOf(words[car]).SameAxis(move.Direction))
         {
-            return new MoveResult(state, false, NoCar, NoCar, false, false);
+            return Swipe.Nothing;
         }
 
-        var run = new CarRun(this, (uint[])words.Clone(), car);
-        if (!run.Drive(move.Direction))
+        words.CopyTo(result, 0);
+        if (!(prepared ? run.DrivePrepared(result, car, move.Direction) : run.Drive(result, car, move.Direction)))
         {
-            return new MoveResult(state, false, NoCar, NoCar, false, true);
+            return Swipe.NeverRests;
         }
 
-        var rest = new BoardState(run.Words);
-        bool moved = !rest.Equals(state);
-        int left = moved && HasLeft(rest, car) ? car : NoCar;
-        return new MoveResult(rest, moved, left, run.FirstHit, run.Exploded, false);
+        return result.AsSpan().SequenceEqual(words) ? Swipe.Nothing : Swipe.Moved;
+    }
+
+    private bool OnBoardCell(int cell) => boardCell[cell];
+
+    /// <summary>
+    /// The key that tells boards apart in a search. A car parked on an exit lane counts only by its lane: the order
+    /// cars left in decides where each stands on it, which nothing on the board can see (a car there is bumped at
+    /// most once more, by the next car to leave that way, so only a car that left with six hits keeps its place).
+    /// Without <paramref name="damage"/> the hit counts of the cars on the board are left out too.
+    /// </summary>
+    internal void Key(ReadOnlySpan<uint> words, Span<uint> key, bool damage)
+    {
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint w = words[i];
+            int cell = BoardState.CellOf(w);
+            key[i] = BoardState.ExplodedOf(w) ? w & BoardState.WithoutHits
+                : !OnBoardCell(cell) && BoardState.HitsOf(w) < HitsToFire ? BoardState.LaneKey | (uint)laneOf[cell]
+                : damage ? w & ~BoardState.SetOffMask : w & BoardState.WithoutHits & ~BoardState.SetOffMask;
+        }
+
+        if (words.Length > 0)
+        {
+            key[0] |= words[0] & BoardState.SetOffMask;
+        }
+    }
+
+    /// <summary>
+    /// The key of a board with its damage: as <see cref="Key"/>, but a car's hit count is kept while it could still
+    /// collect the rest of the hits that explode it within <paramref name="swipesLeft"/> swipes (a swipe bumps a car
+    /// at most once).
+    /// </summary>
+    internal void DamageKey(ReadOnlySpan<uint> words, Span<uint> key, int swipesLeft)
+    {
+        Key(words, key, damage: true);
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint w = words[i];
+            if (!BoardState.ExplodedOf(w) && (key[i] & BoardState.LaneKey) == 0 && (long)BoardState.HitsOf(w) + swipesLeft < HitsToExplode)
+            {
+                key[i] &= BoardState.WithoutHits;
+            }
+        }
     }
 
     /// <summary>The rescue vehicle has set off: the route is free, or came free for long enough during the last swipe.</summary>
-    public bool RescueSetOff(BoardState state) => BoardState.SetOffOf(state.Words) || RouteFree(state);
+    public bool RescueSetOff(BoardState state) => RescueSetOff(state.Words);
+
+    internal bool RescueSetOff(ReadOnlySpan<uint> words) => BoardState.SetOffOf(words) || RouteFree(words);
 
     /// <summary>The level is won: the rescue vehicle has set off and its route crosses no hole.</summary>
     public bool Won(BoardState state) => !RouteCrossesHole && RescueSetOff(state);
@@ -271,24 +350,11 @@ public sealed class BoardModel
         }
     }
 
-    internal int Occupant(uint[] words, int cell, int self)
-    {
-        if (blocker[cell])
-        {
-            return StaticBlocker;
-        }
+    internal int CellCount => ground.Length;
 
-        for (int i = 0; i < words.Length; i++)
-        {
-            uint w = words[i];
-            if (i != self && BoardState.CellOf(w) == cell && !BoardState.ExplodedOf(w))
-            {
-                return i;
-            }
-        }
+    internal bool IsBlocker(int cell) => blocker[cell];
 
-        return NoCar;
-    }
+    internal Ground GroundOf(int cell) => ground[cell];
 
     internal Ground GroundAt(uint[] words, int cell)
     {

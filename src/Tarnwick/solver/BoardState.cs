@@ -26,10 +26,15 @@ public readonly struct BoardState : IEquatable<BoardState>
     /// <summary>The bits of a word without the hit count: the board as the cars stand, damage aside.</summary>
     internal const uint WithoutHits = ~(7u << HitsShift);
 
+    internal const uint SetOffMask = SetOffBit;
+
+    /// <summary>Marks a key word that stands for "parked on exit lane N".</summary>
+    internal const uint LaneKey = 1u << 23;
+
     internal static uint Pack(int cell, BoardDirection facing, int hits, bool exploded)
         => (uint)cell | ((uint)facing << FacingShift) | ((uint)hits << HitsShift) | (exploded ? ExplodedBit : 0u);
 
-    internal static bool SetOffOf(uint[] words) => words.Length > 0 && (words[0] & SetOffBit) != 0;
+    internal static bool SetOffOf(ReadOnlySpan<uint> words) => words.Length > 0 && (words[0] & SetOffBit) != 0;
 
     internal static void MarkSetOff(uint[] words) => words[0] |= SetOffBit;
 

@@ -25,28 +25,100 @@ internal sealed class CarRun
     private static readonly (int Row, int Column)[] Units = [(-1, 0), (0, 1), (1, 0), (0, -1)];
 
     private readonly BoardModel model;
-    private readonly int car;
-    private readonly bool timed;
+    private int car;
+    private bool timed;
     private double offTime;
     private bool setOff;
     private bool away;
 
-    public CarRun(BoardModel model, uint[] words, int car)
+    // Which car stands on each cell (its index + 1), filled for one drive and cleared after it.
+    private readonly int[] standing;
+    private readonly int[] filled;
+    private bool anyExploded;
+    private bool preparedExploded;
+    private int routeCars;
+    private readonly List<int> blasted = [];
+
+    public CarRun(BoardModel model)
     {
         this.model = model;
-        Words = words;
-        this.car = car;
-        timed = model.onRoute[BoardState.CellOf(words[car])] && !OtherCarOnRoute();
+        standing = new int[model.CellCount];
+        filled = new int[model.CarIds.Count];
     }
 
-    public uint[] Words { get; }
+    public uint[] Words { get; private set; } = [];
 
     public int FirstHit { get; private set; } = BoardModel.NoCar;
 
     public bool Exploded { get; private set; }
 
-    /// <summary>Drives the car; false when it would go round a loop for good.</summary>
-    public bool Drive(BoardDirection direction)
+    /// <summary>Drives <paramref name="driven"/> on <paramref name="words"/>, in place; false when it would go round a loop for good.</summary>
+    public bool Drive(uint[] words, int driven, BoardDirection direction)
+    {
+        Prepare(words);
+        try
+        {
+            return DrivePrepared(words, driven, direction);
+        }
+        finally
+        {
+            Release();
+        }
+    }
+
+    /// <summary>Takes note of where the cars of a board stand, for any number of drives on copies of it.</summary>
+    public void Prepare(uint[] words)
+    {
+        routeCars = 0;
+        preparedExploded = false;
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint w = words[i];
+            filled[i] = BoardState.CellOf(w);
+            if (BoardState.ExplodedOf(w))
+            {
+                preparedExploded = true;
+            }
+            else
+            {
+                standing[filled[i]] = i + 1;
+                routeCars += model.onRoute[filled[i]] ? 1 : 0;
+            }
+        }
+    }
+
+    public void Release()
+    {
+        foreach (int cell in filled)
+        {
+            standing[cell] = 0;
+        }
+    }
+
+    /// <summary>As <see cref="Drive"/>, on a copy of the board last given to <see cref="Prepare"/>.</summary>
+    public bool DrivePrepared(uint[] words, int driven, BoardDirection direction)
+    {
+        Words = words;
+        car = driven;
+        FirstHit = BoardModel.NoCar;
+        Exploded = false;
+        offTime = 0;
+        setOff = false;
+        away = false;
+        anyExploded = preparedExploded;
+        timed = model.onRoute[BoardState.CellOf(words[car])] && routeCars == 1;
+        blasted.Clear();
+        bool rests = Run(direction);
+        foreach (int other in blasted)
+        {
+            // The exploded car still stands on the prepared board.
+            standing[filled[other]] = other + 1;
+        }
+
+        return rests;
+    }
+
+    private bool Run(BoardDirection direction)
     {
         uint me = Words[car];
         int start = BoardState.CellOf(me);
@@ -66,7 +138,7 @@ internal sealed class CarRun
             }
 
             int next = cur + steps[(int)d];
-            int occupant = model.Occupant(Words, next, car);
+            int occupant = Occupant(next);
             if (occupant != BoardModel.NoCar)
             {
                 // A straight run drives into it and comes back; after a turn the car sees it in time and stops short.
@@ -80,7 +152,7 @@ internal sealed class CarRun
                 break;
             }
 
-            BoardModel.Ground g = model.GroundAt(Words, next);
+            BoardModel.Ground g = GroundAt(next);
             if (g is BoardModel.Ground.None or BoardModel.Ground.Dead or BoardModel.Ground.Hole)
             {
                 Dwell(cur, CellTime);
@@ -93,7 +165,7 @@ internal sealed class CarRun
                 BoardDirection side = d.Opposite();
                 BoardDirection leave = side == model.enter[next] ? model.exit[next] : model.enter[next];
                 int after = next + steps[(int)leave];
-                int touched = model.Occupant(Words, after, car);
+                int touched = Occupant(after);
                 Travel(cur, next, TurnHalfTime);
                 if (touched != BoardModel.NoCar)
                 {
@@ -116,7 +188,7 @@ internal sealed class CarRun
                 // The run after the turn takes its bearings half a cell ahead of the car's nose: the cell after the
                 // corner when the nose leads, the corner itself when the tail does. Its first look ahead falls on the
                 // edge between the cell after the corner and the next one (see FirstLookOnNextCell).
-                BoardModel.Ground afterGround = model.GroundAt(Words, after);
+                BoardModel.Ground afterGround = GroundAt(after);
                 Travel(next, after, TurnHalfTime);
                 if (noseFirst)
                 {
@@ -172,7 +244,7 @@ internal sealed class CarRun
         double ur = dr / length;
         double uc = dc / length;
         int newChecked = CellAt(br + (0.5 * fr), bc + (0.5 * fc));
-        if (model.GroundAt(Words, newChecked) == BoardModel.Ground.None)
+        if (GroundAt(newChecked) == BoardModel.Ground.None)
         {
             newChecked = corner;
         }
@@ -193,7 +265,7 @@ internal sealed class CarRun
             double qc = c + sc + (uc * 1e-6);
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
-            BoardModel.Ground g = model.GroundAt(Words, probed);
+            BoardModel.Ground g = GroundAt(probed);
             if (!thing && g == BoardModel.Ground.None)
             {
                 return Arrive(newChecked, s);
@@ -247,11 +319,31 @@ internal sealed class CarRun
         offTime = 0;
     }
 
+    private int Occupant(int cell)
+    {
+        if (model.IsBlocker(cell))
+        {
+            return BoardModel.StaticBlocker;
+        }
+
+        int i = standing[cell] - 1;
+        return i == car ? BoardModel.NoCar : i;
+    }
+
+    private BoardModel.Ground GroundAt(int cell) => anyExploded ? model.GroundAt(Words, cell) : model.GroundOf(cell);
+
     private void Hit(int other)
     {
         uint w = Words[other];
         int hits = BoardState.HitsOf(w) + 1;
         bool exploded = hits >= BoardModel.HitsToExplode;
+        if (exploded)
+        {
+            standing[BoardState.CellOf(w)] = 0;
+            anyExploded = true;
+            blasted.Add(other);
+        }
+
         Words[other] = BoardState.Pack(BoardState.CellOf(w), BoardState.FacingOf(w), hits, exploded);
         if (FirstHit == BoardModel.NoCar)
         {
@@ -286,20 +378,6 @@ internal sealed class CarRun
         {
             offTime += seconds;
         }
-    }
-
-    private bool OtherCarOnRoute()
-    {
-        for (int i = 0; i < Words.Length; i++)
-        {
-            uint w = Words[i];
-            if (i != car && !BoardState.ExplodedOf(w) && model.onRoute[BoardState.CellOf(w)])
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private double Row(int cell) => cell / model.gridWidth;

@@ -59,14 +59,16 @@ public static class LevelSolver
     private static SolveResult Search(BoardModel model, BoardState start, SolverOptions options)
     {
         int width = start.CarCount;
-        var table = new StateTable(width, BoardState.WithoutHits);
+        var table = new StateTable(width);
         var parent = new List<int>();
         var parentMove = new List<SolverMove>();
         var depth = new List<int>();
         var win = new List<bool>();
         var edgeStart = new List<int>();
         var edges = new List<int>();
-        table.Add(start.Words);
+        var key = new uint[width];
+        model.Key(start.Words, key, damage: false);
+        table.Add(start.Words, key);
         parent.Add(-1);
         parentMove.Add(default);
         depth.Add(0);
@@ -85,35 +87,39 @@ public static class LevelSolver
                 end++;
             }
 
-            var successors = new List<(SolverMove Move, BoardState State)>[end - expanded];
+            var successors = new uint[end - expanded][];
             int from = expanded;
             if (options.Parallel && end - expanded >= ParallelLayer)
             {
-                Parallel.For(from, end, () => new List<SolverMove>(), (i, _, moves) =>
+                Parallel.For(from, end, () => new Expander(model, width), (i, _, expander) =>
                 {
-                    successors[i - from] = Expand(model, table, win, i, moves);
-                    return moves;
+                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
+                    return expander;
                 }, _ => { });
             }
             else
             {
-                var moves = new List<SolverMove>();
+                var expander = new Expander(model, width);
                 for (int i = from; i < end; i++)
                 {
-                    successors[i - from] = Expand(model, table, win, i, moves);
+                    successors[i - from] = win[i] ? [] : expander.Expand(table[i]);
                 }
             }
 
+            int record = 2 + (2 * width);
             for (int i = from; i < end; i++)
             {
                 edgeStart.Add(edges.Count);
-                foreach ((SolverMove move, BoardState next) in successors[i - from])
+                uint[] found = successors[i - from];
+                successors[i - from] = [];
+                for (int at = 0; at < found.Length; at += record)
                 {
-                    (int index, bool added) = table.Add(next.Words);
+                    ReadOnlySpan<uint> next = found.AsSpan(at + 2, width);
+                    (int index, bool added) = table.Add(next, found.AsSpan(at + 2 + width, width), (int)found[at + 1]);
                     if (added)
                     {
                         parent.Add(i);
-                        parentMove.Add(move);
+                        parentMove.Add(Expander.MoveOf(found[at]));
                         depth.Add(layerDepth + 1);
                         bool won = model.RescueSetOff(next);
                         win.Add(won);
@@ -142,6 +148,19 @@ public static class LevelSolver
 
         edgeStart.Add(edges.Count);
         int states = table.Count;
+        if (firstWin < 0 && !limited)
+        {
+            // Damage aside nothing wins; bumping a car until it explodes may still clear the way.
+            (List<SwipeEntry>? blasting, int searched, bool cut) = ShortestWithDamage(model, start, int.MaxValue, options);
+            if (blasting is not null)
+            {
+                return new SolveResult(SolveOutcome.Solved, blasting.Count, blasting, states + searched, 1, 0, " (won only by exploding a car)");
+            }
+
+            states += searched;
+            limited = cut;
+        }
+
         if (firstWin < 0)
         {
             return limited
@@ -165,6 +184,20 @@ public static class LevelSolver
         }
 
         solution.Reverse();
+
+        // Damage aside is exact as long as no car can collect the hits to explode in fewer swipes than par.
+        int mostHits = Enumerable.Range(0, width).Max(i => start.Exploded(i) ? 0 : start.Hits(i));
+        if (par > 1 && mostHits + par - 1 >= BoardModel.HitsToExplode)
+        {
+            (List<SwipeEntry>? shorter, int searched, _) = ShortestWithDamage(model, start, par - 1, options);
+            states += searched;
+            if (shorter is not null)
+            {
+                par = shorter.Count;
+                solution = shorter;
+            }
+        }
+
         int tempting = 0;
         if (!win[0])
         {
@@ -179,26 +212,74 @@ public static class LevelSolver
         return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note);
     }
 
-    private static List<(SolverMove, BoardState)> Expand(BoardModel model, StateTable table, List<bool> win, int index, List<SolverMove> moves)
+    /// <summary>
+    /// The fewest swipes within <paramref name="bound"/> that win, searching boards with their hit counts: a car's
+    /// hits count while it can still collect the rest of the seven within the swipes left. Null when there is none
+    /// (or the state limit cut the search short).
+    /// </summary>
+    private static (List<SwipeEntry>? Solution, int States, bool Limited) ShortestWithDamage(BoardModel model, BoardState start, int bound, SolverOptions options)
     {
-        var found = new List<(SolverMove, BoardState)>();
-        if (win[index])
+        int width = start.CarCount;
+        var table = new StateTable(width);
+        var parent = new List<int> { -1 };
+        var parentMove = new List<SolverMove> { default };
+        var depth = new List<int> { 0 };
+        var key = new uint[width];
+        var words = new uint[width];
+        var result = new uint[width];
+        var run = new CarRun(model);
+        model.DamageKey(start.Words, key, bound);
+        table.Add(start.Words, key);
+        for (int i = 0; i < table.Count && depth[i] < bound; i++)
         {
-            return found;
-        }
-
-        var state = new BoardState(table.Copy(index));
-        model.Moves(state, moves);
-        foreach (SolverMove move in moves)
-        {
-            MoveResult result = model.Apply(state, move);
-            if (result.Moved)
+            table[i].CopyTo(words);
+            run.Prepare(words);
+            for (int car = 0; car < width; car++)
             {
-                found.Add((move, result.State));
+                BoardDirection facing = BoardState.FacingOf(words[car]);
+                foreach (BoardDirection way in (ReadOnlySpan<BoardDirection>)[facing, facing.Opposite()])
+                {
+                    var move = new SolverMove(car, way);
+                    if (model.ApplyInto(words, move, result, run, prepared: true) != BoardModel.Swipe.Moved)
+                    {
+                        continue;
+                    }
+
+                    model.DamageKey(result, key, bound == int.MaxValue ? bound : bound - depth[i] - 1);
+                    (int index, bool added) = table.Add(result, key);
+                    if (!added)
+                    {
+                        continue;
+                    }
+
+                    parent.Add(i);
+                    parentMove.Add(move);
+                    depth.Add(depth[i] + 1);
+                    if (model.RescueSetOff(result))
+                    {
+                        run.Release();
+                        var solution = new List<SwipeEntry>();
+                        for (int at = index; parent[at] >= 0; at = parent[at])
+                        {
+                            solution.Add(new SwipeEntry(model.CarIds[parentMove[at].Car], parentMove[at].Direction, 0));
+                        }
+
+                        solution.Reverse();
+                        return (solution, table.Count, false);
+                    }
+
+                    if (table.Count >= options.StateLimit)
+                    {
+                        run.Release();
+                        return (null, table.Count, true);
+                    }
+                }
             }
+
+            run.Release();
         }
 
-        return found;
+        return (null, table.Count, false);
     }
 
     // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.

@@ -20,6 +20,12 @@ public static class GameSound
     /// <summary>Asks for <paramref name="cue"/>; returns whether it was sent (not silenced and a voice was free).</summary>
     public static bool Play(SoundCue cue, float pitch = 1f)
     {
+        // An undo's replay runs frames nobody sees: nothing of them is heard either.
+        if (World.IsFastForwarding)
+        {
+            return false;
+        }
+
         SoundInfo info = SoundCatalog.Info(cue);
         float volume = SettingsStore.Current.SoundVolume * info.Gain;
         if (volume <= 0f)

@@ -28,7 +28,12 @@ public sealed class MainMenuUI : Component
         ShowVibrationState();
     }
 
-    public void OnClickButton_Play() => SceneManager.LoadScene("LoadingScreen");
+    public void OnClickButton_Play()
+    {
+        // Play follows the saved progress, whatever level was picked before.
+        Tarnwick.Play.ChosenLevel.Clear();
+        SceneManager.LoadScene("LoadingScreen");
+    }
 
     public void ActivateMenu() => _menu.SetActive(true);
 

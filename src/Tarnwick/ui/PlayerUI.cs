@@ -29,7 +29,7 @@ public sealed class PlayerUI : Component
         MainCarState.OnCarFindPit += ActivateFailPanel;
 
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
-        _levelNumberText.Value = "Level " + saver.currentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        _levelNumberText.Value = "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
     }
 

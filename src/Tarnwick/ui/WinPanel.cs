@@ -17,12 +17,17 @@ public sealed class WinPanel : GamePanel
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
 
         // The win has already moved the player on, so the level just won is one below.
-        _complitedLevelText.Value = "Level " + (saver.currentLevelNumber - 1).ToString(CultureInfo.InvariantCulture) + " Completed!";
+        // A level picked on the level select screen leaves the saved number where it was.
+        _complitedLevelText.Value = "Level " + (Tarnwick.Play.ChosenLevel.Number ?? (saver.currentLevelNumber - 1)).ToString(CultureInfo.InvariantCulture) + " Completed!";
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _softPointsRewardText.Value = "+" + SoftPointsManager.Instance!.LevelPointsReward.ToString(CultureInfo.InvariantCulture);
         GameSound.Play(SoundCue.Win);
         GameMusic.Duck();
     }
 
-    public void OnClickButton_LoadNextLevel() => SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    public void OnClickButton_LoadNextLevel()
+    {
+        Tarnwick.Play.ChosenLevel.Next(PlayerDataSaver.Instance!.currentLevelNumber, LevelsLoadManager.Instance?.GetLevelsCount() ?? 0);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
 }

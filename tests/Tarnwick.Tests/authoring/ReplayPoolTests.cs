@@ -12,7 +12,7 @@ public sealed class ReplayPoolTests : WorldTest
 
         ReplayResult[] pooled = ReplayPool.Run(paths, workers: 3);
 
-        Assert.Equal(paths.Select(ReplayPool.ReplayFile), pooled);
+        Assert.Equal(paths.Select(path => ReplayPool.ReplayFile(path)), pooled);
         Assert.All(pooled, result => Assert.True(result.Won));
     }
 

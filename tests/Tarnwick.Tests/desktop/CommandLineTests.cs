@@ -16,7 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
     [InlineData("Say what to measure: --render", "bench")]
-    [InlineData("Unknown option --fast. Known: --frames", "play", "--fast")]
+    [InlineData("Unknown option --fast. Known: --frames, --debug", "play", "--fast")]
     [InlineData("--out DIR is required", "icon")]
     [InlineData("--seed S is required", "generate", "--out", "x")]
     [InlineData("--idea is one of straight", "generate", "--seed", "1", "--out", "x", "--idea", "spiral")]

@@ -13,6 +13,7 @@ public sealed class PictureLibraryTests
         ["icon_fire_car"] = (256, 160), ["icon_ambulance"] = (256, 160), ["icon_police"] = (256, 160), ["icon_taxi"] = (256, 160),
         ["icon_vibration_on"] = (128, 128), ["icon_vibration_off"] = (128, 128),
         ["icon_coin"] = (64, 64), ["icon_restart"] = (96, 96), ["icon_settings"] = (128, 128), ["hand"] = (128, 128),
+        ["icon_star"] = (128, 128), ["icon_star_empty"] = (128, 128),
         ["sparkle"] = (32, 32), ["smoke_puff"] = (64, 64), ["flame"] = (64, 64), ["pulse_ring"] = (128, 128),
         ["app_icon"] = (256, 256),
     };

@@ -88,7 +88,30 @@ internal static class TestBoards
         solution: A north, D north
         """;
 
-    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst)];
+    /// <summary>Car X stands on the route between two dead zones: only bumping it until it explodes clears the way.</summary>
+    public const string Blast = """
+        main: ambulance
+        roads:
+          .   |   .   .
+          .   |   .   .
+          x   +   -   x
+          .   |   .   .
+          .   |   .   .
+        things:
+          .   .   .   .
+          .   .   .   .
+          .   X   Y   .
+          .   .   .   .
+          .   @   .   .
+        cars:
+          X   sedan   east
+          Y   hatch   west
+        route: north 4
+        finish: people 1 east
+        solution: Y west, Y west, Y west, Y west, Y west, Y west, Y west
+        """;
+
+    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast)];
 
     public static LevelDescription Parse(string name)
     {
@@ -96,6 +119,7 @@ internal static class TestBoards
         {
             nameof(Corners) => Corners,
             nameof(Bumps) => Bumps,
+            nameof(Blast) => Blast,
             _ => TailFirst,
         };
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse(name + ".level", text);

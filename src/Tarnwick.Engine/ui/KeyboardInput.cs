@@ -1,0 +1,47 @@
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The keyboard as the game sees it: the keys pressed since the last frame and the modifiers held. The desktop host
+/// reports them before each frame, tests press them by hand; the presses are cleared when the frame ends.
+/// </summary>
+public static class KeyboardInput
+{
+    private static readonly HashSet<Key> pressed = [];
+    private static readonly HashSet<Key> held = [];
+
+    public static bool Shift { get; set; }
+
+    public static bool Control { get; set; }
+
+    /// <summary>The key went down since the last frame (and nobody has taken it yet).</summary>
+    public static bool WasPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>Takes the press, so that nothing else this frame acts on it too; false when there was none.</summary>
+    public static bool Take(Key key) => pressed.Remove(key);
+
+    public static void Press(Key key) => pressed.Add(key);
+
+    internal static void EndFrame() => pressed.Clear();
+
+    /// <summary>Puts this frame's presses aside (while frames nobody sees run) until <see cref="Restore"/>.</summary>
+    internal static void Hold()
+    {
+        held.UnionWith(pressed);
+        pressed.Clear();
+    }
+
+    internal static void Restore()
+    {
+        pressed.Clear();
+        pressed.UnionWith(held);
+        held.Clear();
+    }
+
+    internal static void Reset()
+    {
+        pressed.Clear();
+        held.Clear();
+        Shift = false;
+        Control = false;
+    }
+}

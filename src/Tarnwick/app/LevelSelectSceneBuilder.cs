@@ -1,0 +1,77 @@
+using System.Numerics;
+using Service;
+using Tarnwick.Engine;
+using Tarnwick.Play;
+
+namespace Tarnwick.App;
+
+/// <summary>The level select screen: a title, a page of 3 × 4 level cards, page buttons and a way back to the menu.</summary>
+public static class LevelSelectSceneBuilder
+{
+    public const string SceneName = LevelSelectLink.LevelSelectScene;
+
+    public const int Columns = 3;
+    public const int Rows = 4;
+
+    private static readonly Vector2 CardSize = new(300f, 300f);
+
+    public static void Build(LevelsStorageData levels)
+    {
+        // Its saver loads the save at its creation; the screen reads it at its first frame.
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
+
+        GameObject root = UIWidgets.Canvas("Level Select Canvas", 0);
+        LevelSelectUI select = root.AddComponent<LevelSelectUI>();
+        LevelSelectLink link = root.AddComponent<LevelSelectLink>();
+        select._levelsCount = levels.GetLevelsCount();
+        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+
+        var top = new Vector2(0.5f, 1f);
+        UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -120f), new Vector2(900f, 150f), "Levels", 110f, Color.White);
+
+        RectTransform grid = UIWidgets.Rect("Grid", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(Columns * 340f, Rows * 335f));
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                var position = new Vector2((column - ((Columns - 1) / 2f)) * 340f, (((Rows - 1) / 2f) - row) * 335f);
+                select._cards.Add(Card(grid.Transform, position, select));
+            }
+        }
+
+        var bottom = new Vector2(0.5f, 0f);
+        select._previousButton = UIWidgets.CaptionButton(
+            "Previous Page", root.Transform, bottom, new Vector2(-360f, 270f), new Vector2(200f, 140f), UIWidgets.Ink, "<", select, nameof(LevelSelectUI.OnClickButton_PreviousPage), 80f);
+        select._nextButton = UIWidgets.CaptionButton(
+            "Next Page", root.Transform, bottom, new Vector2(360f, 270f), new Vector2(200f, 140f), UIWidgets.Ink, ">", select, nameof(LevelSelectUI.OnClickButton_NextPage), 80f);
+        select._pageText = UIWidgets.Label("Page", root.Transform, bottom, new Vector2(0f, 270f), new Vector2(480f, 100f), "", 56f, Color.White);
+        UIWidgets.CaptionButton("Back", root.Transform, bottom, new Vector2(0f, 100f), new Vector2(460f, 140f), UIWidgets.Retry, "Back", link, nameof(LevelSelectLink.OnClickButton_Menu));
+
+        root.SetActive(true);
+        new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
+    }
+
+    private static LevelCard Card(Transform parent, Vector2 position, LevelSelectUI select)
+    {
+        RectTransform rect = UIWidgets.Rect("Level Card", parent, new Vector2(0.5f, 0.5f), position, CardSize);
+        LevelCard card = rect.GameObject.AddComponent<LevelCard>();
+        card._select = select;
+        card._face = UIWidgets.Panel(rect, LevelSelectUI.OpenFace, 0.18f);
+        card._numberText = UIWidgets.Label("Number", rect.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(280f, 150f), "", 110f, UIWidgets.Ink, outline: false);
+        card._stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            card._stars[i] = UIWidgets.Picture("Star " + (i + 1), rect.Transform, new Vector2(0.5f, 0.3f), new Vector2((i - 1) * 80f, 0f), new Vector2(76f, 76f), WinStars.MissedSprite);
+        }
+
+        card._bestText = UIWidgets.Label("Best", rect.Transform, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(280f, 56f), "", 40f, UIWidgets.Ink, outline: false);
+        card._lock = UIWidgets.Label("Lock", rect.Transform, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(280f, 80f), "locked", 52f, UIWidgets.Ink, outline: false).GameObject;
+        UIWidgets.Button(rect, card, nameof(LevelCard.OnClickButton_Play));
+        return card;
+    }
+}

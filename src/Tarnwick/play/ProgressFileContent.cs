@@ -1,0 +1,9 @@
+namespace Tarnwick.Play;
+
+/// <summary>What <c>Progress.json</c> holds: a format version and the progress per level number.</summary>
+internal sealed class ProgressFileContent
+{
+    public int Version { get; set; }
+
+    public Dictionary<string, LevelProgress>? Levels { get; set; }
+}

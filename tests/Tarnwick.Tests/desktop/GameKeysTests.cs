@@ -1,0 +1,39 @@
+using Tarnwick.Desktop;
+using Tarnwick.Engine;
+using Xunit;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>The keys the desktop hands to the game, and the keys a screenshot presses by itself.</summary>
+public sealed class GameKeysTests : WorldTest
+{
+    [Fact]
+    public void Every_key_the_game_reads_comes_from_a_key_of_the_keyboard()
+        => Assert.Equal(Enum.GetValues<Key>().ToHashSet(), GameKeys.Keys.Select(k => k.Game).ToHashSet());
+
+    [Fact]
+    public void A_screenshot_presses_its_keys_one_every_few_frames_from_its_first_one()
+    {
+        List<Key> keys = ScriptedKeys.Parse(" tab, Left ,h");
+        Assert.Equal([Key.Tab, Key.Left, Key.H], keys);
+
+        var pressed = new List<(int Frame, Key Key)>();
+        for (int frame = 0; frame < ScriptedKeys.FirstFrame + (5 * ScriptedKeys.FramesApart); frame++)
+        {
+            ScriptedKeys.Press(keys, frame);
+            pressed.AddRange(Enum.GetValues<Key>().Where(KeyboardInput.WasPressed).Select(k => (frame, k)));
+            World.Frame(1f / 60f);
+        }
+
+        int first = ScriptedKeys.FirstFrame;
+        Assert.Equal([(first, Key.Tab), (first + ScriptedKeys.FramesApart, Key.Left), (first + (2 * ScriptedKeys.FramesApart), Key.H)], pressed);
+    }
+
+    [Fact]
+    public void An_unknown_key_name_is_refused_with_the_names_there_are()
+    {
+        CommandLineException error = Assert.Throws<CommandLineException>(() => ScriptedKeys.Parse("Tab,Jump"));
+        Assert.Contains("'Jump' is not a key", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Backspace", error.Message, StringComparison.Ordinal);
+    }
+}
