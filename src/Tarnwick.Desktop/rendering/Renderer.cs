@@ -38,6 +38,9 @@ internal sealed class Renderer : IDisposable
     private readonly List<Vector3> route = [];
     private readonly List<ParticleSystem> systems = [];
     private readonly List<Vector3> lights = [];
+    private readonly List<SceneryInstance> scenery = [];
+    private LevelCreator.SceneryLayout? sceneryFor;
+    private Matrix4x4 sceneryParent;
     private bool night;
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
@@ -156,12 +159,20 @@ internal sealed class Renderer : IDisposable
     private void AddScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent, in Matrix4x4 worldToView, float tanX, float tanY, float far)
     {
         night |= layout.Theme == LevelCreator.SceneryTheme.Night;
-        foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
+        if (sceneryFor != layout || sceneryParent != parent)
         {
-            if (meshes.ForModel(piece.Model) is { } gpu)
+            PrepareScenery(layout, parent);
+        }
+
+        foreach (ref readonly SceneryInstance piece in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scenery))
+        {
+            if (VisibleSphere(piece.Centre, piece.Radius, worldToView, tanX, tanY, far))
             {
-                Matrix4x4 world = Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
-                AddInstance(gpu, world, piece.Tint, piece.Model, worldToView, tanX, tanY, far);
+                piece.Batch.Add(piece.World);
+                if (piece.Shadow is { } shadow)
+                {
+                    shadows.Add(shadow);
+                }
             }
         }
 
@@ -171,13 +182,24 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    private void AddInstance(GpuMesh gpu, in Matrix4x4 world, EngineColor c, string model, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    private void PrepareScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent)
     {
-        if (!Visible(gpu, world, worldToView, tanX, tanY, far))
+        scenery.Clear();
+        sceneryFor = layout;
+        sceneryParent = parent;
+        foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
         {
-            return;
+            if (meshes.ForModel(piece.Model) is { } gpu)
+            {
+                Matrix4x4 world = Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
+                GroundShadow? shadow = GroundShadow.TryCast(gpu, world, out GroundShadow cast) ? cast : null;
+                scenery.Add(new SceneryInstance(BatchFor(gpu, piece.Tint), world, Vector3.Transform(gpu.Centre, world), gpu.Radius * WorldScale(world), shadow));
+            }
         }
+    }
 
+    private MeshBatch BatchFor(GpuMesh gpu, EngineColor c)
+    {
         // The tint packed into a number: a key that hashes without boxing.
         (GpuMesh, uint) key = (gpu, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
         if (!batchByKey.TryGetValue(key, out MeshBatch? batch))
@@ -187,7 +209,17 @@ internal sealed class Renderer : IDisposable
             batches.Add(batch);
         }
 
-        batch.Add(world);
+        return batch;
+    }
+
+    private void AddInstance(GpuMesh gpu, in Matrix4x4 world, EngineColor c, string model, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        if (!Visible(gpu, world, worldToView, tanX, tanY, far))
+        {
+            return;
+        }
+
+        BatchFor(gpu, c).Add(world);
         if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
         {
             shadows.Add(shadow);
@@ -201,12 +233,17 @@ internal sealed class Renderer : IDisposable
 
     /// <summary>Whether the mesh's bounding sphere reaches into the view frustum.</summary>
     internal static bool Visible(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+        => VisibleSphere(Vector3.Transform(gpu.Centre, world), gpu.Radius * WorldScale(world), worldToView, tanX, tanY, far);
+
+    // The largest scale of a world matrix's axes.
+    private static float WorldScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+        new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+
+    /// <summary>Whether a sphere in the world reaches into the view frustum.</summary>
+    private static bool VisibleSphere(Vector3 centre, float radius, in Matrix4x4 worldToView, float tanX, float tanY, float far)
     {
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float radius = gpu.Radius * scale;
-        Vector3 view = Vector3.Transform(Vector3.Transform(gpu.Centre, world), worldToView);
+        Vector3 view = Vector3.Transform(centre, worldToView);
         if (view.Z + radius < 0f || view.Z - radius > far)
         {
             return false;
