@@ -21,7 +21,7 @@ public sealed class BenchDriver : Component
         Blocked = Physics.Raycast(position, ahead, out _, 0.6f);
         OnRoad = Physics.Raycast(position + (ahead * 0.5f), -Vector3.UnitY, out _);
         Vector3 next = position + (ahead * (Speed * Time.DeltaTime));
-        if (next.X < 0f || next.X > BenchBoard.Width - 1 || next.Z < 0f || next.Z > BenchBoard.Length - 1)
+        if (next.X < 0f || next.X > BenchBoard.BoardWidth - 1 || next.Z < 0f || next.Z > BenchBoard.BoardLength - 1)
         {
             direction = -direction;
             return;

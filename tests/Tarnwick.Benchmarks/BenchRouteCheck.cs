@@ -12,9 +12,9 @@ public sealed class BenchRouteCheck : Component
     {
         IsFree = true;
         var lift = new Vector3(0f, 0.7f, 0f);
-        for (int z = 0; z < BenchBoard.Length - 1; z++)
+        for (int z = 0; z < BenchBoard.BoardLength - 1; z++)
         {
-            var from = new Vector3(BenchBoard.Width / 2, 0f, z);
+            var from = new Vector3(BenchBoard.BoardWidth / 2, 0f, z);
             if (Physics.Linecast(from + lift, from + Vector3.UnitZ + lift))
             {
                 IsFree = false;

@@ -1,3 +1,4 @@
+using Tarnwick.App;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -9,23 +10,30 @@ internal sealed class PlayCommand : IDesktopCommand
 
     public string Name => CommandName;
 
-    public string Usage => "play [--frames K] [--debug]";
+    public string Usage => $"play [--frames K] [--debug] [--{AntialiasingChoice.OptionName} {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["frames"], ["debug"]);
+        CommandArguments options = CommandArguments.Parse(arguments, ["frames", AntialiasingChoice.OptionName], ["debug"]);
         int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1);
+        Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
-        string start = SceneCatalog.RegisterAll();
+        Task registration = Task.Run(SceneCatalog.RegisterAll);
         using RaylibSound? sound = RaylibSound.Open(Platform.Platform.Log);
         if (sound is not null)
         {
             Platform.Platform.Sound = sound;
         }
 
-        new DesktopHost(new HostOptions { StartScene = start, RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug") }, panel).Run();
+        new DesktopHost(
+            new HostOptions
+            {
+                StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing,
+                RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug"),
+            },
+            panel).Run();
         return 0;
     }
 }

@@ -6,7 +6,8 @@ using Tarnwick.Settings;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The game in a real window: a portrait, resizable window with 4× multisampling and vsync, the frame loop fed with
+/// The game in a real window: a portrait, resizable window with vsync, drawn multisampled as the anti-aliasing setting
+/// says (<see cref="AntialiasingChoice"/>), the frame loop fed with
 /// the window's frame time, the mouse as the finger, the keyboard shortcuts, the pause menu and the debug panel.
 /// The game stops while the window is in the background, and the first frame back counts as a short one.
 /// </summary>
@@ -21,6 +22,11 @@ public sealed class DesktopHost
     private readonly OverlayDebugPanel debugPanel;
     private readonly MouseFinger finger = new();
     private readonly List<double> frameMilliseconds = [];
+    private readonly List<double> cpuMilliseconds = [];
+    private readonly List<double> baselineMilliseconds = [];
+    private readonly List<double> baselineCpuMilliseconds = [];
+    private readonly List<double> allThreadsMilliseconds = [];
+    private readonly List<double> baselineAllThreadsMilliseconds = [];
     private readonly List<string> menuItems = [];
     private readonly DesktopSettingsScreen settingsScreen = Platform.Platform.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
@@ -33,6 +39,8 @@ public sealed class DesktopHost
     private bool pointing;
     private float frameTime;
     private Action? drawFrame;
+    private MultisampleTarget? multisample;
+    private bool measuring;
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
@@ -54,17 +62,63 @@ public sealed class DesktopHost
     /// <summary>Whether the screenshot was taken (not when the window was closed before its frame).</summary>
     internal bool ScreenshotSaved { get; private set; }
 
-    /// <summary>CPU time of each measured frame (update and drawing, without the wait for the display), in milliseconds.</summary>
+    /// <summary>Each measured frame from the top of the loop to after the swap (and, uncapped, the GL's finish), in milliseconds.</summary>
     internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
+
+    /// <summary>The main thread's CPU time in each measured frame, in milliseconds.</summary>
+    internal IReadOnlyList<double> CpuMilliseconds => cpuMilliseconds;
+
+    /// <summary>The yardstick frames, measured the same way.</summary>
+    internal IReadOnlyList<double> BaselineMilliseconds => baselineMilliseconds;
+
+    internal IReadOnlyList<double> BaselineCpuMilliseconds => baselineCpuMilliseconds;
+
+    /// <summary>The CPU time of all the process's threads in each measured frame, and in each yardstick frame.</summary>
+    internal IReadOnlyList<double> AllThreadsMilliseconds => allThreadsMilliseconds;
+
+    internal IReadOnlyList<double> BaselineAllThreadsMilliseconds => baselineAllThreadsMilliseconds;
+
+    /// <summary>Bytes the renderer allocated over the measured frames.</summary>
+    internal long RendererAllocatedBytes { get; private set; }
+
+    /// <summary>When the window was open, as a <see cref="Stopwatch"/> timestamp (with <see cref="HostOptions.TimeStartup"/>).</summary>
+    internal long WindowOpenedAt { get; private set; }
+
+    /// <summary>When the first frame had been drawn and shown.</summary>
+    internal long FirstFrameShownAt { get; private set; }
+
+    /// <summary>The GL renderer string of the window.</summary>
+    internal string GlRenderer { get; private set; } = string.Empty;
+
+    /// <summary>The anti-aliasing in use.</summary>
+    internal Antialiasing Antialiasing { get; private set; } = Antialiasing.Off;
 
     internal void Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        // Pictures and models are drawn in code; they are made on other cores while the window opens, rather than
+        // one by one in the first frames that show them. Each is made once and shared, whoever asks first.
+        _ = Task.Run(static () =>
+        {
+            Parallel.ForEach(PictureLibrary.Names, static name => PictureLibrary.Get(name));
+            Parallel.ForEach(ModelLibrary.Names, static name => ModelLibrary.Get(name));
+        });
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display? try xvfb-run -a).");
+        }
+
+        WindowOpenedAt = Stopwatch.GetTimestamp();
+        try
+        {
+            options.Registration?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
         }
 
         try
@@ -74,12 +128,18 @@ public sealed class DesktopHost
             SetIcon(PictureLibrary.Get("app_icon"));
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+            ChooseAntialiasing();
             using var renderer = new Renderer();
             var menu = new OverlayMenu(renderer.Font);
             var settings = new SettingsOverlay(renderer.Font);
             // Made once: a fresh closure per frame would be garbage every frame.
-            drawFrame = () => renderer.Draw(frameTime);
+            drawFrame = () =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(frameTime);
+                RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+            };
             UpdateScreenSize();
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
@@ -88,8 +148,23 @@ public sealed class DesktopHost
         finally
         {
             window.Save();
+            multisample?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private void ChooseAntialiasing()
+    {
+        OpenGl.Load();
+        GlRenderer = OpenGl.Renderer();
+        Antialiasing = options.Antialiasing ?? AntialiasingChoice.FromEnvironment() ?? AntialiasingChoice.DefaultFor(GlRenderer);
+        if (Antialiasing != Antialiasing.Off && !OpenGl.HasFramebuffers)
+        {
+            Platform.Platform.Log.Warning("This GL cannot draw multisampled frames; anti-aliasing is off.");
+            Antialiasing = Antialiasing.Off;
+        }
+
+        multisample = Antialiasing == Antialiasing.Off ? null : new MultisampleTarget((int)Antialiasing);
     }
 
     private void Loop(Renderer renderer, OverlayMenu menu, SettingsOverlay settings)
@@ -97,7 +172,10 @@ public sealed class DesktopHost
         int frames = 0;
         while (!quit && !Raylib.WindowShouldClose())
         {
+            measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
             long started = Stopwatch.GetTimestamp();
+            double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
+            double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
             HandleKeys();
             ScriptedKeys.Press(options.ScriptedKeys, frames);
             window.Follow();
@@ -111,6 +189,7 @@ public sealed class DesktopHost
             int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
             RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
+            bool multisampled = large is null && multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
             if (paused)
             {
                 finger.Cancel();
@@ -128,6 +207,11 @@ public sealed class DesktopHost
             }
 
             DrawOverlay(menu, settings, unfocused);
+            if (multisampled)
+            {
+                multisample!.End();
+            }
+
             UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
             frames++;
             if (last && options.ScreenshotPath is { } path)
@@ -136,14 +220,51 @@ public sealed class DesktopHost
                 ScreenshotSaved = true;
             }
 
-            if (options.MeasureFrames && frames > options.WarmUpFrames)
+            Raylib.EndDrawing();
+            if (options.Uncapped || (options.TimeStartup && frames == 1))
             {
-                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                OpenGl.Finish();
             }
 
-            Raylib.EndDrawing();
+            if (options.TimeStartup && frames == 1)
+            {
+                FirstFrameShownAt = Stopwatch.GetTimestamp();
+            }
+
+            if (measuring)
+            {
+                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                cpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
+                allThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
+                if (options.Baseline)
+                {
+                    DrawBaseline(renderer);
+                }
+            }
+
             quit |= last;
         }
+    }
+
+    /// <summary>The yardstick frame: the meshes of the frame just drawn and nothing else, measured as a game frame is.</summary>
+    private void DrawBaseline(Renderer renderer)
+    {
+        long started = Stopwatch.GetTimestamp();
+        double cpuStarted = ThreadCpuClock.Milliseconds();
+        double allStarted = ThreadCpuClock.ProcessMilliseconds();
+        Raylib.BeginDrawing();
+        bool multisampled = multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
+        renderer.DrawBaseline();
+        if (multisampled)
+        {
+            multisample!.End();
+        }
+
+        Raylib.EndDrawing();
+        OpenGl.Finish();
+        baselineMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        baselineCpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
+        baselineAllThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
     }
 
     /// <summary>Draws the frame that follows into a texture <paramref name="factor"/> times the window's size.</summary>

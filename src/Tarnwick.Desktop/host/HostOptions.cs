@@ -23,8 +23,26 @@ internal sealed record class HostOptions
     /// </summary>
     public int ScreenshotSupersampling { get; init; } = 1;
 
-    /// <summary>Keep each frame's CPU time (the benchmark).</summary>
+    /// <summary>Keep each frame's whole time and the main thread's CPU time (the benchmark).</summary>
     public bool MeasureFrames { get; init; }
+
+    /// <summary>No vsync and no frame cap, and each frame waits for the GL to finish it, so its time is all of it.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// The scenes being registered on another thread while the window opens (the slowest parts of the start, side by
+    /// side); the host waits for it, and so sees its faults, before anything else touches the engine.
+    /// </summary>
+    public Task? Registration { get; init; }
+
+    /// <summary>Note when the window opened and when the first frame was on screen (the start-up benchmark).</summary>
+    public bool TimeStartup { get; init; }
+
+    /// <summary>After each measured frame, draw and measure the bare yardstick frame of the same meshes.</summary>
+    public bool Baseline { get; init; }
+
+    /// <summary>The anti-aliasing asked for; none takes the environment variable or the renderer's default.</summary>
+    public Antialiasing? Antialiasing { get; init; }
 
     /// <summary>Frames at the start that the frame-time measurement leaves out (first uploads).</summary>
     public int WarmUpFrames { get; init; }

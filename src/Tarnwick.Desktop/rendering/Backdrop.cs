@@ -18,23 +18,33 @@ internal static class Backdrop
     private const int Stripes = 40;
     private const float StripeWidth = 2f;
 
+    // Each stripe is cut into tiles along its length, so that the haze, worked out at their corners, stays smooth.
+    private const int TilesPerStripe = 20;
+
     private static readonly EngineColor GrassLight = EngineColor.FromHex("#7CC05A");
     private static readonly EngineColor GrassDark = EngineColor.FromHex("#73B752");
 
-    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: one long quad per stripe.</summary>
+    /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: a row of tiles per stripe.</summary>
     public static EngineMesh BuildGround()
     {
-        var vertices = new Vector3[Stripes * 6];
-        var colors = new EngineColor[Stripes * 6];
+        var vertices = new Vector3[Stripes * TilesPerStripe * 6];
+        var colors = new EngineColor[vertices.Length];
         float half = Stripes * StripeWidth * 0.5f;
+        float tile = half * 2f / TilesPerStripe;
         for (int x = 0; x < Stripes; x++)
         {
             float x0 = (x * StripeWidth) - half;
             float x1 = x0 + StripeWidth;
-            // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
-            Vector3[] corners = [new(x0, 0f, -half), new(x0, 0f, half), new(x1, 0f, half), new(x0, 0f, -half), new(x1, 0f, half), new(x1, 0f, -half)];
-            corners.CopyTo(vertices, x * 6);
-            Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, x * 6, 6);
+            for (int z = 0; z < TilesPerStripe; z++)
+            {
+                float z0 = (z * tile) - half;
+                float z1 = z0 + tile;
+                // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
+                Vector3[] corners = [new(x0, 0f, z0), new(x0, 0f, z1), new(x1, 0f, z1), new(x0, 0f, z0), new(x1, 0f, z1), new(x1, 0f, z0)];
+                int at = ((x * TilesPerStripe) + z) * 6;
+                corners.CopyTo(vertices, at);
+                Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, at, 6);
+            }
         }
 
         return new EngineMesh
@@ -60,9 +70,38 @@ internal static class Backdrop
     /// <summary>The horizon colour: the sky's lower end, which the distant ground fades into.</summary>
     public static EngineColor Horizon(EngineColor sky) => sky.Lerp(EngineColor.White, 0.55f);
 
-    public static void DrawSky(EngineColor sky, int width, int height)
+    /// <summary>
+    /// The sky's gradient from the top of the screen down to the horizon colour at the bottom, painted on the top
+    /// <paramref name="rows"/> only: below the horizon the lawn covers it, and a full-screen layer nobody sees costs a
+    /// software rasteriser as much as the board.
+    /// </summary>
+    public static void DrawSky(EngineColor sky, int width, int height, int rows)
     {
+        if (rows <= 0)
+        {
+            return;
+        }
+
         EngineColor horizon = Horizon(sky);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255), new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
+        EngineColor bottom = sky.Lerp(horizon, Math.Min(1f, (float)rows / height));
+        Raylib.DrawRectangleGradientV(0, 0, width, rows, new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255), new Raylib_cs.Color(bottom.R, bottom.G, bottom.B, (byte)255));
+    }
+
+    /// <summary>The rows from the top of the screen down to the horizon's lowest point across it (all of them for a camera upside down).</summary>
+    public static int SkyRows(Camera camera, int height)
+    {
+        Vector3 forward = camera.Transform.Forward;
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        if (up.Y < 1e-4f)
+        {
+            return height;
+        }
+
+        // A view ray through (x, y) in the range −1..1 is forward + right·x·tanX + up·y·tanY; it is level where its height is 0.
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
+        float tanX = tanY * camera.Aspect;
+        float lowest = (-forward.Y - (MathF.Abs(right.Y) * tanX)) / (up.Y * tanY);
+        return Math.Clamp((int)MathF.Ceiling(height * (1f - lowest) * 0.5f) + 1, 0, height);
     }
 }

@@ -6,6 +6,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// The shader of every mesh: vertex colours × tint under one soft directional sun, a sky-to-ground ambient fill and a
 /// light haze toward the sky colour in the distance. Meshes are drawn instanced, the model matrix per instance.
+/// The lawn has a cheaper program of its own (<see cref="Lawn"/>): it faces straight up, so its light is one colour,
+/// and its haze is worked out at the corners of its small tiles rather than at every pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -56,10 +58,43 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string LawnVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 offset;
+        uniform vec3 light;
+        uniform vec3 hazeColor;
+        uniform vec3 eye;
+        uniform vec2 hazeRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = vertexPosition + offset;
+            float haze = smoothstep(hazeRange.x, hazeRange.y, distance(world, eye));
+            fragColor = vec4(mix(vertexColor.rgb * light, hazeColor, haze * 0.85), 1.0);
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    private const string LawnFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public static readonly Vector3 DaySun = new(0.62f, 0.6f, 0.55f);
     public static readonly Vector3 DaySkyFill = new(0.6f, 0.66f, 0.75f);
     public static readonly Vector3 DayGroundFill = new(0.42f, 0.42f, 0.4f);
 
+    private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+
+    private readonly int lawnLightLoc;
     private readonly int toSunLoc;
     private readonly int sunColorLoc;
     private readonly int skyFillLoc;
@@ -67,6 +102,9 @@ internal sealed class LitShader : IDisposable
     private readonly int hazeColorLoc;
     private readonly int eyeLoc;
     private readonly int hazeRangeLoc;
+    private readonly int lawnHazeColorLoc;
+    private readonly int lawnEyeLoc;
+    private readonly int lawnHazeRangeLoc;
 
     public unsafe LitShader()
     {
@@ -80,11 +118,17 @@ internal sealed class LitShader : IDisposable
         hazeColorLoc = Raylib.GetShaderLocation(Shader, "hazeColor");
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
-        Raylib.SetShaderValue(Shader, toSunLoc, Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, toSunLoc, ToSun, ShaderUniformDataType.Vec3);
+
+        Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, LawnFragmentSource);
+        LawnMvpLocation = Raylib.GetShaderLocation(Lawn, "mvp");
+        LawnOffsetLocation = Raylib.GetShaderLocation(Lawn, "offset");
+        lawnHazeColorLoc = Raylib.GetShaderLocation(Lawn, "hazeColor");
+        lawnEyeLoc = Raylib.GetShaderLocation(Lawn, "eye");
+        lawnHazeRangeLoc = Raylib.GetShaderLocation(Lawn, "hazeRange");
+        lawnLightLoc = Raylib.GetShaderLocation(Lawn, "light");
         SetLight(DaySun, DaySkyFill, DayGroundFill);
     }
-
-    public Shader Shader { get; }
 
     /// <summary>The light of the scene: the sun's (or the moon's) colour and the fills from the sky and the ground.</summary>
     public void SetLight(Vector3 sunColor, Vector3 skyFill, Vector3 groundFill)
@@ -92,7 +136,19 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyFillLoc, skyFill, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, groundFillLoc, groundFill, ShaderUniformDataType.Vec3);
+        // What the mesh shader gives a face turned straight up.
+        float sun = Math.Clamp((ToSun.Y + 0.3f) / 1.3f, 0f, 1f);
+        Raylib.SetShaderValue(Lawn, lawnLightLoc, skyFill + (sunColor * sun), ShaderUniformDataType.Vec3);
     }
+
+    public Shader Shader { get; }
+
+    /// <summary>The lawn's program: vertex colour under the light of an upward face, and the same haze, per vertex.</summary>
+    public Shader Lawn { get; }
+
+    public int LawnMvpLocation { get; }
+
+    public int LawnOffsetLocation { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
@@ -102,7 +158,14 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Lawn, lawnEyeLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lawn, lawnHazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lawn, lawnHazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Lawn);
+        Raylib.UnloadShader(Shader);
+    }
 }

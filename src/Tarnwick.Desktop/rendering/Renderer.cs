@@ -23,7 +23,8 @@ internal sealed class Renderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(mipmaps: true);
+    private readonly TextureCache interfaceTextures = new(mipmaps: false);
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
@@ -44,7 +45,6 @@ internal sealed class Renderer : IDisposable
     private bool night;
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly InstancedMeshDrawer drawer;
     private int frame;
     private int fieldSeeds;
@@ -52,7 +52,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer()
     {
-        ui = new UiRenderer(textures, font);
+        ui = new UiRenderer(interfaceTextures, font);
         drawer = new InstancedMeshDrawer(shader);
     }
 
@@ -78,7 +78,7 @@ internal sealed class Renderer : IDisposable
         EngineColor sky = night ? NightLook.Sky : camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
         Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
-        Backdrop.DrawSky(sky, Screen.Width, Screen.Height);
+        Backdrop.DrawSky(sky, Screen.Width, Screen.Height, camera is null ? Screen.Height : Backdrop.SkyRows(camera, Screen.Height));
         if (camera is not null)
         {
             StepParticles(dt);
@@ -284,7 +284,58 @@ internal sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The benchmark's yardstick: the meshes of the last frame drawn, one instanced call per batch with the same shader
+    /// and view, over a plain clear, and nothing else.
+    /// </summary>
+    public void DrawBaseline()
+    {
+        Camera? camera = Camera.Main;
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        BeginWorld(camera, Backdrop.Horizon(camera.Background));
+        Rlgl.SetCullFace(WorldView.CulledFace);
+        drawer.Begin();
+        foreach (MeshBatch batch in batches)
+        {
+            drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
+        }
+
+        drawer.End();
+        Rlgl.SetCullFace(1 - WorldView.CulledFace);
+        EndWorld();
+    }
+
     private void DrawWorld(Camera camera, EngineColor horizon)
+    {
+        Matrix4x4 groundAt = BeginWorld(camera, horizon);
+        DrawMeshes(groundAt);
+        // A software rasteriser can draw the meshes on its own cores while this thread sends what goes over them.
+        OpenGl.Flush();
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawPulses();
+        DrawLamplight(camera);
+        Rlgl.EnableDepthMask();
+        DrawRibbons();
+        Rlgl.DisableDepthMask();
+        // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
+        DrawParticles(camera);
+        DrawSprites(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        EndWorld();
+    }
+
+    /// <summary>The camera's view and projection, depth testing, and the lit shader's view; returns where the lawn goes.</summary>
+    private Matrix4x4 BeginWorld(Camera camera, EngineColor horizon)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -300,22 +351,11 @@ internal sealed class Renderer : IDisposable
         Matrix4x4 groundAt = Backdrop.GroundPlacement(camera);
         float reach = MathF.Max(8f, Vector3.Distance(eye, groundAt.Translation));
         shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
-        DrawMeshes(groundAt);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        DrawShadows();
-        DrawPulses();
-        DrawLamplight(camera);
-        Rlgl.EnableDepthMask();
-        DrawRibbons();
-        Rlgl.DisableDepthMask();
-        // Pictures after particles: a reaction over a smoking car, or the tutorial hand, stays readable.
-        DrawParticles(camera);
-        DrawSprites(camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        return groundAt;
+    }
 
+    private static void EndWorld()
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -327,11 +367,6 @@ internal sealed class Renderer : IDisposable
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
-        if (meshes.For(ground) is { } groundMesh)
-        {
-            single[0] = groundAt;
-            drawer.Draw(groundMesh, Raylib_cs.Color.White, single, 1);
-        }
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
         foreach (MeshBatch batch in batches)
@@ -340,6 +375,13 @@ internal sealed class Renderer : IDisposable
             {
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
+        }
+
+        // The lawn after what stands on it: the rasteriser skips the pixels they already cover.
+        if (meshes.For(ground) is { } groundMesh)
+        {
+            DrawLawn(groundMesh, groundAt.Translation);
+            drawer.Begin();
         }
 
         Rlgl.DisableDepthMask();
@@ -354,6 +396,26 @@ internal sealed class Renderer : IDisposable
         drawer.End();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
+    }
+
+    private unsafe void DrawLawn(GpuMesh lawn, Vector3 offset)
+    {
+        drawer.End();
+        Rlgl.EnableShader(shader.Lawn.Id);
+        Rlgl.SetUniformMatrix(shader.LawnMvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniform(shader.LawnOffsetLocation, &offset, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.EnableVertexArray(lawn.Mesh.VaoId);
+        if (lawn.Mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, lawn.Mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, lawn.Mesh.VertexCount);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void DrawShadows()
@@ -600,6 +662,7 @@ internal sealed class Renderer : IDisposable
         drawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        interfaceTextures.Dispose();
         font.Dispose();
         shader.Dispose();
     }

@@ -2,8 +2,12 @@ using Raylib_cs;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Pictures from <see cref="PictureLibrary"/> as textures, uploaded once by name, with mipmaps so they stay smooth when small.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// Pictures from <see cref="PictureLibrary"/> as textures, uploaded once by name: with mipmaps for the world, where
+/// they shrink with distance and stay smooth; without for the interface, which draws them near their own size and
+/// so need not pay for making mipmaps at start-up.
+/// </summary>
+internal sealed class TextureCache(bool mipmaps) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
@@ -14,7 +18,7 @@ internal sealed class TextureCache : IDisposable
         {
             try
             {
-                texture = Upload(PictureLibrary.Get(name));
+                texture = Upload(PictureLibrary.Get(name), mipmaps);
             }
             catch (KeyNotFoundException e)
             {
@@ -27,7 +31,7 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D Upload(Picture picture)
+    private static unsafe Texture2D Upload(Picture picture, bool mipmaps)
     {
         Texture2D texture;
         fixed (Tarnwick.Engine.Color* pixels = picture.Pixels)
@@ -43,8 +47,12 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -152,7 +152,7 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         float size = MathF.Max(1f, text.FontSize * scale);
         float spacing = size * 0.02f;
         Raylib_cs.Color color = Shade(text.Color, brightness);
-        Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * 0.7f));
+        Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * GameFont.OutlineOpacity));
         string value = text.Value;
         int lines = 1;
         foreach (char c in value)
@@ -185,12 +185,20 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             var at = new Vector2(x, y);
             if (text.Outline)
             {
-                float o = MathF.Max(1f, size * 0.055f);
+                float o = MathF.Max(1f, size * GameFont.OutlineWidth);
                 Raylib.DrawTextEx(font.Font, line, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
-                for (int k = 0; k < 8; k++)
+                if (font.Outline is { } drawn)
                 {
-                    float angle = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font.Font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
+                    // The eight copies below, made once: the opacity is in the outline's pixels.
+                    Raylib.DrawTextEx(drawn, line, at, size, spacing, outline with { A = color.A });
+                }
+                else
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float angle = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font.Font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
+                    }
                 }
             }
 

@@ -7,8 +7,18 @@ public sealed class BoxCollider : Component
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;
+    private bool isTrigger;
 
-    public bool IsTrigger;
+    /// <summary>A trigger zone reports bodies leaving it and is never hit by rays.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Physics.ShapeChanged(this);
+        }
+    }
 
     /// <summary>The box's centre in the object's local space.</summary>
     public Vector3 Center
@@ -51,6 +61,11 @@ public sealed class BoxCollider : Component
     internal int CellX1;
     internal int CellZ1;
 
+    // Contact state: the colliders it touches or shares a trigger zone with, kept while neither of a pair moves.
+    internal HashSet<BoxCollider> Partners = new(ReferenceEqualityComparer.Instance);
+    internal bool Moved;
+    internal bool Retested;
+
     /// <summary>World centre, the box's unit axes and half sizes along them.</summary>
     public OrientedBox WorldBox
     {
@@ -84,5 +99,8 @@ public sealed class BoxCollider : Component
         Slot = -1;
         Dirty = false;
         Placement = GridPlacement.None;
+        Partners = new(ReferenceEqualityComparer.Instance);
+        Moved = false;
+        Retested = false;
     }
 }

@@ -2,20 +2,24 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// Colliders by the cells of a uniform grid on the ground plane (X and Z), so that a query looks only at the colliders
-/// near it. Cells are hashed into a fixed table, so the board may lie anywhere; a collider that would cover too many
+/// near it. Cells are hashed into a table that doubles whenever it holds more entries than half its slots, so the board
+/// may lie anywhere and a slot stays short however many colliders there are; a collider that would cover too many
 /// cells (a ground plane, a zone around the whole board) goes to one list of large colliders that every query checks.
 /// </summary>
 internal sealed class ColliderGrid
 {
     public const float CellSize = 1f;
 
-    private const int BucketCount = 4096;
+    private const int InitialSlots = 4096;
     private const int MaxCellsPerCollider = 64;
 
     // Keeps cell numbers far from overflow even for objects that have flown off to huge coordinates.
     private const float CellLimit = 1_000_000f;
 
-    private readonly List<BoxCollider>?[] buckets = new List<BoxCollider>?[BucketCount];
+    private List<BoxCollider>?[] buckets = new List<BoxCollider>?[InitialSlots];
+
+    // Cells filed, counted once per collider and cell.
+    private int entries;
 
     /// <summary>Colliders kept out of the cells: every query checks them.</summary>
     public List<BoxCollider> Large { get; } = [];
@@ -58,13 +62,47 @@ internal sealed class ColliderGrid
         }
 
         (collider.CellX0, collider.CellZ0, collider.CellX1, collider.CellZ1) = (x0, z0, x1, z1);
-        for (int x = x0; x <= x1; x++)
+        File(buckets, collider);
+        entries += (x1 - x0 + 1) * (z1 - z0 + 1);
+        if (entries > buckets.Length / 2)
         {
-            for (int z = z0; z <= z1; z++)
+            Grow();
+        }
+    }
+
+    private static void File(List<BoxCollider>?[] table, BoxCollider collider)
+    {
+        for (int x = collider.CellX0; x <= collider.CellX1; x++)
+        {
+            for (int z = collider.CellZ0; z <= collider.CellZ1; z++)
             {
-                (buckets[Slot(x, z)] ??= []).Add(collider);
+                (table[Slot(x, z, table.Length)] ??= []).Add(collider);
             }
         }
+    }
+
+    // Twice the slots; each collider filed again once, under every cell it covers.
+    private void Grow()
+    {
+        var larger = new List<BoxCollider>?[buckets.Length * 2];
+        var seen = new HashSet<BoxCollider>(ReferenceEqualityComparer.Instance);
+        foreach (List<BoxCollider>? bucket in buckets)
+        {
+            if (bucket is null)
+            {
+                continue;
+            }
+
+            foreach (BoxCollider collider in bucket)
+            {
+                if (seen.Add(collider))
+                {
+                    File(larger, collider);
+                }
+            }
+        }
+
+        buckets = larger;
     }
 
     public void Remove(BoxCollider collider)
@@ -83,6 +121,8 @@ internal sealed class ColliderGrid
                     }
                 }
 
+                entries -= (collider.CellX1 - collider.CellX0 + 1) * (collider.CellZ1 - collider.CellZ0 + 1);
+
                 break;
             default:
                 break;
@@ -91,17 +131,30 @@ internal sealed class ColliderGrid
         collider.Placement = GridPlacement.None;
     }
 
+    /// <summary>Slots in the table now (a power of two).</summary>
+    public int SlotCount => buckets.Length;
+
     public void Clear()
     {
-        foreach (List<BoxCollider>? bucket in buckets)
+        if (buckets.Length == InitialSlots)
         {
-            bucket?.Clear();
+            foreach (List<BoxCollider>? bucket in buckets)
+            {
+                bucket?.Clear();
+            }
+        }
+        else
+        {
+            buckets = new List<BoxCollider>?[InitialSlots];
         }
 
+        entries = 0;
         Large.Clear();
     }
 
-    private static int Slot(int x, int z) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)z * 0xD8163841u)) & (BucketCount - 1);
+    private int Slot(int x, int z) => Slot(x, z, buckets.Length);
+
+    private static int Slot(int x, int z, int slots) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)z * 0xD8163841u)) & (slots - 1);
 
     private static bool IsFinite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

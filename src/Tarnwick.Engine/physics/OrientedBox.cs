@@ -77,6 +77,15 @@ public readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vector3
     /// <summary>Separating-axis test of two boxes; touching faces count as overlapping.</summary>
     public bool Overlaps(in OrientedBox other)
     {
+        // Boxes square to the world (most cars and every road cell) have only the world's three axes to try: every
+        // other axis of the test is one of them again, or none.
+        if (IsWorldAligned && other.IsWorldAligned)
+        {
+            Vector3 gap = Vector3.Abs(other.Center - Center);
+            Vector3 reach = Extent + other.Extent + new Vector3(1e-6f);
+            return !(gap.X > reach.X || gap.Y > reach.Y || gap.Z > reach.Z);
+        }
+
         Span<Vector3> axes = [AxisX, AxisY, AxisZ, other.AxisX, other.AxisY, other.AxisZ];
         Vector3 delta = other.Center - Center;
         for (int i = 0; i < 6; i++)
@@ -104,6 +113,15 @@ public readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vector3
         static bool Separated(Vector3 axis, Vector3 delta, in OrientedBox a, in OrientedBox b)
             => MathF.Abs(Vector3.Dot(delta, axis)) > a.Radius(axis) + b.Radius(axis) + 1e-6f;
     }
+
+    // Every axis exactly along a world axis: then each component of each axis is exactly 0 or ±1.
+    private bool IsWorldAligned => OnWorldAxis(AxisX) && OnWorldAxis(AxisY) && OnWorldAxis(AxisZ);
+
+    // Half the box's reach along each world axis (exact for a world-aligned box).
+    private Vector3 Extent => (Vector3.Abs(AxisX) * HalfSize.X) + (Vector3.Abs(AxisY) * HalfSize.Y) + (Vector3.Abs(AxisZ) * HalfSize.Z);
+
+    private static bool OnWorldAxis(Vector3 axis)
+        => (axis.X == 0f ? 1 : 0) + (axis.Y == 0f ? 1 : 0) + (axis.Z == 0f ? 1 : 0) == 2 && MathF.Abs(axis.X + axis.Y + axis.Z) == 1f;
 
     private float Radius(Vector3 axis)
         => (HalfSize.X * MathF.Abs(Vector3.Dot(AxisX, axis))) + (HalfSize.Y * MathF.Abs(Vector3.Dot(AxisY, axis))) + (HalfSize.Z * MathF.Abs(Vector3.Dot(AxisZ, axis)));

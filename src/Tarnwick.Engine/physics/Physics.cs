@@ -7,7 +7,8 @@ namespace Tarnwick.Engine;
 /// and a ray that starts inside a collider does not report that collider.
 /// Each collider's world box is cached and filed in a grid on the ground plane; a moved transform or a changed shape
 /// marks it for an update before the next query, so that queries see every change at once and look only at the
-/// colliders along their way.
+/// colliders along their way. Contacts are kept from step to step: only the pairs of a collider that moved, changed
+/// or joined are looked at again, so a board of resting cars costs next to nothing.
 /// </summary>
 public static class Physics
 {
@@ -23,25 +24,28 @@ public static class Physics
     private static readonly List<BoxCollider> colliders = [];
     private static readonly List<BoxCollider> dirty = [];
     private static readonly ColliderGrid grid = new();
-    private static readonly Dictionary<int, BoxCollider> byId = [];
     private static readonly List<(long Key, BoxCollider A, BoxCollider B)> began = [];
     private static readonly List<(long Key, BoxCollider A, BoxCollider B)> left = [];
-    private static HashSet<long> touching = [];
-    private static HashSet<long> touchingNow = [];
-    private static HashSet<long> inTrigger = [];
-    private static HashSet<long> inTriggerNow = [];
+    private static readonly List<(long Key, BoxCollider A, BoxCollider B)> droppedTriggers = [];
+    private static readonly List<BoxCollider> moved = [];
+    private static readonly HashSet<long> touching = [];
+    private static readonly HashSet<long> wasTouching = [];
+    private static readonly HashSet<long> inTrigger = [];
     private static int nextId;
     private static int stamp;
     private static int inCells;
     private static Vector3 cellsMin;
     private static Vector3 cellsMax;
 
+    /// <summary>Slots of the broad phase's cell table, which grows with the colliders filed in it.</summary>
+    internal static int GridSlots => grid.SlotCount;
+
     internal static void Add(BoxCollider collider)
     {
         collider.Id = nextId++;
         collider.Slot = colliders.Count;
+        collider.Partners.Clear();
         colliders.Add(collider);
-        byId[collider.Id] = collider;
         collider.HasBody = HasEnabledBody(collider.GameObject, leaving: null);
         collider.GameObject.PhysicsColliders++;
         collider.Dirty = false;
@@ -62,7 +66,7 @@ public static class Physics
         colliders.RemoveAt(colliders.Count - 1);
         collider.Slot = -1;
         collider.Dirty = false;
-        byId.Remove(collider.Id);
+        DropPairs(collider, report: false);
         if (collider.Placement == GridPlacement.Cells)
         {
             inCells--;
@@ -102,9 +106,10 @@ public static class Physics
         List<Component> components = gameObject.components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is BoxCollider { Slot: >= 0 } collider)
+            if (components[i] is BoxCollider { Slot: >= 0 } collider && collider.HasBody != hasBody)
             {
                 collider.HasBody = hasBody;
+                MarkMoved(collider);
             }
         }
     }
@@ -256,61 +261,72 @@ public static class Physics
     {
         Refresh();
         ShrinkCellBounds();
-        touchingNow.Clear();
-        inTriggerNow.Clear();
         began.Clear();
         left.Clear();
+        droppedTriggers.Clear();
+        wasTouching.Clear();
 
-        // Only pairs with a body count, so the search starts from each body and looks at the colliders near it.
-        for (int i = 0; i < colliders.Count; i++)
+        // A pair of which neither side moved keeps its state; every pair of a moved collider is looked at afresh.
+        for (int i = 0; i < moved.Count; i++)
         {
-            BoxCollider body = colliders[i];
-            if (!body.HasBody)
+            DropPairs(moved[i], report: true);
+        }
+
+        for (int i = 0; i < moved.Count; i++)
+        {
+            BoxCollider collider = moved[i];
+            if (collider.Slot < 0)
             {
                 continue;
             }
 
             stamp++;
-            body.Stamp = stamp;
-            if (body.Placement == GridPlacement.Large)
+            collider.Stamp = stamp;
+            if (collider.Placement == GridPlacement.Large)
             {
                 for (int j = 0; j < colliders.Count; j++)
                 {
-                    TryPair(body, colliders[j]);
+                    TryPair(collider, colliders[j]);
                 }
-
-                continue;
             }
-
-            for (int x = body.CellX0; x <= body.CellX1; x++)
+            else
             {
-                for (int z = body.CellZ0; z <= body.CellZ1; z++)
+                for (int x = collider.CellX0; x <= collider.CellX1; x++)
                 {
-                    List<BoxCollider> bucket = grid.At(x, z)!;
-                    for (int k = 0; k < bucket.Count; k++)
+                    for (int z = collider.CellZ0; z <= collider.CellZ1; z++)
                     {
-                        TryPair(body, bucket[k]);
+                        List<BoxCollider> bucket = grid.At(x, z)!;
+                        for (int k = 0; k < bucket.Count; k++)
+                        {
+                            TryPair(collider, bucket[k]);
+                        }
                     }
                 }
+
+                List<BoxCollider> large = grid.Large;
+                for (int k = 0; k < large.Count; k++)
+                {
+                    TryPair(collider, large[k]);
+                }
             }
 
-            List<BoxCollider> large = grid.Large;
-            for (int k = 0; k < large.Count; k++)
-            {
-                TryPair(body, large[k]);
-            }
+            collider.Retested = true;
         }
 
-        foreach (long key in inTrigger)
+        for (int i = 0; i < moved.Count; i++)
         {
-            if (!inTriggerNow.Contains(key) && byId.TryGetValue((int)(key >> 32), out BoxCollider? a) && byId.TryGetValue((int)key, out BoxCollider? b))
-            {
-                left.Add((key, a, b));
-            }
+            moved[i].Moved = false;
+            moved[i].Retested = false;
         }
 
-        (touching, touchingNow) = (touchingNow, touching);
-        (inTrigger, inTriggerNow) = (inTriggerNow, inTrigger);
+        moved.Clear();
+        for (int i = 0; i < droppedTriggers.Count; i++)
+        {
+            if (!inTrigger.Contains(droppedTriggers[i].Key))
+            {
+                left.Add(droppedTriggers[i]);
+            }
+        }
 
         // Delivered in the order the colliders joined, however the grid happened to find them.
         began.Sort(static (p, q) => p.Key.CompareTo(q.Key));
@@ -329,7 +345,33 @@ public static class Physics
         }
     }
 
-    private static void TryPair(BoxCollider body, BoxCollider other)
+    // Forgets the collider's pairs. For a retest, what they were is noted, so that a pair still touching begins no new
+    // contact and a trigger zone no longer overlapped is reported left.
+    private static void DropPairs(BoxCollider collider, bool report)
+    {
+        HashSet<BoxCollider> partners = collider.Partners;
+        foreach (BoxCollider other in partners)
+        {
+            long key = Key(collider.Id, other.Id);
+            if (touching.Remove(key))
+            {
+                if (report)
+                {
+                    wasTouching.Add(key);
+                }
+            }
+            else if (inTrigger.Remove(key) && report)
+            {
+                droppedTriggers.Add(collider.Id < other.Id ? (key, collider, other) : (key, other, collider));
+            }
+
+            other.Partners.Remove(collider);
+        }
+
+        partners.Clear();
+    }
+
+    private static void TryPair(BoxCollider self, BoxCollider other)
     {
         if (other.Stamp == stamp)
         {
@@ -338,30 +380,32 @@ public static class Physics
 
         other.Stamp = stamp;
 
-        // A pair of two bodies is looked at once, from the body that joined first; an object's own colliders never touch.
-        if ((other.HasBody && other.Id < body.Id) || (body.IsTrigger && other.IsTrigger) || other.GameObject == body.GameObject)
+        // A pair of two moved colliders is looked at once; only pairs with a body count; an object's own colliders never touch.
+        if (other.Retested || (!self.HasBody && !other.HasBody) || (self.IsTrigger && other.IsTrigger) || other.GameObject == self.GameObject)
         {
             return;
         }
 
-        if (body.BoundsMax.X < other.BoundsMin.X || other.BoundsMax.X < body.BoundsMin.X
-            || body.BoundsMax.Y < other.BoundsMin.Y || other.BoundsMax.Y < body.BoundsMin.Y
-            || body.BoundsMax.Z < other.BoundsMin.Z || other.BoundsMax.Z < body.BoundsMin.Z
-            || !body.Box.Overlaps(other.Box))
+        if (self.BoundsMax.X < other.BoundsMin.X || other.BoundsMax.X < self.BoundsMin.X
+            || self.BoundsMax.Y < other.BoundsMin.Y || other.BoundsMax.Y < self.BoundsMin.Y
+            || self.BoundsMax.Z < other.BoundsMin.Z || other.BoundsMax.Z < self.BoundsMin.Z
+            || !self.Box.Overlaps(other.Box))
         {
             return;
         }
 
-        (BoxCollider a, BoxCollider b) = body.Id < other.Id ? (body, other) : (other, body);
+        (BoxCollider a, BoxCollider b) = self.Id < other.Id ? (self, other) : (other, self);
         long key = Key(a.Id, b.Id);
+        a.Partners.Add(b);
+        b.Partners.Add(a);
         if (a.IsTrigger || b.IsTrigger)
         {
-            inTriggerNow.Add(key);
+            inTrigger.Add(key);
         }
         else
         {
-            touchingNow.Add(key);
-            if (!touching.Contains(key))
+            touching.Add(key);
+            if (!wasTouching.Contains(key))
             {
                 began.Add((key, a, b));
             }
@@ -420,6 +464,7 @@ public static class Physics
 
     private static void Refresh(BoxCollider collider)
     {
+        MarkMoved(collider);
         OrientedBox box = collider.WorldBox;
         (Vector3 min, Vector3 max) = box.Bounds;
         collider.Box = box;
@@ -473,6 +518,15 @@ public static class Physics
         }
     }
 
+    private static void MarkMoved(BoxCollider collider)
+    {
+        if (!collider.Moved)
+        {
+            collider.Moved = true;
+            moved.Add(collider);
+        }
+    }
+
     private static void MarkTree(Transform transform)
     {
         GameObject gameObject = transform.GameObject;
@@ -515,13 +569,13 @@ public static class Physics
         colliders.Clear();
         dirty.Clear();
         grid.Clear();
-        byId.Clear();
         began.Clear();
         left.Clear();
+        droppedTriggers.Clear();
+        moved.Clear();
         touching.Clear();
-        touchingNow.Clear();
+        wasTouching.Clear();
         inTrigger.Clear();
-        inTriggerNow.Clear();
         nextId = 0;
         stamp = 0;
         inCells = 0;

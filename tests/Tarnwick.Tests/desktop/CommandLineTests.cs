@@ -15,8 +15,11 @@ public sealed class CommandLineTests
     [InlineData("Unknown option --fps. Known: --out, --scene, --level, --frames", "screenshot", "--out", "a.png", "--fps", "30")]
     [InlineData("--out is given twice", "screenshot", "--out", "a.png", "--out", "b.png")]
     [InlineData("Unexpected 'now'", "screenshot", "now")]
-    [InlineData("Say what to measure: --render", "bench")]
-    [InlineData("Unknown option --fast. Known: --frames, --debug", "play", "--fast")]
+    [InlineData("Say what to measure: --render or --startup", "bench")]
+    [InlineData("Say what to measure: --render or --startup", "bench", "--render", "--startup")]
+    [InlineData("--antialiasing must be one of off, 2x, 4x, not '8x'", "bench", "--render", "--antialiasing", "8x")]
+    [InlineData("Unknown option --fast. Known: --frames, --antialiasing, --debug", "play", "--fast")]
+    [InlineData("--antialiasing must be one of off, 2x, 4x, not '16x'", "play", "--antialiasing", "16x")]
     [InlineData("--out DIR is required", "icon")]
     [InlineData("--seed S is required", "generate", "--out", "x")]
     [InlineData("--idea is one of straight", "generate", "--seed", "1", "--out", "x", "--idea", "spiral")]
@@ -49,14 +52,14 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("render: median 5.00 ms, p99 100.00 ms", "1 2 3 4 5 6 7 8 9 100")]
-    [InlineData("render: median 2.50 ms, p99 2.50 ms", "2.5")]
-    [InlineData("render: median 2.00 ms, p99 3.00 ms", "3 1 2")]
-    [InlineData("render: no frames measured", "")]
+    [InlineData("frame: median 5.00 ms, p99 100.00 ms", "1 2 3 4 5 6 7 8 9 100")]
+    [InlineData("frame: median 2.50 ms, p99 2.50 ms", "2.5")]
+    [InlineData("frame: median 2.00 ms, p99 3.00 ms", "3 1 2")]
+    [InlineData("frame: no frames measured", "")]
     public void Bench_reports_median_and_p99_by_nearest_rank(string expected, string milliseconds)
     {
         double[] frames = [.. milliseconds.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture))];
 
-        Assert.Equal(expected, BenchCommand.Report(frames));
+        Assert.Equal(expected, BenchCommand.Report("frame", frames));
     }
 }

@@ -168,6 +168,180 @@ public sealed class BroadPhaseTests : WorldTest
         Assert.Superset(expected, reported);
     }
 
+    [Fact]
+    public void Kept_contacts_match_a_scan_of_every_pair_step_by_step_while_some_boxes_move_change_or_rest()
+    {
+        var mutator = Make("Mutator").AddComponent<PairMutator>();
+        mutator.Fixture = this;
+        foreach (BoxCollider box in all)
+        {
+            box.GameObject.AddComponent<PairLog>().Mutator = mutator;
+        }
+
+        Tick(180);
+
+        Assert.True(mutator.Steps > 100);
+        Assert.True(mutator.Began > 20 && mutator.Left > 0, $"{mutator.Began} contacts, {mutator.Left} exits");
+        Assert.Empty(mutator.Faults);
+    }
+
+    [Fact]
+    public void The_cell_table_grows_with_the_colliders_and_finds_the_same_contacts()
+    {
+        int before = Physics.GridSlots;
+        for (int i = 0; i < 1600; i++)
+        {
+            // A long row of cars, pairs of them nose to tail, far from the board.
+            BoxCollider car = Add("Row car", new Vector3(100f + (i * 1.1f), 0.25f, 300f + (i % 2 * 0.8f)), new Vector3(0.5f, 0.5f, 0.85f));
+            car.GameObject.AddComponent<Rigidbody>();
+        }
+
+        Assert.True(Physics.GridSlots >= 4 * before, $"{Physics.GridSlots} slots");
+        Contacts_begin_for_exactly_the_overlapping_pairs_that_include_a_body();
+        CheckRays(500);
+    }
+
+    [Fact]
+    public void Boxes_square_to_the_world_overlap_exactly_when_the_full_axis_test_says_so()
+    {
+        // On a quarter-metre grid, so that faces often just touch. The nudged axis is not square to the world by a
+        // hair, so that box takes the full test of fifteen axes.
+        static float Step(int min, int max) => GameRandom.Range(min, max) * 0.25f;
+        Vector3[][] turns = [[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX], [-Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ]];
+        int overlapping = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            Vector3[] ta = turns[i % 3];
+            Vector3[] tb = turns[(i / 3) % 3];
+            var a = new OrientedBox(new Vector3(Step(-8, 8), Step(-2, 2), Step(-8, 8)), ta[0], ta[1], ta[2], new Vector3(Step(1, 6), Step(1, 3), Step(1, 6)));
+            var b = new OrientedBox(new Vector3(Step(-8, 8), Step(-2, 2), Step(-8, 8)), tb[0], tb[1], tb[2], new Vector3(Step(1, 6), Step(1, 3), Step(1, 6)));
+            OrientedBox nudged = a with { AxisX = a.AxisX + new Vector3(0f, 1e-30f, 0f) };
+
+            bool overlaps = a.Overlaps(b);
+            Assert.True(overlaps == nudged.Overlaps(b), $"pair {i}: {a} and {b}");
+            Assert.Equal(overlaps, b.Overlaps(a));
+            overlapping += overlaps ? 1 : 0;
+        }
+
+        Assert.InRange(overlapping, 300, 2700);
+    }
+
+    // Each pair's state from a scan of every enabled collider: touching solids, or a body in a trigger zone.
+    private HashSet<(BoxCollider, BoxCollider)> Overlapping(bool triggers)
+    {
+        var found = new HashSet<(BoxCollider, BoxCollider)>();
+        foreach (BoxCollider a in all)
+        {
+            foreach (BoxCollider b in all)
+            {
+                if (a == b || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (a.IsTrigger && b.IsTrigger) || (a.IsTrigger || b.IsTrigger) != triggers)
+                {
+                    continue;
+                }
+
+                bool anyBody = a.GetComponent<Rigidbody>() is { Enabled: true } || b.GetComponent<Rigidbody>() is { Enabled: true };
+                if (anyBody && a.WorldBox.Overlaps(b.WorldBox))
+                {
+                    found.Add((a, b));
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Each physics step, before contacts are found: checks what the last step reported against the scan, then
+    /// nudges, turns, resizes or switches a few boxes (most rest) and notes what the coming step must report.
+    /// </summary>
+    public sealed class PairMutator : Component
+    {
+        public BroadPhaseTests Fixture = null!;
+        public List<string> Faults = [];
+        public HashSet<(BoxCollider, BoxCollider)> Reported = [];
+        public HashSet<(BoxCollider, BoxCollider)> Exits = [];
+        public int Steps;
+        public int Began;
+        public int Left;
+        private HashSet<(BoxCollider, BoxCollider)> touching = [];
+        private HashSet<(BoxCollider, BoxCollider)> inZone = [];
+        private HashSet<(BoxCollider, BoxCollider)> expectBegin = [];
+        private HashSet<(BoxCollider, BoxCollider)> expectLeave = [];
+
+        protected internal override void FixedUpdate()
+        {
+            Compare();
+            Steps++;
+            List<BoxCollider> cars = Fixture.cars;
+            for (int i = 0; i < 3; i++)
+            {
+                Transform car = cars[GameRandom.Range(0, cars.Count)].Transform;
+                car.Position += new Vector3(GameRandom.Range(-0.5f, 0.5f), 0f, GameRandom.Range(-0.5f, 0.5f));
+            }
+
+            BoxCollider changed = Fixture.all[GameRandom.Range(0, Fixture.all.Count)];
+            switch (Steps % 6)
+            {
+                case 0:
+                    changed.Transform.Rotation = Geometry.Yaw(GameRandom.Range(0f, 360f));
+                    break;
+                case 1:
+                    changed.Size = new Vector3(GameRandom.Range(0.3f, 2f), 0.5f, GameRandom.Range(0.3f, 2f));
+                    break;
+                case 2 when changed.GetComponent<Rigidbody>() is { } body:
+                    body.Enabled = !body.Enabled;
+                    break;
+                case 3:
+                    changed.IsTrigger = !changed.IsTrigger;
+                    break;
+                case 4:
+                    changed.Enabled = !changed.Enabled;
+                    break;
+                default:
+                    break;
+            }
+
+            HashSet<(BoxCollider, BoxCollider)> touchingNow = Fixture.Overlapping(triggers: false);
+            HashSet<(BoxCollider, BoxCollider)> inZoneNow = Fixture.Overlapping(triggers: true);
+            expectBegin = [.. touchingNow.Except(touching)];
+            expectLeave = [.. inZone.Except(inZoneNow)];
+            (touching, inZone) = (touchingNow, inZoneNow);
+        }
+
+        protected internal override void OnDestroy() => Compare();
+
+        // A collider that is switched off leaves its zones without an exit, so those exits may be missing.
+        private void Compare()
+        {
+            if (!Reported.SetEquals(expectBegin))
+            {
+                Faults.Add($"step {Steps}: {Reported.Count} contacts reported, {expectBegin.Count} expected");
+            }
+
+            if (!Exits.IsSubsetOf(expectLeave) || !expectLeave.All(p => Exits.Contains(p) || !p.Item1.IsActiveAndEnabled || !p.Item2.IsActiveAndEnabled))
+            {
+                Faults.Add($"step {Steps}: {Exits.Count} exits reported, {expectLeave.Count} expected");
+            }
+
+            Began += Reported.Count;
+            Left += Exits.Count;
+            Reported.Clear();
+            Exits.Clear();
+        }
+    }
+
+    /// <summary>Hands each contact and trigger exit of its collider to the mutator.</summary>
+    public sealed class PairLog : Component
+    {
+        public PairMutator Mutator = null!;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+            => Mutator.Reported.Add((GetComponent<BoxCollider>()!, collision.Collider));
+
+        protected internal override void OnTriggerExit(BoxCollider other)
+            => Mutator.Exits.Add((GetComponent<BoxCollider>()!, other));
+    }
+
     /// <summary>Notes each contact as (own collider, other collider); a second report of a pair fails the test.</summary>
     public sealed class ContactLog : Component
     {

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tarnwick.Desktop;
+using Tarnwick.Engine;
+using Xunit;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>The pieces that keep the frame cheap: the anti-aliasing choice, the sky painted only where it shows, the outline drawn in once.</summary>
+public sealed class FrameCostTests : WorldTest
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", Antialiasing.Off)]
+    [InlineData("softpipe", Antialiasing.Off)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", Antialiasing.FourX)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", Antialiasing.FourX)]
+    [InlineData("", Antialiasing.FourX)]
+    public void A_software_rasteriser_draws_without_multisampling_and_a_gpu_with_four_samples(string renderer, Antialiasing expected)
+    {
+        Assert.Equal(expected, AntialiasingChoice.DefaultFor(renderer));
+    }
+
+    [Theory]
+    [InlineData("off", Antialiasing.Off)]
+    [InlineData(" 2X ", Antialiasing.TwoX)]
+    [InlineData("4x", Antialiasing.FourX)]
+    [InlineData("8x", null)]
+    [InlineData("", null)]
+    public void The_setting_reads_off_2x_and_4x_and_nothing_else(string text, Antialiasing? expected)
+    {
+        Assert.Equal(expected, AntialiasingChoice.Parse(text));
+        if (expected is { } known)
+        {
+            Assert.Equal(known, AntialiasingChoice.Parse(AntialiasingChoice.Name(known)));
+        }
+    }
+
+    [Theory]
+    [InlineData(55f, 0f)] // the boards' camera: no sky at all
+    [InlineData(30f, 0f)]
+    [InlineData(10f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 25f)] // rolled: the horizon runs across the screen at a slant
+    [InlineData(-30f, 0f)] // looking up
+    public void The_sky_is_painted_on_every_row_where_a_view_ray_points_up_and_not_far_below(float pitch, float roll)
+    {
+        (Screen.Width, Screen.Height) = (540, 960);
+        Camera camera = Make("Camera", new Vector3(0f, 12f, -6f)).AddComponent<Camera>();
+        camera.Transform.EulerAngles = new Vector3(pitch, 0f, roll);
+
+        int rows = Backdrop.SkyRows(camera, Screen.Height);
+
+        int lowestSky = 0;
+        for (int fromTop = 0; fromTop < Screen.Height; fromTop++)
+        {
+            foreach (float x in new[] { 0f, Screen.Width * 0.5f, Screen.Width })
+            {
+                if (camera.ScreenPointToRay(new Vector2(x, Screen.Height - fromTop)).Direction.Y > 0f)
+                {
+                    lowestSky = fromTop + 1;
+                }
+            }
+        }
+
+        Assert.InRange(rows, lowestSky, lowestSky + 3);
+    }
+
+    [Fact]
+    public void The_drawn_in_outline_covers_what_eight_shifted_copies_cover()
+    {
+        // A 20 × 20 glyph in the middle of a 64 × 64 atlas.
+        const int size = 64;
+        byte[] coverage = new byte[size * size];
+        for (int y = 22; y < 42; y++)
+        {
+            Array.Fill(coverage, (byte)255, (y * size) + 22, 20);
+        }
+
+        byte[] outline = GameFont.OutlinePixels(coverage, size, size);
+        int Alpha(int x, int y) => outline[(((y * size) + x) * 2) + 1];
+        float reach = GameFont.LoadSize * GameFont.OutlineWidth;
+
+        Assert.Equal(255, Alpha(32, 32)); // inside: every copy covers it
+        Assert.Equal(0, Alpha(2, 2)); // far away: none does
+        Assert.Equal(0, Alpha(41 + (int)MathF.Ceiling(reach) + 1, 32)); // just past the outline's reach
+        // Beside the middle of an edge, within the reach of only some copies, each adding its opacity.
+        int beside = Alpha(43, 32);
+        Assert.InRange(beside, (int)(255 * GameFont.OutlineOpacity), 254);
+        Assert.All(outline.Where((_, i) => i % 2 == 0), grey => Assert.Equal(255, grey));
+    }
+}
