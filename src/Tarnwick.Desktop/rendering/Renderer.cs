@@ -176,9 +176,9 @@ internal sealed class Renderer : IDisposable
             }
         }
 
-        foreach (Vector3 light in layout.Lights)
+        for (int i = 0; i < layout.Lights.Count; i++)
         {
-            lights.Add(Vector3.Transform(light, parent));
+            lights.Add(Vector3.Transform(layout.Lights[i], parent));
         }
     }
 

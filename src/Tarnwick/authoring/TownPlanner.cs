@@ -22,6 +22,9 @@ public static class TownPlanner
     public const int NorthReach = 14;
     public const int SouthReach = 6;
 
+    /// <summary>Cells beyond the board past which only houses and trees stand.</summary>
+    public const int FarAway = 6;
+
     public const string Road = "road";
     public const string Shop = "building";
     public const string Cottage = "cottage";
@@ -109,7 +112,7 @@ public static class TownPlanner
             BoardDirection[] roads = [.. BoardDirections.All.Where(side => IsRoad(pos.Step(side)))];
             bool tall = !IsRoad(pos.Step(BoardDirection.North)) && !reserved.Contains(pos.Step(BoardDirection.North));
             // Far from the board the town thins out into fields and woods toward the horizon.
-            int away = Math.Max(Math.Max(-pos.Row, pos.Row - level.Height + 1), Math.Max(-pos.Column, pos.Column - level.Width + 1));
+            int away = Away(pos);
             float roll = Value(pos, 0);
             if (away > 5 && Value(pos, 9) < (away - 5) * 0.06f)
             {
@@ -227,8 +230,16 @@ public static class TownPlanner
             lights.Add(LevelBuilder.CellCentre(level, pos) + (road.World() * 0.75f));
         }
 
+        // Far from the board small things are a few pixels at most: only houses and trees are worth drawing there.
         private void Add(string model, GridPos pos, Vector3 offset, float yaw, float scale, Color tint)
-            => pieces.Add(new SceneryPiece(model, LevelBuilder.CellCentre(level, pos) + offset, yaw, scale, tint));
+        {
+            if (!LowModels.Contains(model) || Away(pos) <= FarAway)
+            {
+                pieces.Add(new SceneryPiece(model, LevelBuilder.CellCentre(level, pos) + offset, yaw, scale, tint));
+            }
+        }
+
+        private int Away(GridPos pos) => Math.Max(Math.Max(-pos.Row, pos.Row - level.Height + 1), Math.Max(-pos.Column, pos.Column - level.Width + 1));
 
         private Vector3 Offset(GridPos pos, int salt, float reach)
             => new((Value(pos, salt) - 0.5f) * 2f * reach, 0f, (Value(pos, salt + 20) - 0.5f) * 2f * reach);
