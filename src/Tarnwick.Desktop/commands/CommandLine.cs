@@ -20,6 +20,7 @@ internal static class CommandLine
         new BenchCommand(),
         new CheckLevelsCommand(),
         new ReplayCommand(),
+        new GenerateCommand(),
         new IconCommand(),
         new SolveCommand(),
     ];

@@ -46,6 +46,15 @@ public static class ModelLibrary
             ["tutorial_hand"] = MarkerModels.TutorialHand,
             ["building"] = BuildingModels.Building,
             ["building_burnt"] = BuildingModels.BurntBuilding,
+            ["cottage"] = TownModels.Cottage,
+            ["townhouse"] = TownModels.TownHouse,
+            ["tree_round"] = TownModels.RoundTree,
+            ["tree_pine"] = TownModels.PineTree,
+            ["bush"] = TownModels.Bush,
+            ["flower_bed"] = TownModels.FlowerBed,
+            ["fence"] = TownModels.Fence,
+            ["bench"] = TownModels.Bench,
+            ["street_lamp"] = TownModels.StreetLamp,
         });
 
     /// <summary>The names of all models, in ordinal order.</summary>

@@ -88,11 +88,13 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
-    private static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.55f);
-    private static readonly Vector3 SkyFill = new(0.6f, 0.66f, 0.75f);
-    private static readonly Vector3 GroundFill = new(0.42f, 0.42f, 0.4f);
+    public static readonly Vector3 DaySun = new(0.62f, 0.6f, 0.55f);
+    public static readonly Vector3 DaySkyFill = new(0.6f, 0.66f, 0.75f);
+    public static readonly Vector3 DayGroundFill = new(0.42f, 0.42f, 0.4f);
 
+    private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+
+    private readonly int lawnLightLoc;
     private readonly int toSunLoc;
     private readonly int sunColorLoc;
     private readonly int skyFillLoc;
@@ -117,9 +119,6 @@ internal sealed class LitShader : IDisposable
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
         Raylib.SetShaderValue(Shader, toSunLoc, ToSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyFillLoc, SkyFill, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundFillLoc, GroundFill, ShaderUniformDataType.Vec3);
 
         Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, LawnFragmentSource);
         LawnMvpLocation = Raylib.GetShaderLocation(Lawn, "mvp");
@@ -127,9 +126,19 @@ internal sealed class LitShader : IDisposable
         lawnHazeColorLoc = Raylib.GetShaderLocation(Lawn, "hazeColor");
         lawnEyeLoc = Raylib.GetShaderLocation(Lawn, "eye");
         lawnHazeRangeLoc = Raylib.GetShaderLocation(Lawn, "hazeRange");
+        lawnLightLoc = Raylib.GetShaderLocation(Lawn, "light");
+        SetLight(DaySun, DaySkyFill, DayGroundFill);
+    }
+
+    /// <summary>The light of the scene: the sun's (or the moon's) colour and the fills from the sky and the ground.</summary>
+    public void SetLight(Vector3 sunColor, Vector3 skyFill, Vector3 groundFill)
+    {
+        Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyFillLoc, skyFill, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundFillLoc, groundFill, ShaderUniformDataType.Vec3);
         // What the mesh shader gives a face turned straight up.
         float sun = Math.Clamp((ToSun.Y + 0.3f) / 1.3f, 0f, 1f);
-        Raylib.SetShaderValue(Lawn, Raylib.GetShaderLocation(Lawn, "light"), SkyFill + (SunColor * sun), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lawn, lawnLightLoc, skyFill + (sunColor * sun), ShaderUniformDataType.Vec3);
     }
 
     public Shader Shader { get; }

@@ -38,6 +38,11 @@ internal sealed class Renderer : IDisposable
     private readonly List<Vector3> ribbon = [];
     private readonly List<Vector3> route = [];
     private readonly List<ParticleSystem> systems = [];
+    private readonly List<Vector3> lights = [];
+    private readonly List<SceneryInstance> scenery = [];
+    private LevelCreator.SceneryLayout? sceneryFor;
+    private Matrix4x4 sceneryParent;
+    private bool night;
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
     private readonly InstancedMeshDrawer drawer;
@@ -64,15 +69,29 @@ internal sealed class Renderer : IDisposable
             camera = null;
         }
 
-        EngineColor sky = camera?.Background ?? new EngineColor(135, 206, 235);
+        night = false;
+        if (camera is not null)
+        {
+            Collect(camera);
+        }
+
+        EngineColor sky = night ? NightLook.Sky : camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
         Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
         Backdrop.DrawSky(sky, Screen.Width, Screen.Height, camera is null ? Screen.Height : Backdrop.SkyRows(camera, Screen.Height));
         if (camera is not null)
         {
-            Collect(camera);
             StepParticles(dt);
+            if (night)
+            {
+                shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
+            }
+
             DrawWorld(camera, horizon);
+            if (night)
+            {
+                shader.SetLight(LitShader.DaySun, LitShader.DaySkyFill, LitShader.DayGroundFill);
+            }
         }
 
         ui.Draw();
@@ -90,6 +109,7 @@ internal sealed class Renderer : IDisposable
         sprites.Clear();
         lines.Clear();
         systems.Clear();
+        lights.Clear();
         Matrix4x4 worldToView = camera.WorldToView;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
         float tanX = tanY * camera.Aspect;
@@ -114,6 +134,9 @@ internal sealed class Renderer : IDisposable
                     case ParticleSystem system when system.IsActiveAndEnabled:
                         systems.Add(system);
                         break;
+                    case Level.LevelScenery scenery when scenery.IsActiveAndEnabled && scenery.Layout is { } layout:
+                        AddScenery(layout, scenery.Transform.LocalToWorld, worldToView, tanX, tanY, camera.FarClip);
+                        break;
                     default:
                         break;
                 }
@@ -129,14 +152,55 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        Matrix4x4 world = filter.Transform.LocalToWorld;
-        if (!Visible(gpu, world, worldToView, tanX, tanY, far))
+        AddInstance(gpu, filter.Transform.LocalToWorld, filter.Tint, filter.Model, worldToView, tanX, tanY, far);
+    }
+
+    // A board's dressing: every piece is one more instance of its model; at night the lamps' light is kept for later.
+    private void AddScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        night |= layout.Theme == LevelCreator.SceneryTheme.Night;
+        if (sceneryFor != layout || sceneryParent != parent)
         {
-            return;
+            PrepareScenery(layout, parent);
         }
 
+        foreach (ref readonly SceneryInstance piece in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scenery))
+        {
+            if (VisibleSphere(piece.Centre, piece.Radius, worldToView, tanX, tanY, far))
+            {
+                piece.Batch.Add(piece.World);
+                if (piece.Shadow is { } shadow)
+                {
+                    shadows.Add(shadow);
+                }
+            }
+        }
+
+        for (int i = 0; i < layout.Lights.Count; i++)
+        {
+            lights.Add(Vector3.Transform(layout.Lights[i], parent));
+        }
+    }
+
+    private void PrepareScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent)
+    {
+        scenery.Clear();
+        sceneryFor = layout;
+        sceneryParent = parent;
+        foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
+        {
+            if (meshes.ForModel(piece.Model) is { } gpu)
+            {
+                Matrix4x4 world = Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
+                GroundShadow? shadow = GroundShadow.TryCast(gpu, world, out GroundShadow cast) ? cast : null;
+                scenery.Add(new SceneryInstance(BatchFor(gpu, piece.Tint), world, Vector3.Transform(gpu.Centre, world), gpu.Radius * WorldScale(world), shadow));
+            }
+        }
+    }
+
+    private MeshBatch BatchFor(GpuMesh gpu, EngineColor c)
+    {
         // The tint packed into a number: a key that hashes without boxing.
-        EngineColor c = filter.Tint;
         (GpuMesh, uint) key = (gpu, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
         if (!batchByKey.TryGetValue(key, out MeshBatch? batch))
         {
@@ -145,13 +209,23 @@ internal sealed class Renderer : IDisposable
             batches.Add(batch);
         }
 
-        batch.Add(world);
+        return batch;
+    }
+
+    private void AddInstance(GpuMesh gpu, in Matrix4x4 world, EngineColor c, string model, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+    {
+        if (!Visible(gpu, world, worldToView, tanX, tanY, far))
+        {
+            return;
+        }
+
+        BatchFor(gpu, c).Add(world);
         if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
         {
             shadows.Add(shadow);
         }
 
-        if (GroundPulse.TryFor(filter.Model, world, out GroundPulse pulse))
+        if (GroundPulse.TryFor(model, world, out GroundPulse pulse))
         {
             pulses.Add(pulse);
         }
@@ -159,12 +233,17 @@ internal sealed class Renderer : IDisposable
 
     /// <summary>Whether the mesh's bounding sphere reaches into the view frustum.</summary>
     internal static bool Visible(GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 worldToView, float tanX, float tanY, float far)
+        => VisibleSphere(Vector3.Transform(gpu.Centre, world), gpu.Radius * WorldScale(world), worldToView, tanX, tanY, far);
+
+    // The largest scale of a world matrix's axes.
+    private static float WorldScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+        new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+
+    /// <summary>Whether a sphere in the world reaches into the view frustum.</summary>
+    private static bool VisibleSphere(Vector3 centre, float radius, in Matrix4x4 worldToView, float tanX, float tanY, float far)
     {
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float radius = gpu.Radius * scale;
-        Vector3 view = Vector3.Transform(Vector3.Transform(gpu.Centre, world), worldToView);
+        Vector3 view = Vector3.Transform(centre, worldToView);
         if (view.Z + radius < 0f || view.Z - radius > far)
         {
             return false;
@@ -240,6 +319,7 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawLamplight(camera);
         // The route line is painted on the road: the cars' shadows fall over it as over the asphalt, so it reads as
         // running under them rather than through them.
         DrawRibbons();
@@ -356,6 +436,43 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Warm pools on the ground and a halo round each lamp's head, added to what is under them.
+    private void DrawLamplight(Camera camera)
+    {
+        if (lights.Count == 0 || textures.Get(SmokePicture) is not { } blob)
+        {
+            return;
+        }
+
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vector3 right = camera.Transform.Right * (NightLook.HaloSize * 0.5f);
+        Vector3 up = camera.Transform.Up * (NightLook.HaloSize * 0.5f);
+        foreach (Vector3 light in lights)
+        {
+            Rlgl.CheckRenderBatchLimit(8);
+            EngineColor pool = NightLook.Pool;
+            Rlgl.Color4ub(pool.R, pool.G, pool.B, pool.A);
+            Quad(light with { Y = GroundShadow.Height }, new Vector3(NightLook.PoolSize * 0.5f, 0f, 0f), new Vector3(0f, 0f, NightLook.PoolSize * 0.5f));
+        }
+
+        Rlgl.End();
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (Vector3 light in lights)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            EngineColor halo = NightLook.Halo;
+            Rlgl.Color4ub(halo.R, halo.G, halo.B, halo.A);
+            Quad(light + new Vector3(0f, NightLook.HaloHeight, 0f), right, up);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
     }
 
     private void DrawPulses()

@@ -28,6 +28,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
     public const string GeneratorName = "Road Generator";
     public const string ExitZoneName = "Exit Zone";
+    public const string SceneryName = "Scenery";
 
     /// <summary>How far from the finish cell's centre the burning house stands, so that the firemen before it keep clear of the fire engine.</summary>
     public const float FireSceneDistance = 1.3f;
@@ -94,6 +95,8 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         coins._levelPointsReward = level.LevelReward;
         AddExitZone(level, root.Transform);
         AddRescue(level, root.Transform, cars);
+        // Only seen, never touched: no collider, no calls.
+        GameObject.Create(SceneryName, root.Transform).AddComponent<LevelScenery>().level = level;
         return root;
     }
 

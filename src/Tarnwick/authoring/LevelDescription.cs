@@ -46,6 +46,9 @@ public sealed class LevelDescription
 
     public int LevelReward { get; set; } = DefaultLevelReward;
 
+    /// <summary>How the grass around the roads is dressed (<c>scenery:</c>); a town unless the file says otherwise.</summary>
+    public SceneryTheme Scenery { get; set; } = SceneryTheme.Town;
+
     public List<SwipeEntry> Tutorial { get; } = [];
 
     public int TutorialLine { get; set; }

@@ -12,7 +12,7 @@ public static partial class LevelFileParser
 {
     public const string Extension = ".level";
 
-    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "tutorial", "solution", "par"];
+    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "scenery", "tutorial", "solution", "par"];
     private static readonly string[] Required = ["main", "roads", "things", "route", "finish", "solution"];
 
     private static readonly Dictionary<string, MainCarsData.EMainCarType> MainKinds = new()
@@ -208,6 +208,9 @@ public static partial class LevelFileParser
                 case "finish":
                     ReadFinish(lineNo, value);
                     break;
+                case "scenery":
+                    ReadScenery(lineNo, value);
+                    break;
                 case "par":
                     Level.ParLine = lineNo;
                     if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int par) && par >= 1)
@@ -250,6 +253,18 @@ public static partial class LevelFileParser
             else
             {
                 Error(lineNo, $"unknown rescue vehicle \"{value}\"; it is one of {string.Join(", ", MainKinds.Keys)}");
+            }
+        }
+
+        private void ReadScenery(int lineNo, string value)
+        {
+            if (Enum.TryParse(value, ignoreCase: true, out SceneryTheme theme) && Enum.IsDefined(theme) && value.All(char.IsLetter))
+            {
+                Level.Scenery = theme;
+            }
+            else
+            {
+                Error(lineNo, $"unknown scenery \"{value}\"; it is one of town, park, night, none");
             }
         }
 

@@ -59,6 +59,20 @@ public sealed class LevelBuilderTests : WorldTest
     }
 
     [Fact]
+    public void The_dressing_hangs_on_an_object_of_its_own_that_nothing_can_touch()
+    {
+        (LevelDescription level, GameObject template) = Build();
+
+        Transform scenery = template.Transform.Find(LevelBuilder.SceneryName)!;
+
+        Assert.Equal(0, scenery.ChildCount);
+        // No collider, nothing with calls: only the renderer ever looks at it.
+        Assert.Equal([typeof(LevelScenery)], scenery.GameObject.Components.Select(c => c.GetType()));
+        LevelScenery dressing = scenery.GameObject.GetComponent<LevelScenery>()!;
+        Assert.Equal(TownPlanner.Plan(level).Pieces, dressing.Layout!.Pieces);
+    }
+
+    [Fact]
     public void Cells_carry_the_tags_the_game_reads_and_grass_has_no_cell()
     {
         (_, GameObject template) = Build();

@@ -19,6 +19,30 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
     }
 
     [Fact]
+    public void Within_a_pack_the_par_only_rises_and_no_two_levels_share_a_board()
+    {
+        string folder = Path.Combine(DataDir, "ramp");
+        Directory.CreateDirectory(folder);
+        foreach ((string from, string to) in new[] { ("01-first-swipe", "a"), ("04-queue", "b"), ("03-make-way", "c"), ("03-make-way", "d") })
+        {
+            File.Copy(Path.Combine(RepoPaths.Levels, from + ".level"), Path.Combine(folder, to + ".level"));
+        }
+
+        // b (par 4) then c (par 2) in one pack; d is c again, in a pack of its own, where a dip would be allowed.
+        File.WriteAllText(Path.Combine(folder, LevelListParser.FileName), "# pack: One\n1 a.level tutorial\n2 b.level\n3 c.level\n# pack: Two\n4 d.level\n");
+        var report = new StringWriter();
+
+        int exitCode = LevelChecker.Run(folder, report);
+
+        output.WriteLine(report.ToString());
+        Assert.Equal(1, exitCode);
+        string[] lines = report.ToString().Split('\n');
+        Assert.Single(lines, line => line.Contains("c.level has par 2, below the par 4 of b.level before it in the pack \"One\"", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.Contains("d.level has the same board as c.level", StringComparison.Ordinal));
+        Assert.Equal("4 levels, 4 won", lines.Last(line => line.Length > 0).TrimEnd());
+    }
+
+    [Fact]
     public void A_level_file_that_cannot_be_read_is_a_fault_of_that_file_not_a_crash()
     {
         string folder = Path.Combine(DataDir, "levels");

@@ -55,7 +55,7 @@ public sealed class ReplayCommandTests : WorldTest
     }
 
     [Theory]
-    [InlineData(1, "There is no level 99", "--level", "99")]
+    [InlineData(1, "There is no level 999", "--level", "999")]
     [InlineData(2, "not both", "--level", "1", "--solution", "--script", "swipes.txt")]
     [InlineData(1, "There is no script file", "--level", "1", "--script", "no-such-swipes.txt")]
     [InlineData(1, "There is no script file", "--level", "1", "--script", "/")]

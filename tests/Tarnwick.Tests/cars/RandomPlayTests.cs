@@ -15,7 +15,7 @@ public sealed class RandomPlayTests : WorldTest
     {
         // Level 12: A turns south at the lower corner and parks under it; C, swiped south, turns west at the upper
         // corner, bumps into A while it turns south at the lower one, and backs out round both corners.
-        var level = new ShippedLevel(12, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Classic(12), DataDir);
         level.Swipe('A', BoardDirection.West);
         Assert.True(level.RunToRest());
         level.Swipe('C', BoardDirection.South);
@@ -30,12 +30,12 @@ public sealed class RandomPlayTests : WorldTest
     [InlineData(21, 'E', BoardDirection.North, 0, 3, 2)]
     [InlineData(21, 'E', BoardDirection.North, 1, 3, 2)]
     public void A_car_swiped_back_onto_the_board_after_it_left_rests_there_on_its_cell_centre(
-        int levelNumber, char id, BoardDirection away, int framesDrivingAway, int row, int column)
+        int classicLevel, char id, BoardDirection away, int framesDrivingAway, int row, int column)
     {
         // Level 7: A leaves east and, swiped back west, stops in front of the barrier beside the crossing. Level 21: E
         // leaves north and, swiped back south while it drives on out of view, stops behind A where it started. Either
         // stays there instead of being dragged on outward.
-        var level = new ShippedLevel(levelNumber, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Classic(classicLevel), DataDir);
         CarMovement car = level.Car(id);
         level.Swipe(id, away);
         Assert.True(level.RunToRest());
@@ -54,7 +54,7 @@ public sealed class RandomPlayTests : WorldTest
     public void A_car_that_cannot_move_stays_on_its_cell_centre()
     {
         // Level 17: car I has grass right behind it.
-        var level = new ShippedLevel(17, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Classic(17), DataDir);
         CarMovement car = level.Car('I');
         (float, float) before = level.Place(car);
 
@@ -70,7 +70,7 @@ public sealed class RandomPlayTests : WorldTest
     {
         // Level 21: C turns west round the loop's top corner and stops short of A; swiped east at once, it drives back
         // round the loop instead of being pulled both ways by the old run and the new one.
-        var level = new ShippedLevel(21, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Classic(21), DataDir);
         level.Swipe('C', BoardDirection.North);
         Assert.True(level.RunToRest());
         Assert.Equal((4f, 3f), level.Place(level.Car('C')));

@@ -43,11 +43,24 @@ internal sealed class ShippedLevel
 
     public static IEnumerable<int> Numbers => Shipped.Value.Set.Entries.Select(e => e.LevelNumber);
 
+    /// <summary>The level number, in the list as it is now, of the hand-made level whose file begins with that number.</summary>
+    public static int Classic(int fileNumber)
+    {
+        LevelSet set = Shipped.Value.Set;
+        string prefix = fileNumber.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-";
+        return set.Entries.Single(e => Path.GetFileName(set.Level(e).File).StartsWith(prefix, StringComparison.Ordinal)).LevelNumber;
+    }
+
     public LevelDescription Description { get; }
 
-    /// <summary>The cars still in play, by their letter, in the registry's order.</summary>
+    /// <summary>
+    /// The cars still in play, by their letter, in the registry's order: not one that has driven out of view, which no
+    /// finger can reach any more.
+    /// </summary>
     public IReadOnlyList<(char Id, CarMovement Movement)> Cars
-        => CarsData.Instance is { } data ? [.. data.cars.Where(pair => pair.Key.Alive()).Select(pair => (pair.Key.Name[^1], pair.Value))] : [];
+        => CarsData.Instance is { } data
+            ? [.. data.cars.Where(pair => pair.Key.Alive() && pair.Key.GetComponent<BoxCollider>()?.Enabled != false).Select(pair => (pair.Key.Name[^1], pair.Value))]
+            : [];
 
     /// <summary>Swiping still works: the route has not stayed free long enough for the rescue vehicle to set off.</summary>
     public bool CanSwipe => CarsSwipe.Instance is { } panel && panel.GameObject.ActiveInHierarchy;

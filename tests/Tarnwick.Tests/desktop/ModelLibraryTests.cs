@@ -30,6 +30,16 @@ public sealed class ModelLibraryTests
         ["tutorial_hand"] = Part(0.28f, 0.4f, 0, 0.05f),
         ["building"] = (1, 1, 0, 1.15f, 0.85f, 1.0f, 600),
         ["building_burnt"] = (1, 1, 0, 1.15f, 0.85f, 1.0f, 600),
+        // The town's dressing: each stands inside its 1 m plot, hundreds to a board, so their budgets are small.
+        ["cottage"] = (1, 1, 0, 0.85f, 0.8f, 0.75f, 240),
+        ["townhouse"] = (1, 1, 0, 1.0f, 0.8f, 0.95f, 260),
+        ["tree_round"] = (0.8f, 0.8f, 0, 0.9f, 0.6f, 0.8f, 200),
+        ["tree_pine"] = (0.7f, 0.7f, 0, 0.9f, 0.7f, 0.8f, 120),
+        ["bush"] = (0.6f, 0.6f, 0, 0.25f, 0.55f, 0.18f, 160),
+        ["flower_bed"] = (0.6f, 0.45f, 0, 0.15f, 0.95f, 0.13f, 200),
+        ["fence"] = (1, 0.04f, 0, 0.21f, 0.9f, 0.19f, 120),
+        ["bench"] = (0.5f, 0.2f, 0, 0.28f, 0.75f, 0.26f, 80),
+        ["street_lamp"] = (0.12f, 0.6f, 0, 0.9f, 0.45f, 0.85f, 200),
     };
 
     public static TheoryData<string> CarNames => [.. ModelLibrary.Names.Where(n => n.StartsWith("car_", StringComparison.Ordinal) || n.StartsWith("main_", StringComparison.Ordinal))];

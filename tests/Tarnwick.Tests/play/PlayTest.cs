@@ -17,7 +17,7 @@ public abstract class PlayTest : UiTest
     protected PlayTest()
     {
         var catalogue = new LevelCatalogue();
-        Set = LevelLibrary.Read(LevelsFolder.Find(), catalogue);
+        Set = LevelLibrary.Read(Authoring.ClassicLevels.Folder(DataDir), catalogue);
         Levels = LevelLibrary.Build(Set, catalogue);
     }
 

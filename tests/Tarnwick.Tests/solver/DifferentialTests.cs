@@ -17,12 +17,19 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     private const int SwipesPerSequence = 12;
     private const int RandomBoardCount = 8;
 
+    /// <summary>
+    /// The hand-made levels and the first of each generated pack ("pNN-01-…"): the other generated levels' stored
+    /// solutions are the solver's own, and check-levels plays every one of them in the game.
+    /// </summary>
     public static TheoryData<string> ShippedLevels()
     {
         var data = new TheoryData<string>();
         foreach (string file in LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels.Keys)
         {
-            data.Add(file);
+            if (!file.StartsWith('p') || file.AsSpan(3).StartsWith("-01-", StringComparison.Ordinal))
+            {
+                data.Add(file);
+            }
         }
 
         return data;

@@ -30,7 +30,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void A_level_is_solved_in_a_few_plain_lines_with_its_solution_in_the_level_file_form()
     {
-        (int code, string output, string error) = Solve(RepoPaths.Levels, "--level", "5");
+        (int code, string output, string error) = Solve(ClassicLevels.Folder(DataDir), "--level", "5");
 
         Assert.Equal(0, code);
         Assert.Empty(error);
@@ -45,7 +45,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void With_json_it_prints_one_object()
     {
-        (int code, string output, _) = Solve(RepoPaths.Levels, "--level", "5", "--json");
+        (int code, string output, _) = Solve(ClassicLevels.Folder(DataDir), "--level", "5", "--json");
 
         Assert.Equal(0, code);
         JsonElement json = JsonDocument.Parse(output).RootElement;
@@ -91,7 +91,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void A_search_cut_short_by_the_state_limit_says_so_and_exits_non_zero()
     {
-        (int code, string output, _) = Solve(RepoPaths.Levels, "--level", "20", "--state-limit", "100");
+        (int code, string output, _) = Solve(ClassicLevels.Folder(DataDir), "--level", "20", "--state-limit", "100");
 
         Assert.Equal(1, code);
         Assert.Contains("the state limit of 100 boards was reached before a solution was found", output, StringComparison.Ordinal);
@@ -131,7 +131,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void A_level_number_beyond_the_list_is_a_clear_fault()
     {
-        (int code, _, string error) = Solve(RepoPaths.Levels, "--level", "99");
+        (int code, _, string error) = Solve(ClassicLevels.Folder(DataDir), "--level", "99");
 
         Assert.Equal(1, code);
         Assert.Contains("There is no level 99", error, StringComparison.Ordinal);

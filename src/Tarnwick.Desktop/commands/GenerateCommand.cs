@@ -1,0 +1,110 @@
+using System.Globalization;
+using LevelCreator;
+using Tarnwick.App;
+using Tarnwick.Generator;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Proposes boards for a designer to pick from: candidate level files, each with the solver's solution and par, made
+/// from street patterns for an idea. The same options and seed always give the same files. Every written file is then
+/// played through headless; one the game does not win is removed and reported.
+/// </summary>
+internal sealed class GenerateCommand : IDesktopCommand
+{
+    public string Name => "generate";
+
+    public string Usage => $"generate --count N --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--tries N] [--levels DIR]";
+
+    public int Run(IReadOnlyList<string> arguments, TextWriter output)
+    {
+        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "idea", "main", "scenery", "tries", "levels", "max-states"], []);
+        int count = options.Int("count", 10, 1);
+        string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
+        if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+        {
+            throw new CommandLineException($"--seed must be a whole number, not '{seedText}'.");
+        }
+
+        string folder = options.Value("out") ?? throw new CommandLineException("--out DIR is required.");
+        (int width, int height) = Pair(options, "size", 'x', (6, 9), 4, 14, ordered: false);
+        (int minCars, int maxCars) = Pair(options, "cars", '-', (3, 7), 1, 24, ordered: true);
+        string idea = options.Value("idea") ?? "straight";
+        if (!BoardDrafter.Ideas.Contains(idea))
+        {
+            throw new CommandLineException($"--idea is one of {string.Join(", ", BoardDrafter.Ideas)}, not '{idea}'.");
+        }
+
+        string? main = options.Value("main");
+        if (main is not (null or "fire" or "ambulance" or "police" or "taxi"))
+        {
+            throw new CommandLineException($"--main is fire, ambulance, police or taxi, not '{main}'.");
+        }
+
+        string? scenery = options.Value("scenery");
+        if (scenery is not (null or "town" or "park" or "night" or "none"))
+        {
+            throw new CommandLineException($"--scenery is town, park, night or none, not '{scenery}'.");
+        }
+
+        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main, options.Int("max-states", 20_000, 10));
+        int tries = options.Int("tries", count * 200, 1);
+
+        // Boards already shipped or already in the folder are not proposed again.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var catalogue = new LevelCatalogue();
+        foreach (LevelDescription level in LevelLibrary.Read(LevelsFolderOption.Resolve(options), catalogue).Levels.Values)
+        {
+            seen.Add(LevelGenerator.BoardKey(level));
+        }
+
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(folder, "*" + LevelFileParser.Extension))
+        {
+            seen.Add(LevelGenerator.BoardKey(LevelFileParser.ParseFile(file, file).Level));
+        }
+
+        List<GeneratedLevel> made = LevelGenerator.Generate(draftOptions, seed, count, tries, seen);
+        var paths = new List<string>();
+        foreach (GeneratedLevel level in made)
+        {
+            level.Draft.Scenery = scenery;
+            string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
+            File.WriteAllText(path, level.Text(level.Note()));
+            paths.Add(path);
+        }
+
+        // The solver's answers are trusted only once the game itself has won with them.
+        ReplayResult[] replays = ReplayPool.Run(paths);
+        int kept = 0;
+        for (int i = 0; i < paths.Count; i++)
+        {
+            if (replays[i].Won)
+            {
+                kept++;
+                output.WriteLine($"{paths[i]}: par {made[i].Result.Par}, grade {made[i].Result.Grade.ToString("0.00", CultureInfo.InvariantCulture)}, {made[i].Level.Cars.Count} cars");
+            }
+            else
+            {
+                File.Delete(paths[i]);
+                output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
+            }
+        }
+
+        output.WriteLine($"{kept} boards written to {folder}");
+        return kept == count ? 0 : 1;
+    }
+
+    private static (int, int) Pair(CommandArguments options, string name, char separator, (int, int) fallback, int min, int max, bool ordered)
+    {
+        if (options.Value(name) is not { } text)
+        {
+            return fallback;
+        }
+
+        string[] parts = text.Split(separator);
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int a) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int b) && a >= min && a <= max && b >= min && b <= max && (!ordered || a <= b)
+            ? (a, b)
+            : throw new CommandLineException($"--{name} takes two whole numbers {min} to {max} as A{separator}B{(ordered ? ", the first no larger" : "")}, not '{text}'.");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Generator;
+
+/// <summary>
+/// What the generator is asked for: the board's size, how many cars, the least par, the idea, the rescue vehicle, and
+/// the most boards a level's full search may reach (more is not a board a player can hold in their head, and the
+/// level check would have to cut its search short).
+/// </summary>
+public sealed record DraftOptions(int Width = 6, int Height = 9, int MinCars = 3, int MaxCars = 7, int MinPar = 2, string Idea = "straight", string? MainKind = null, int MaxStates = 20_000);

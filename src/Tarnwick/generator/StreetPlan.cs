@@ -1,0 +1,101 @@
+using LevelCreator;
+
+namespace Tarnwick.Generator;
+
+/// <summary>
+/// A road grid being laid out: each cell keeps the sides its road opens to, so streets can be drawn as straight runs
+/// and their meetings become corners and crossings by themselves. Cells may be closed as dead zones or holes.
+/// </summary>
+public sealed class StreetPlan(int width, int height)
+{
+    private readonly int[,] sides = new int[height, width];
+    private readonly char[,] closed = new char[height, width];
+
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public bool OnBoard(GridPos pos) => pos.Row >= 0 && pos.Row < Height && pos.Column >= 0 && pos.Column < Width;
+
+    public bool IsRoad(GridPos pos) => OnBoard(pos) && sides[pos.Row, pos.Column] != 0;
+
+    public bool Opens(GridPos pos, BoardDirection side) => IsRoad(pos) && (sides[pos.Row, pos.Column] & Bit(side)) != 0;
+
+    public int SideCount(GridPos pos) => OnBoard(pos) ? int.PopCount(sides[pos.Row, pos.Column]) : 0;
+
+    /// <summary>A corner: two sides on different axes.</summary>
+    public bool IsCorner(GridPos pos) => SideCount(pos) == 2 && !(Opens(pos, BoardDirection.North) && Opens(pos, BoardDirection.South)) && !(Opens(pos, BoardDirection.East) && Opens(pos, BoardDirection.West));
+
+    public bool IsClosed(GridPos pos) => closed[pos.Row, pos.Column] != '\0';
+
+    /// <summary>A straight street from <paramref name="from"/> going <paramref name="way"/> for <paramref name="cells"/> steps; past the edge it runs on off the board.</summary>
+    public void Street(GridPos from, BoardDirection way, int cells)
+    {
+        GridPos at = from;
+        for (int i = 0; i < cells; i++)
+        {
+            GridPos next = at.Step(way);
+            Open(at, way);
+            if (!OnBoard(next))
+            {
+                return;
+            }
+
+            Open(next, way.Opposite());
+            at = next;
+        }
+    }
+
+    /// <summary>A street right across the board through <paramref name="through"/>, along <paramref name="way"/>'s axis, running on at both edges.</summary>
+    public void Across(GridPos through, BoardDirection way)
+    {
+        GridPos start = through;
+        while (OnBoard(start.Step(way.Opposite())))
+        {
+            start = start.Step(way.Opposite());
+        }
+
+        Open(start, way.Opposite());
+        Street(start, way, Math.Max(Width, Height) + 1);
+    }
+
+    /// <summary>Closes a road cell: a dead zone ('x') or a hole ('o').</summary>
+    public void Close(GridPos pos, char mark) => closed[pos.Row, pos.Column] = mark;
+
+    /// <summary>The grid's token for a cell, as a level file writes it.</summary>
+    public string Token(GridPos pos)
+    {
+        if (!IsRoad(pos))
+        {
+            return ".";
+        }
+
+        if (IsClosed(pos))
+        {
+            return closed[pos.Row, pos.Column].ToString();
+        }
+
+        bool n = Opens(pos, BoardDirection.North), e = Opens(pos, BoardDirection.East), s = Opens(pos, BoardDirection.South), w = Opens(pos, BoardDirection.West);
+        return SideCount(pos) switch
+        {
+            >= 3 => "+",
+            2 when n && s => "|",
+            2 when e && w => "-",
+            2 when s && e => "SE",
+            2 when s && w => "SW",
+            2 when n && w => "NW",
+            2 => "NE",
+            _ => n || s ? "|" : "-",
+        };
+    }
+
+    private void Open(GridPos pos, BoardDirection side)
+    {
+        if (OnBoard(pos))
+        {
+            sides[pos.Row, pos.Column] |= Bit(side);
+        }
+    }
+
+    private static int Bit(BoardDirection side) => 1 << (int)side;
+}

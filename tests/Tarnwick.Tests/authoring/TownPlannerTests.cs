@@ -1,0 +1,66 @@
+using LevelCreator;
+using Xunit;
+
+namespace Tarnwick.Tests.Authoring;
+
+public sealed class TownPlannerTests
+{
+    public static TheoryData<string> ShippedLevels => [.. Directory.GetFiles(RepoPaths.Levels, "*.level").Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)];
+
+    private static LevelDescription Read(string file) => LevelFileParser.ParseFile(Path.Combine(RepoPaths.Levels, file), file).Level;
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Nothing_stands_on_a_road_and_nothing_tall_stands_in_front_of_a_road_or_the_finish(string file)
+    {
+        LevelDescription level = Read(file);
+        BoardDirection side = LevelValidator.FinishSide(level)!.Value;
+        GridPos finish = level.RouteCells()[^1].Step(side);
+        bool Road(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : level.OnExitLane(pos);
+
+        foreach (SceneryPiece piece in TownPlanner.Plan(level).Pieces.Where(piece => piece.Model != TownPlanner.Road))
+        {
+            var cell = new GridPos((int)MathF.Round(((level.Height - 1) / 2f) - piece.Position.Z), (int)MathF.Round(piece.Position.X + ((level.Width - 1) / 2f)));
+            Assert.False(Road(cell), $"{piece.Model} on the road at {cell}");
+            Assert.NotEqual(finish, cell);
+            if (!TownPlanner.LowModels.Contains(piece.Model))
+            {
+                GridPos behind = cell.Step(BoardDirection.North);
+                Assert.False(Road(behind) || behind == finish, $"{piece.Model} at {cell} hides {behind}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_dressing_follows_from_the_road_grid_alone_and_its_roads_run_on_past_the_board()
+    {
+        LevelDescription level = Read("11-crossroads.level");
+        (LevelDescription renamed, _) = LevelFileParser.Parse("elsewhere/other-name.level", File.ReadAllText(Path.Combine(RepoPaths.Levels, "11-crossroads.level")));
+
+        SceneryLayout layout = TownPlanner.Plan(level);
+
+        Assert.Equal(layout.Pieces, TownPlanner.Plan(renamed).Pieces);
+        Assert.Contains(layout.Pieces, piece => piece.Model is TownPlanner.Cottage or TownPlanner.Shop or TownPlanner.TownHouse);
+        int exits = Enumerable.Range(0, level.Height).SelectMany(row => Enumerable.Range(0, level.Width).Select(column => new GridPos(row, column))).Sum(pos => level.ExitSides(pos).Count());
+        Assert.Equal(exits * (TownPlanner.RoadReach - LevelBuilder.ExitLaneLength), layout.Pieces.Count(piece => piece.Model == TownPlanner.Road));
+    }
+
+    [Theory]
+    [InlineData("scenery: none", SceneryTheme.None, 0)]
+    [InlineData("scenery: Park", SceneryTheme.Park, 0)]
+    [InlineData("scenery: night", SceneryTheme.Night, 0)]
+    [InlineData("", SceneryTheme.Town, 0)]
+    [InlineData("scenery: forest", SceneryTheme.Town, 1)]
+    [InlineData("scenery: 2", SceneryTheme.Town, 1)]
+    public void The_scenery_key_picks_a_theme(string line, SceneryTheme theme, int errors)
+    {
+        string text = File.ReadAllText(Path.Combine(RepoPaths.Levels, "05-first-corner.level")) + "\n" + line + "\n";
+
+        (LevelDescription level, List<LevelError> found) = LevelFileParser.Parse("t.level", text);
+
+        Assert.Equal((theme, errors), (level.Scenery, found.Count));
+        SceneryLayout layout = TownPlanner.Plan(level);
+        Assert.Equal(theme == SceneryTheme.None, layout.Pieces.Count == 0);
+        Assert.Equal(theme == SceneryTheme.Night, layout.Lights.Count > 0);
+    }
+}
