@@ -153,8 +153,9 @@ public sealed class ReplayCommandTests : WorldTest
     [Fact]
     public void A_script_may_swipe_a_car_along_the_axis_a_turn_has_given_it()
     {
-        // Level 21: C, facing north, turns west at the loop's top corner; swiped east, it drives back round the loop.
-        (_, string[] output, string error) = Replay("--level", "21", "--script", Script("C north, C east"));
+        // The night taxi's loop: C, facing north, turns west at the loop's top corner; swiped east, it drives back round it.
+        string level = Cars.ShippedLevel.Classic(21).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (_, string[] output, string error) = Replay("--level", level, "--script", Script("C north, C east"));
 
         Assert.Empty(error);
         Assert.Equal(2, output.Count(line => line.Contains("\"car_run\",\"car\":\"C\"", StringComparison.Ordinal)));
