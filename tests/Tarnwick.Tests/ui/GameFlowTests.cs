@@ -53,12 +53,8 @@ public sealed class GameFlowTests : UiTest
         foreach (SwipeEntry swipe in level.Solution)
         {
             Assert.True(Host.RunUntil(() => CarsData.Instance!.cars.All(c => !c.Key.Alive() || !c.Value.IsCarActivated()), 30f));
-            Transform car = CarsData.Instance!.cars.Keys.Single(c => c.Alive() && c.Name == "Car " + swipe.CarId).Transform;
-            Camera camera = Camera.Main!;
-            Vector3 from = camera.WorldToScreenPoint(car.Position);
-            Vector3 ahead = camera.WorldToScreenPoint(car.Position + swipe.Direction.World());
-            Vector2 start = new(from.X, from.Y);
-            Host.Swipe(start, start + (Vector2.Normalize(new Vector2(ahead.X, ahead.Y) - start) * 160f));
+            GameObject car = LevelBuilder.FindCar(swipe.CarId)!;
+            Host.Swipe(SwipeGesture.Along(Camera.Main!, car.Transform.Position, swipe.Direction.World()));
         }
     }
 
