@@ -26,8 +26,6 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
     public const string RunOnRoadName = "Road beyond";
 
-    private const string CarNamePrefix = "Car ";
-
     public const string GeneratorName = "Road Generator";
     public const string ExitZoneName = "Exit Zone";
 
@@ -39,6 +37,9 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
 
     private static readonly Color AmbulanceShirt = new(255, 255, 255);
     private static readonly Color PoliceShirt = new(96, 120, 255);
+
+    // What a car's object is called before its level file id (see CarName).
+    private const string CarNamePrefix = "Car ";
 
     public GameObject Build(LevelDescription level)
     {
