@@ -91,11 +91,11 @@ public sealed class LevelReplay : IDisposable
         Action<string>? write = null, ILogSink? log = null, Action<int>? atRest = null)
     {
         World.Reset();
-        GameState.Reset();
-        Platform.Platform.UseRecording(dataFolder);
+        ClassState.Reset();
+        Services.UseRecording(dataFolder);
         if (log is not null)
         {
-            Platform.Platform.Log = log;
+            Services.Log = log;
         }
 
         GameScenes.RegisterAll(levels);

@@ -68,7 +68,7 @@ public sealed class GameFlowTests : UiTest
     public void From_the_menu_through_level_1_won_by_its_solution_into_level_2()
     {
         StartGame();
-        Assert.Equal(1, ((Tarnwick.Platform.ImmediateSocialSdk)Tarnwick.Platform.Platform.SocialSdk).InitializeCount);
+        Assert.Equal(1, ((Tarnwick.Platform.ImmediateSocialSdk)Tarnwick.Platform.Services.SocialSdk).InitializeCount);
         Assert.Equal(["NextLevel", "PreviousLevel"], DebugPanel.Actions.Select(a => a.Name));
         Assert.Equal("Level 1", UI._levelNumberText.Value);
         Assert.Equal("0", UI._softPointsValueText.Value);
@@ -157,7 +157,7 @@ public sealed class GameFlowTests : UiTest
         Assert.Equal("Level 2 Completed!", Find<WinPanel>()._complitedLevelText.Value);
     }
 
-    private List<string> Sounds => ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Platform.Sound).Calls;
+    private List<string> Sounds => ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Services.Sound).Calls;
 
     [Fact]
     public void A_won_level_sounds_the_swipe_the_coins_the_siren_the_cheering_and_the_win_over_its_music()
