@@ -20,7 +20,7 @@ internal static class Program
             return 2;
         }
 
-        Platform.Platform.UseRecording(folder);
+        Platform.Services.UseRecording(folder);
         PlayerDataSaver saver = new GameObject("Saver").AddComponent<PlayerDataSaver>();
         saver.AddLevelNumber();
         Console.Out.WriteLine(Saving);

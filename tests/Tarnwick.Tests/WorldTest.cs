@@ -14,9 +14,9 @@ public abstract class WorldTest : IDisposable
     protected WorldTest()
     {
         World.Reset();
-        GameState.Reset();
+        ClassState.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", Guid.NewGuid().ToString("N"));
-        Platform.Platform.UseRecording(DataDir);
+        Platform.Services.UseRecording(DataDir);
         Host = new HeadlessHost(1f / 60f);
     }
 
@@ -24,13 +24,13 @@ public abstract class WorldTest : IDisposable
 
     protected string DataDir { get; }
 
-    protected RecordingLog Log => (RecordingLog)Platform.Platform.Log;
+    protected RecordingLog Log => (RecordingLog)Platform.Services.Log;
 
-    protected RecordingHaptics Haptics => (RecordingHaptics)Platform.Platform.Haptics;
+    protected RecordingHaptics Haptics => (RecordingHaptics)Platform.Services.Haptics;
 
-    protected RecordingAnalytics Analytics => (RecordingAnalytics)Platform.Platform.Analytics;
+    protected RecordingAnalytics Analytics => (RecordingAnalytics)Platform.Services.Analytics;
 
-    protected RecordingDebugPanel DebugPanel => (RecordingDebugPanel)Platform.Platform.DebugPanel;
+    protected RecordingDebugPanel DebugPanel => (RecordingDebugPanel)Platform.Services.DebugPanel;
 
     protected void Tick(int frames = 1) => Host.Frames(frames);
 
@@ -45,7 +45,7 @@ public abstract class WorldTest : IDisposable
     public void Dispose()
     {
         World.Reset();
-        GameState.Reset();
+        ClassState.Reset();
         if (Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);

@@ -1,5 +1,6 @@
 using Tarnwick.App;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
@@ -21,10 +22,10 @@ internal sealed class PlayCommand : IDesktopCommand
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
         GameRandom.InitState(Environment.TickCount);
         Task registration = Task.Run(SceneCatalog.RegisterAll);
-        using RaylibSound? sound = RaylibSound.Open(Platform.Platform.Log);
+        using RaylibSound? sound = RaylibSound.Open(Services.Log);
         if (sound is not null)
         {
-            Platform.Platform.Sound = sound;
+            Services.Sound = sound;
         }
 
         new DesktopHost(

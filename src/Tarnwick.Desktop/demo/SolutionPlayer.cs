@@ -15,9 +15,6 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class SolutionPlayer : Component
 {
-    private const float SwipePixels = 160f;
-    private const int SwipeFrames = 6;
-
     public List<SwipeEntry> Swipes = [];
 
     /// <summary>Turns a road cell near the route's end into a hole when the drive starts, so that it ends in a fall.</summary>
@@ -64,24 +61,13 @@ internal sealed class SolutionPlayer : Component
                 yield return null;
             }
 
-            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + swipe.CarId);
+            GameObject? car = LevelBuilder.FindCar(swipe.CarId);
             if (car is null || Camera.Main is not { } camera)
             {
                 continue;
             }
 
-            Vector3 at = camera.WorldToScreenPoint(car.Transform.Position);
-            Vector3 ahead = camera.WorldToScreenPoint(car.Transform.Position + swipe.Direction.World());
-            var from = new Vector2(at.X, at.Y);
-            Vector2 to = from + (Geometry.Normalized(new Vector3(ahead.X - at.X, ahead.Y - at.Y, 0f)).AsVector2() * SwipePixels);
-            PointerInput.Press(from);
-            for (int i = 1; i <= SwipeFrames; i++)
-            {
-                yield return null;
-                PointerInput.Move(Vector2.Lerp(from, to, (float)i / SwipeFrames));
-            }
-
-            PointerInput.Release(to);
+            yield return SwipeGesture.Along(camera, car.Transform.Position, swipe.Direction.World()).Play();
             yield return null;
         }
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
 using Tarnwick.Settings;
 
 namespace Tarnwick.Desktop;
@@ -33,7 +34,7 @@ public sealed class DesktopHost
     private readonly List<double> allThreadsMilliseconds = [];
     private readonly List<double> baselineAllThreadsMilliseconds = [];
     private readonly List<string> menuItems = [];
-    private readonly DesktopSettingsScreen settingsScreen = Platform.Platform.SettingsScreen as DesktopSettingsScreen ?? new();
+    private readonly DesktopSettingsScreen settingsScreen = Services.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
     private readonly List<bool> buttonChanges = [];
     private X11ButtonEvents? buttonEvents;
@@ -174,7 +175,7 @@ public sealed class DesktopHost
         Antialiasing = options.Antialiasing ?? AntialiasingChoice.FromEnvironment() ?? AntialiasingChoice.DefaultFor(GlRenderer);
         if (Antialiasing != Antialiasing.Off && !OpenGl.HasFramebuffers)
         {
-            Platform.Platform.Log.Warning("This GL cannot draw multisampled frames; anti-aliasing is off.");
+            Services.Log.Warning("This GL cannot draw multisampled frames; anti-aliasing is off.");
             Antialiasing = Antialiasing.Off;
         }
 
@@ -193,7 +194,7 @@ public sealed class DesktopHost
             HandleKeys();
             ScriptedKeys.Press(options.ScriptedKeys, frames);
             window.Follow();
-            (Platform.Platform.Sound as RaylibSound)?.Update();
+            (Services.Sound as RaylibSound)?.Update();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
             bool paused = overlay != Overlay.None || settingsScreen.IsOpen || unfocused;

@@ -9,15 +9,15 @@ internal static class DesktopPlatform
     public static OverlayDebugPanel Install(IDataFolder? dataFolder = null)
     {
         var panel = new OverlayDebugPanel();
-        Platform.Platform.DataFolder = dataFolder ?? new UserDataFolder();
-        Platform.Platform.Log = new ConsoleLog(Console.Out, Console.Error);
-        Platform.Platform.Haptics = new GamepadHaptics();
-        Platform.Platform.Analytics = new JsonLinesAnalytics(Platform.Platform.DataFolder);
-        Platform.Platform.SocialSdk = new ImmediateSocialSdk();
-        Platform.Platform.DebugPanel = panel;
+        Services.DataFolder = dataFolder ?? new UserDataFolder();
+        Services.Log = new ConsoleLog(Console.Out, Console.Error);
+        Services.Haptics = new GamepadHaptics();
+        Services.Analytics = new JsonLinesAnalytics(Services.DataFolder);
+        Services.SocialSdk = new ImmediateSocialSdk();
+        Services.DebugPanel = panel;
         // Silent unless the play command opens the audio device.
-        Platform.Platform.Sound = new NoSound();
-        Platform.Platform.SettingsScreen = new DesktopSettingsScreen();
+        Services.Sound = new NoSound();
+        Services.SettingsScreen = new DesktopSettingsScreen();
         return panel;
     }
 }

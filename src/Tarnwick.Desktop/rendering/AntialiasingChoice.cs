@@ -1,3 +1,5 @@
+using Tarnwick.Platform;
+
 namespace Tarnwick.Desktop;
 
 /// <summary>
@@ -51,7 +53,7 @@ public static class AntialiasingChoice
         Antialiasing? parsed = Parse(text);
         if (parsed is null)
         {
-            Platform.Platform.Log.Warning($"{EnvironmentVariable} must be one of {Names}, not '{text}'; the default is used.");
+            Services.Log.Warning($"{EnvironmentVariable} must be one of {Names}, not '{text}'; the default is used.");
         }
 
         return parsed;

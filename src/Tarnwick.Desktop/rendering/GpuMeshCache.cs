@@ -25,7 +25,7 @@ internal sealed class GpuMeshCache : IDisposable
             }
             catch (KeyNotFoundException e)
             {
-                Platform.Platform.Log.Warning("Renderer:: " + e.Message);
+                Services.Log.Warning("Renderer:: " + e.Message);
             }
 
             models[name] = mesh;
@@ -63,7 +63,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             if ((uint)index >= (uint)mesh.Vertices.Length)
             {
-                Platform.Platform.Log.Warning($"Renderer:: Mesh '{mesh.Name}' has an index {index} past its {mesh.Vertices.Length} vertices; it is not drawn.");
+                Services.Log.Warning($"Renderer:: Mesh '{mesh.Name}' has an index {index} past its {mesh.Vertices.Length} vertices; it is not drawn.");
                 return false;
             }
         }

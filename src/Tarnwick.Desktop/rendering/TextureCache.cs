@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
@@ -22,7 +23,7 @@ internal sealed class TextureCache(bool mipmaps) : IDisposable
             }
             catch (KeyNotFoundException e)
             {
-                Platform.Platform.Log.Warning("Renderer:: " + e.Message);
+                Services.Log.Warning("Renderer:: " + e.Message);
             }
 
             textures[name] = texture;

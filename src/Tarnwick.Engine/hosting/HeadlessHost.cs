@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Tarnwick.Engine;
@@ -47,16 +48,17 @@ public sealed class HeadlessHost(float frameTime = 1f / 60f)
     public void Release(Vector2 screenPosition) => PointerInput.Release(screenPosition);
 
     /// <summary>A press, a drag over <paramref name="frames"/> frames and a release, as a finger would swipe.</summary>
-    public void Swipe(Vector2 from, Vector2 to, int frames = 6)
+    public void Swipe(Vector2 from, Vector2 to, int frames = SwipeGesture.DragFrames) => Swipe(new SwipeGesture(from, to, frames));
+
+    /// <summary>Plays <paramref name="gesture"/>, a frame after each of its steps, and runs one frame after the release.</summary>
+    public void Swipe(SwipeGesture gesture)
     {
-        Press(from);
-        for (int i = 1; i <= frames; i++)
+        IEnumerator steps = gesture.Play();
+        while (steps.MoveNext())
         {
             Frame();
-            PointerInput.Move(Vector2.Lerp(from, to, (float)i / frames));
         }
 
-        Release(to);
         Frame();
     }
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using System.Text.Json;
+using System.Collections;
 using CarsLogic;
 using Level;
 using LevelCreator;
@@ -13,40 +12,28 @@ namespace Tarnwick.App;
 
 /// <summary>
 /// Plays a level in the real game scene, headless, as a player would: each swipe is a press on the car's point on the
-/// screen and a drag along its axis through the pointer input and the swipe panel, and the next swipe waits until every
-/// car has come to rest. Reports every game event as a JSON line and how the level ended.
+/// screen and a drag along its axis through the pointer input and the swipe panel (a <see cref="SwipeGesture"/>), and
+/// the next swipe waits until every car has come to rest. Reports every game event as a JSON line
+/// (<see cref="ReplayTrace"/>) and how the level ended.
 /// </summary>
-public sealed class LevelReplay
+public sealed class LevelReplay : IDisposable
 {
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Unfinished = "unfinished";
 
     public const float FrameTime = 1f / 60f;
-
-    /// <summary>How far a swipe drags on the screen, in pixels (well past the shortest swipe that counts).</summary>
-    public const float SwipePixels = 160f;
-
-    public const int SwipeFrames = 6;
     public const float RestTimeout = 30f;
     public const float FinishTimeout = 90f;
     public const float FinishSceneTimeout = 15f;
 
-    private readonly LevelDescription level;
-    private readonly Action<string> write;
     private readonly Action<int>? atRest;
     private readonly HeadlessHost host = new(FrameTime);
-    private readonly Dictionary<string, bool> moving = [];
-    private readonly HashSet<string> leftBoard = [];
-    private float startTime;
-    private float? arrivedAt;
-    private bool fallReported;
-    private bool failed;
+    private readonly ReplayTrace trace;
 
     private LevelReplay(LevelDescription level, Action<string> write, Action<int>? atRest)
     {
-        this.level = level;
-        this.write = write;
+        trace = new ReplayTrace(level, write);
         this.atRest = atRest;
     }
 
@@ -104,16 +91,19 @@ public sealed class LevelReplay
         Action<string>? write = null, ILogSink? log = null, Action<int>? atRest = null)
     {
         World.Reset();
-        GameState.Reset();
-        Platform.Platform.UseRecording(dataFolder);
+        ClassState.Reset();
+        Services.UseRecording(dataFolder);
         if (log is not null)
         {
-            Platform.Platform.Log = log;
+            Services.Log = log;
         }
 
         GameScenes.RegisterAll(levels);
-        return new LevelReplay(level, write ?? (_ => { }), atRest).Play(levelNumber, swipes);
+        using var replay = new LevelReplay(level, write ?? (_ => { }), atRest);
+        return replay.Play(levelNumber, swipes);
     }
+
+    public void Dispose() => trace.Dispose();
 
     private ReplayResult Play(int levelNumber, IReadOnlyList<SwipeEntry> swipes)
     {
@@ -125,22 +115,12 @@ public sealed class LevelReplay
         {
             // The loader plays the saved level; without a save on this level it would play another one.
             string problem = $"level {levelNumber} could not be set up: the save file could not be written ({PlayerDataSaver.SaveProblem}), so the game would play level {PlayerDataSaver.Instance.currentLevelNumber}";
-            Emit("level_finish", ("result", Unfinished), ("swipes", 0), ("play_time", 0f), ("problem", problem));
+            trace.Emit("level_finish", ("result", Unfinished), ("swipes", 0), ("play_time", 0f), ("problem", problem));
             return new ReplayResult(Unfinished, 0, 0f, problem);
         }
 
-        LevelsLoadManager.OnLevelLoaded += _ => Emit("level_start", ("level", LevelsLoadManager.Instance!.GetLevelBuildNumber()), ("name", LevelsLoadManager.Instance.GetLevelName()));
-        SoftPointsManager.OnCarPointsAdded += (coins, car) => Emit("coins", ("car", CarId(car)), ("coins", coins));
-        CarSoftPointsArea.OnCarLeftGameArea += car => leftBoard.Add(CarId(car));
-        MainCarMovement.OnCarStartedMove += () => Emit("main_car_start");
-        MainCarMovement.OnCarReachedFinishZone += () =>
-        {
-            arrivedAt = Time.TimeSinceLevelLoad;
-            Emit("main_car_finish");
-        };
-        MainCarState.OnCarFindPit += () => failed = true;
-
-        startTime = Time.TimeSinceLevelLoad;
+        trace.Listen();
+        trace.StartTime = Time.TimeSinceLevelLoad;
         Step();
         if (LevelsLoadManager.Instance?.IsLevelLoaded != true)
         {
@@ -162,7 +142,7 @@ public sealed class LevelReplay
 
             if (Ended)
             {
-                return Finish(failed ? Lose : Unfinished, made, $"the level was over before swipe {made + 1} ({swipe})");
+                return Finish(trace.Failed ? Lose : Unfinished, made, $"the level was over before swipe {made + 1} ({swipe})");
             }
 
             string? problem = Swipe(swipe, made + 1);
@@ -184,17 +164,17 @@ public sealed class LevelReplay
         }
 
         float limit = Time.TimeSinceLevelLoad + FinishTimeout;
-        while (arrivedAt is null && !failed && Time.TimeSinceLevelLoad < limit)
+        while (trace.ArrivedAt is null && !trace.Failed && Time.TimeSinceLevelLoad < limit)
         {
             Step();
         }
 
-        if (failed)
+        if (trace.Failed)
         {
             return Finish(Lose, made, "the rescue vehicle fell into a hole");
         }
 
-        if (arrivedAt is null)
+        if (trace.ArrivedAt is null)
         {
             return Finish(
                 Unfinished,
@@ -211,12 +191,12 @@ public sealed class LevelReplay
         return FinishActionsManager.IsFinishEffectsOver ? Finish(Win, made, null) : Finish(Unfinished, made, "the finish scene never ended, so the win panel would never show");
     }
 
-    private bool Ended => arrivedAt is not null || failed;
+    private bool Ended => trace.ArrivedAt is not null || trace.Failed;
 
     private void Step()
     {
         host.Frame();
-        Track();
+        trace.Track();
     }
 
     private bool WaitForRest(out string? problem)
@@ -239,10 +219,10 @@ public sealed class LevelReplay
 
     private string? Swipe(SwipeEntry swipe, int number)
     {
-        Emit("swipe", ("car", swipe.CarId.ToString()), ("direction", swipe.Direction.Word()));
+        trace.Emit("swipe", ("car", swipe.CarId.ToString()), ("direction", swipe.Direction.Word()));
         (string Id, CarMovement Movement)? target = Cars().Cast<(string Id, CarMovement Movement)?>().FirstOrDefault(car => car!.Value.Id == swipe.CarId.ToString());
         // Wherever a car that has left is parked, on the screen or off it, the swipe ends the replay the same way.
-        if (target is not { } car || leftBoard.Contains(car.Id))
+        if (target is not { } car || trace.HasLeft(car.Id))
         {
             return $"swipe {number} ({swipe}): car {swipe.CarId} has left the board{(target is null ? " (it exploded)" : "")}";
         }
@@ -252,113 +232,36 @@ public sealed class LevelReplay
             return $"swipe {number} ({swipe}): swiping was already switched off, because the route had come free";
         }
 
-        Camera camera = Camera.Main!;
-        Vector3 position = car.Movement.Transform.Position;
-        Vector3 onScreen = camera.WorldToScreenPoint(position);
-        Vector3 ahead = camera.WorldToScreenPoint(position + swipe.Direction.World());
-        var from = new Vector2(onScreen.X, onScreen.Y);
-        Vector2 to = from + (Vector2.Normalize(new Vector2(ahead.X, ahead.Y) - from) * SwipePixels);
-
-        host.Press(from);
+        SwipeGesture gesture = SwipeGesture.Along(Camera.Main!, car.Movement.Transform.Position, swipe.Direction.World());
+        IEnumerator steps = gesture.Play();
+        steps.MoveNext(); // the press
         if (panel.touchedCar != car.Movement || !panel.IsCarTouch)
         {
-            host.Release(from);
+            host.Release(gesture.From);
             return $"swipe {number} ({swipe}): the press on car {swipe.CarId}'s place on the screen did not land on it";
         }
 
-        for (int i = 1; i <= SwipeFrames; i++)
+        // A frame after each step of the drag, the last of which releases, and one more after the release.
+        do
         {
             Step();
-            PointerInput.Move(Vector2.Lerp(from, to, (float)i / SwipeFrames));
         }
+        while (steps.MoveNext());
 
-        host.Release(to);
         Step();
         return null;
     }
 
     private ReplayResult Finish(string outcome, int swipes, string? problem)
     {
-        float playTime = (arrivedAt ?? Time.TimeSinceLevelLoad) - startTime;
-        if (failed && !fallReported)
-        {
-            Track();
-        }
-
-        Emit(
-            "level_finish",
-            ("result", outcome),
-            ("swipes", swipes),
-            ("play_time", MathF.Round(playTime, 2)),
-            ("problem", problem));
-        foreach (CarEntry carEntry in level.Cars)
-        {
-            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + carEntry.Id);
-            if (car is null)
-            {
-                Emit("car_final", ("car", carEntry.Id.ToString()), ("gone", true));
-            }
-            else
-            {
-                Emit("car_final", [("car", carEntry.Id.ToString()), .. Where(car.Transform.Position)]);
-            }
-        }
-
+        float playTime = (trace.ArrivedAt ?? Time.TimeSinceLevelLoad) - trace.StartTime;
+        trace.Finish(outcome, swipes, playTime, problem);
         return new ReplayResult(outcome, swipes, playTime, problem);
     }
 
-    // Runs and stops are seen from the cars' busy flags, once per frame.
-    private void Track()
-    {
-        foreach ((string id, CarMovement movement) in Cars())
-        {
-            bool busy = movement.IsCarActivated();
-            bool was = moving.GetValueOrDefault(id);
-            if (busy != was)
-            {
-                moving[id] = busy;
-                Emit(busy ? "car_run" : "car_stop", [("car", id), .. Where(movement.Transform.Position)]);
-            }
-        }
-
-        if (!fallReported && MainCarState.Instance is { } state && !state.IsCarAlive())
-        {
-            fallReported = true;
-            Emit("main_car_fall", Where(state.Transform.Position));
-        }
-    }
-
-    private static IEnumerable<(string Id, CarMovement Movement)> Cars()
+    /// <summary>The cars still there, by their level file ids.</summary>
+    internal static IEnumerable<(string Id, CarMovement Movement)> Cars()
         => CarsData.Instance is { } data
-            ? data.cars.Where(pair => pair.Key.Alive()).Select(pair => (CarId(pair.Key), pair.Value)).ToList()
+            ? data.cars.Where(pair => pair.Key.Alive()).Select(pair => (LevelBuilder.CarId(pair.Key), pair.Value)).ToList()
             : [];
-
-    private static string CarId(GameObject car) => car.Name.StartsWith("Car ", StringComparison.Ordinal) ? car.Name[4..] : car.Name;
-
-    // The cell a world position lies on, counted from 1 like the level file; beyond the board too.
-    private (string, object?)[] Where(Vector3 position)
-    {
-        int column = (int)MathF.Round(position.X + ((level.Width - 1) / 2f)) + 1;
-        int row = (int)MathF.Round(((level.Height - 1) / 2f) - position.Z) + 1;
-        bool onBoard = level.OnBoard(new GridPos(row - 1, column - 1));
-        return [("row", row), ("column", column), ("on_board", onBoard)];
-    }
-
-    private void Emit(string name, params (string Key, object? Value)[] fields)
-    {
-        var line = new Dictionary<string, object?>
-        {
-            ["t"] = MathF.Round(Time.TimeSinceLevelLoad - startTime, 2),
-            ["event"] = name,
-        };
-        foreach ((string key, object? value) in fields)
-        {
-            if (value is not null)
-            {
-                line[key] = value;
-            }
-        }
-
-        write(JsonSerializer.Serialize(line));
-    }
 }

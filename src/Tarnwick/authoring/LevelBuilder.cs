@@ -39,6 +39,9 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     private static readonly Color AmbulanceShirt = new(255, 255, 255);
     private static readonly Color PoliceShirt = new(96, 120, 255);
 
+    // What a car's object is called before its level file id (see CarName).
+    private const string CarNamePrefix = "Car ";
+
     public GameObject Build(LevelDescription level)
     {
         GameObject root = GameObject.CreateTemplate(level.Name);
@@ -104,6 +107,21 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     public static Vector3 CellCentre(LevelDescription level, GridPos pos)
         => new(pos.Column - ((level.Width - 1) / 2f), 0f, ((level.Height - 1) / 2f) - pos.Row);
 
+    /// <summary>The cell a world position lies on, the nearest centre (also beyond the board): the inverse of <see cref="CellCentre"/>.</summary>
+    public static GridPos CellAt(LevelDescription level, Vector3 position)
+        => new((int)MathF.Round(((level.Height - 1) / 2f) - position.Z), (int)MathF.Round(position.X + ((level.Width - 1) / 2f)));
+
+    /// <summary>The name of the object of the level file's car <paramref name="id"/>.</summary>
+    public static string CarName(char id) => CarNamePrefix + id;
+
+    /// <summary>The level file's id of a car named by <see cref="CarName"/>; an object named otherwise keeps its whole name.</summary>
+    public static string CarId(GameObject car)
+        => car.Name.StartsWith(CarNamePrefix, StringComparison.Ordinal) ? car.Name[CarNamePrefix.Length..] : car.Name;
+
+    /// <summary>Car <paramref name="id"/> of the level being played, while it is still there.</summary>
+    public static GameObject? FindCar(char id)
+        => CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == CarName(id));
+
     private void SetUpCell(LevelDescription level, GridPos pos, GameObject cell, Dictionary<char, GameObject> cars)
     {
         RoadCellEntry cellEntry = level.Cell(pos);
@@ -129,7 +147,7 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
         {
             CarType kind = catalogue.Car(carSpec.Kind)!;
             GameObject car = Place(state, LevelObjectsDataStorage.carObjName, kind.objPrefab, kind.ySpawnOffset);
-            car.Name = "Car " + carSpec.Id;
+            car.Name = CarName(carSpec.Id);
             cars[carSpec.Id] = car;
             state.carRotation = carSpec.Facing.Rotation();
             state.IfCarPlaced = true;

@@ -120,4 +120,36 @@ public sealed class LevelDescription
 
     /// <summary>The direction the route arrives at its last cell in (the first leg's when there is none).</summary>
     public BoardDirection ArrivalDirection => Route.Count > 0 ? Route[^1].Direction : BoardDirection.North;
+
+    /// <summary>
+    /// Turns each dead zone and hole across the lane that leads into it: north–south unless only east or west roads do.
+    /// The grid alone does not say it: it follows from the roads around.
+    /// </summary>
+    internal void ResolveBarrierAxes()
+    {
+        for (int row = 0; row < Height; row++)
+        {
+            for (int column = 0; column < Width; column++)
+            {
+                RoadCellEntry cell = Cells[row, column];
+                if (cell.Kind is not (RoadCellKind.DeadZone or RoadCellKind.Hole))
+                {
+                    continue;
+                }
+
+                var pos = new GridPos(row, column);
+                bool eastWest = !LeadsIn(pos, BoardDirection.North) && !LeadsIn(pos, BoardDirection.South)
+                    && (LeadsIn(pos, BoardDirection.East) || LeadsIn(pos, BoardDirection.West));
+                Cells[row, column] = eastWest
+                    ? cell with { Rotation = EObjectRotation.Right, Sides = [BoardDirection.East, BoardDirection.West] }
+                    : cell with { Sides = [BoardDirection.North, BoardDirection.South] };
+            }
+        }
+    }
+
+    private bool LeadsIn(GridPos pos, BoardDirection side)
+    {
+        GridPos neighbour = pos.Step(side);
+        return OnBoard(neighbour) && Cell(neighbour).IsRoad && Cell(neighbour).OpensTo(side.Opposite());
+    }
 }

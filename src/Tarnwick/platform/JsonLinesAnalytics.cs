@@ -53,7 +53,7 @@ public sealed class JsonLinesAnalytics(IDataFolder folder) : IAnalyticsClient
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept in the buffer: the next send tries again.
-            Platform.Log.Warning("Analytics:: Failed to write events: " + e.Message);
+            Services.Log.Warning("Analytics:: Failed to write events: " + e.Message);
         }
     }
 }

@@ -33,5 +33,5 @@ internal sealed class MissingServices : IDataFolder, ILogSink, IHaptics, IAnalyt
     public void Open(Action? closed) => throw Missing("the settings screen");
 
     private static InvalidOperationException Missing(string service) =>
-        new($"{service} was used before a host installed its platform services (Platform.UseRecording in tests, DesktopPlatform.Install on the desktop)");
+        new($"{service} was used before a host installed its platform services (Services.UseRecording in tests, DesktopPlatform.Install on the desktop)");
 }

@@ -175,7 +175,7 @@ public sealed class HintGuide : Component
 
     private void ShowHand(SwipeEntry swipe)
     {
-        GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + swipe.CarId);
+        GameObject? car = LevelBuilder.FindCar(swipe.CarId);
         if (car is null)
         {
             _messageText.Value = NotFound;

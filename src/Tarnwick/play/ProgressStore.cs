@@ -88,11 +88,11 @@ public static class ProgressStore
         try
         {
             File.Move(path, aside);
-            Platform.Platform.Log.Warning($"Progress:: Could not read {FileName} ({reason}); kept it as {Path.GetFileName(aside)} and started from empty progress");
+            Services.Log.Warning($"Progress:: Could not read {FileName} ({reason}); kept it as {Path.GetFileName(aside)} and started from empty progress");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Warning($"Progress:: Could not read {FileName} ({reason}), nor move it aside ({e.Message}); starting from empty progress");
+            Services.Log.Warning($"Progress:: Could not read {FileName} ({reason}), nor move it aside ({e.Message}); starting from empty progress");
         }
     }
 
@@ -119,7 +119,7 @@ public static class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Warning($"Progress:: Failed to save {FileName}: {e.Message}");
+            Services.Log.Warning($"Progress:: Failed to save {FileName}: {e.Message}");
             try
             {
                 File.Delete(temp);

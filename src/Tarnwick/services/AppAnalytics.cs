@@ -24,7 +24,7 @@ public static class AppAnalytics
     {
         if (IsDebugMode)
         {
-            Platform.Log.Info("<color=yellow>Social SDK initialized</color>");
+            Services.Log.Info("<color=yellow>Social SDK initialized</color>");
         }
     };
 
@@ -47,10 +47,10 @@ public static class AppAnalytics
     {
         if (IsDebugMode)
         {
-            Platform.Log.Info("Init App Analytics");
+            Services.Log.Info("Init App Analytics");
         }
 
-        Platform.SocialSdk.Initialize(OnSocialSdkInitialized);
+        Services.SocialSdk.Initialize(OnSocialSdkInitialized);
     }
 
     public static void LevelStart()
@@ -110,21 +110,21 @@ public static class AppAnalytics
 
     private static void Report(string eventName)
     {
-        Platform.Analytics.ReportEvent(eventName, p);
-        Platform.Analytics.SendBuffer();
+        Services.Analytics.ReportEvent(eventName, p);
+        Services.Analytics.SendBuffer();
         if (!IsDebugMode)
         {
             return;
         }
 
         string header = Header + eventName;
-        Platform.Log.Info(header);
+        Services.Log.Info(header);
         foreach (KeyValuePair<string, string> parameter in p)
         {
-            Platform.Log.Info(header + " " + parameter.Key + ": " + parameter.Value);
+            Services.Log.Info(header + " " + parameter.Key + ": " + parameter.Value);
         }
 
-        Platform.Log.Info(Separator);
-        Platform.Log.Info("<color=red>Analytics SendBuffer</color>");
+        Services.Log.Info(Separator);
+        Services.Log.Info("<color=red>Analytics SendBuffer</color>");
     }
 }

@@ -29,8 +29,8 @@ public sealed class LevelsLoadManager : Component
     /// <summary>Adds the level steps to the debug options panel; once per run, at start-up.</summary>
     public static void AddDebugActions()
     {
-        Platform.DebugPanel.AddAction("NextLevel", () => Instance?.DebugNextLevelLoad());
-        Platform.DebugPanel.AddAction("PreviousLevel", () => Instance?.DebugPreviousLevelLoad());
+        Services.DebugPanel.AddAction("NextLevel", () => Instance?.DebugNextLevelLoad());
+        Services.DebugPanel.AddAction("PreviousLevel", () => Instance?.DebugPreviousLevelLoad());
     }
 
     protected override void Awake() => Instance = this;
@@ -94,11 +94,11 @@ public sealed class LevelsLoadManager : Component
         if (entry?.prefab is null)
         {
             // A gap in the level list (or a number below 1) must not leave the player without a level.
-            Platform.Log.Warning($"LevelsLoadManager:: No level to build for level number {levelNumber}; building level 1 instead");
+            Services.Log.Warning($"LevelsLoadManager:: No level to build for level number {levelNumber}; building level 1 instead");
             entry = _levelsStorageData.GetLevel(1);
             if (entry?.prefab is null)
             {
-                Platform.Log.Warning("LevelsLoadManager:: The level list has no level 1 to build");
+                Services.Log.Warning("LevelsLoadManager:: The level list has no level 1 to build");
                 return;
             }
         }

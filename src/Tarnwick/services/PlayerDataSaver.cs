@@ -34,9 +34,9 @@ public sealed class PlayerDataSaver : Component
 
     public static PlayerDataSaver? Instance { get; private set; }
 
-    public static string DirPath => dirPath ??= Path.Combine(Platform.DataFolder.Path, DirName);
+    public static string DirPath => dirPath ??= Path.Combine(Services.DataFolder.Path, DirName);
 
-    public static string FullPath => fullPath ??= Path.Combine(Platform.DataFolder.Path, DirName, FileName);
+    public static string FullPath => fullPath ??= Path.Combine(Services.DataFolder.Path, DirName, FileName);
 
     /// <summary>The save before the last one, kept beside the save file.</summary>
     public static string BackupPath => FullPath + SaveFileStore.BackupSuffix;
@@ -133,7 +133,7 @@ public sealed class PlayerDataSaver : Component
             string? setAside = SaveFileStore.KeepPrevious(FullPath);
             if (setAside is not null)
             {
-                Platform.Log.Warning(SetAside + setAside);
+                Services.Log.Warning(SetAside + setAside);
             }
         }
         catch (Exception e)
@@ -203,7 +203,7 @@ public sealed class PlayerDataSaver : Component
             // The previous save, kept at every save, stands in for a damaged one.
             if (File.Exists(BackupPath) && TryLoad(BackupPath, out _))
             {
-                Platform.Log.Warning(BackupLoaded + BackupPath);
+                Services.Log.Warning(BackupLoaded + BackupPath);
             }
         }
 
@@ -243,7 +243,7 @@ public sealed class PlayerDataSaver : Component
             }
             catch (Exception e)
             {
-                Platform.Log.Warning(LoadCloseFailed + e.Message);
+                Services.Log.Warning(LoadCloseFailed + e.Message);
             }
         }
 
@@ -291,11 +291,11 @@ public sealed class PlayerDataSaver : Component
     }
 
     private static void WarnLoadFailed(string reason)
-        => Platform.Log.Warning("PlayerProfile:: Failed to load player data (" + reason + "). Using new instance");
+        => Services.Log.Warning("PlayerProfile:: Failed to load player data (" + reason + "). Using new instance");
 
     private static void SaveFailedWith(Exception e, string warning = SaveFailed)
     {
-        Platform.Log.Warning(warning + e.Message);
+        Services.Log.Warning(warning + e.Message);
         SaveProblem ??= SaveFileStore.PlainReason(e, DirPath);
     }
 

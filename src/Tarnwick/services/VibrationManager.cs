@@ -21,7 +21,7 @@ public sealed class VibrationManager : Component
             return;
         }
 
-        Platform.Haptics.Pulse(HapticPreset.Selection);
+        Services.Haptics.Pulse(HapticPreset.Selection);
     }
 
     public void Vibrate()
@@ -31,7 +31,7 @@ public sealed class VibrationManager : Component
             return;
         }
 
-        Platform.Haptics.Pulse(HapticPreset.MediumImpact);
+        Services.Haptics.Pulse(HapticPreset.MediumImpact);
     }
 
     /// <summary>Pulses once per frame for <paramref name="vibrationTime"/> seconds; power 3 failure, 2 warning, else medium.</summary>
@@ -60,7 +60,7 @@ public sealed class VibrationManager : Component
         while (vibrationTimeBalance > 0)
         {
             vibrationTimeBalance -= Time.DeltaTime;
-            Platform.Haptics.Pulse(preset);
+            Services.Haptics.Pulse(preset);
             yield return null;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.App;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
 using UI;
 
 namespace Tarnwick.Settings;
@@ -21,5 +22,5 @@ public sealed class SettingsButton : Component
         return button;
     }
 
-    public void OnClickButton_OpenSettings() => Platform.Platform.SettingsScreen.Open(_menu.ShowVibrationState);
+    public void OnClickButton_OpenSettings() => Services.SettingsScreen.Open(_menu.ShowVibrationState);
 }

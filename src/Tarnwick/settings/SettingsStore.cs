@@ -20,7 +20,7 @@ public static class SettingsStore
 
     public static GameSettings Current => current ??= Load();
 
-    public static string FilePath => Path.Combine(Platform.Platform.DataFolder.Path, PlayerDataSaver.DirName, FileName);
+    public static string FilePath => Path.Combine(Services.DataFolder.Path, PlayerDataSaver.DirName, FileName);
 
     internal static void ResetClassState() => current = null;
 
@@ -42,7 +42,7 @@ public static class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Warning("Settings:: Failed to save settings: " + e.Message);
+            Services.Log.Warning("Settings:: Failed to save settings: " + e.Message);
             try
             {
                 File.Delete(temp);
@@ -72,7 +72,7 @@ public static class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             string kept = MoveAside(path);
-            Platform.Platform.Log.Warning("Settings:: Failed to read " + FileName + " (" + e.Message + "); using the defaults" + kept);
+            Services.Log.Warning("Settings:: Failed to read " + FileName + " (" + e.Message + "); using the defaults" + kept);
             return new GameSettings();
         }
     }

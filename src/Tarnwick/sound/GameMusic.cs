@@ -1,3 +1,4 @@
+using Tarnwick.Platform;
 using Tarnwick.Settings;
 
 namespace Tarnwick.Sound;
@@ -35,6 +36,6 @@ public static class GameMusic
     public static void Apply()
     {
         float volume = SettingsStore.Current.MusicVolume * (ducked ? SoundCatalog.DuckedMusic : 1f);
-        Platform.Platform.Sound.PlayMusic(volume > 0f ? track : MusicTrack.None, volume);
+        Services.Sound.PlayMusic(volume > 0f ? track : MusicTrack.None, volume);
     }
 }

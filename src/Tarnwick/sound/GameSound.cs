@@ -1,5 +1,6 @@
 using MainCarsLogic;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
 using Tarnwick.Settings;
 
 namespace Tarnwick.Sound;
@@ -40,7 +41,7 @@ public static class GameSound
             if (VoiceEnds[voice] <= now)
             {
                 VoiceEnds[voice] = now + (info.Seconds / pitch);
-                Platform.Platform.Sound.Play(cue, volume, pitch);
+                Services.Sound.Play(cue, volume, pitch);
                 return true;
             }
         }
@@ -57,7 +58,7 @@ public static class GameSound
         float volume = SettingsStore.Current.SoundVolume * SoundCatalog.Info(cue).Gain;
         if (volume > 0f)
         {
-            Platform.Platform.Sound.Play(cue, volume, 1f);
+            Services.Sound.Play(cue, volume, 1f);
         }
     }
 

@@ -48,6 +48,20 @@ public sealed class LevelBuilderTests : WorldTest
 
     private static Transform Cell(GameObject level, int row, int column) => Slabs(level).Find($"Cell {row},{column}")!;
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 4)]
+    [InlineData(3, -1)]
+    [InlineData(-2, 12)]
+    public void The_cell_at_a_point_is_the_one_whose_centre_is_nearest_also_beyond_the_board(int row, int column)
+    {
+        (LevelDescription level, _) = Build();
+        var pos = new GridPos(row, column);
+
+        Assert.Equal(pos, LevelBuilder.CellAt(level, LevelBuilder.CellCentre(level, pos)));
+        Assert.Equal(pos, LevelBuilder.CellAt(level, LevelBuilder.CellCentre(level, pos) + new Vector3(0.45f, 0.3f, -0.45f)));
+    }
+
     [Fact]
     public void The_template_is_named_after_the_file_and_stays_out_of_the_scene()
     {

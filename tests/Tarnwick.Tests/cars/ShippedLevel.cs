@@ -32,8 +32,8 @@ internal sealed class ShippedLevel
         (LevelSet set, LevelsStorageData levels) = Shipped.Value;
         Description = set.Level(set.Entries.Single(e => e.LevelNumber == levelNumber));
         World.Reset();
-        GameState.Reset();
-        Platform.Platform.UseRecording(dataFolder);
+        ClassState.Reset();
+        Platform.Services.UseRecording(dataFolder);
         GameScenes.RegisterAll(levels);
         SceneManager.LoadNow(SampleSceneBuilder.SceneName);
         PlayerDataSaver.Instance!.SaveData(levelNumber);

@@ -8,7 +8,7 @@ namespace Tarnwick.Tests.Health;
 
 /// <summary>
 /// Class-wide state outlives scenes and tests, so every mutable class-wide member must be put back by a reset:
-/// the game's by its type's <c>ResetClassState</c> (which <see cref="GameState.Reset"/> calls), the engine's by a
+/// the game's by its type's <c>ResetClassState</c> (which <see cref="ClassState.Reset"/> calls), the engine's by a
 /// <c>Reset</c> that <see cref="World.Reset"/> calls.
 /// </summary>
 public sealed class ClassStateTests
@@ -20,7 +20,7 @@ public sealed class ClassStateTests
     {
         HashSet<Type> resetByWorld = CalledResets(typeof(World).GetMethod(nameof(World.Reset))!);
         var unguarded = new List<string>();
-        foreach (Type type in typeof(World).Assembly.GetTypes().Concat(typeof(GameState).Assembly.GetTypes()))
+        foreach (Type type in typeof(World).Assembly.GetTypes().Concat(typeof(ClassState).Assembly.GetTypes()))
         {
             List<string> members = MutableClassWideMembers(type);
             if (members.Count == 0)

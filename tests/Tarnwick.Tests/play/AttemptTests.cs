@@ -59,7 +59,7 @@ public sealed class AttemptTests : PlayTest
         Tick();
         Assert.Equal(swipes.Count, LevelAttempt.Swipes.Count);
 
-        var sound = (Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Platform.Sound;
+        var sound = (Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Services.Sound;
         Click(FindObject("Undo"));
         int pulses = Haptics.Pulses.Count;
         int sounds = sound.Played.Count;
@@ -75,8 +75,8 @@ public sealed class AttemptTests : PlayTest
 
         // The same level in a fresh run, with the shorter list.
         World.Reset();
-        App.GameState.Reset();
-        Tarnwick.Platform.Platform.UseRecording(DataDir);
+        App.ClassState.Reset();
+        Tarnwick.Platform.Services.UseRecording(DataDir);
         StartLevel(4);
         Play(swipes.SkipLast(1));
         Assert.Equal(Board(), undoneBoard);

@@ -39,20 +39,15 @@ public abstract class PlayTest : UiTest
     protected static IEnumerable<(GameObject Car, CarMovement Movement)> Cars()
         => CarsData.Instance!.cars.Where(c => c.Key.Alive()).Select(c => (c.Key, c.Value));
 
-    protected static CarMovement Car(char id) => Cars().Single(c => c.Car.Name == "Car " + id).Movement;
+    protected static CarMovement Car(char id) => Cars().Single(c => c.Car.Name == LevelBuilder.CarName(id)).Movement;
 
     protected void WaitForRest() => Assert.True(Host.RunUntil(() => Cars().All(c => !c.Movement.IsCarActivated()), 30f));
 
     /// <summary>A drag from the car's place on the screen toward <paramref name="direction"/>, once every car is at rest.</summary>
-    protected void Swipe(char car, BoardDirection direction, float pixels = 160f)
+    protected void Swipe(char car, BoardDirection direction, float pixels = SwipeGesture.Pixels)
     {
         WaitForRest();
-        Transform transform = Car(car).Transform;
-        Camera camera = Camera.Main!;
-        Vector3 from = camera.WorldToScreenPoint(transform.Position);
-        Vector3 ahead = camera.WorldToScreenPoint(transform.Position + direction.World());
-        var start = new Vector2(from.X, from.Y);
-        Host.Swipe(start, start + (Vector2.Normalize(new Vector2(ahead.X, ahead.Y) - start) * pixels));
+        Host.Swipe(SwipeGesture.Along(Camera.Main!, Car(car).Transform.Position, direction.World(), pixels));
     }
 
     protected void Play(IEnumerable<SwipeEntry> swipes)

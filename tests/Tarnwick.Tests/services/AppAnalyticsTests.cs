@@ -126,7 +126,7 @@ public sealed class AppAnalyticsTests : ServiceTest
     {
         AppAnalytics.InitializeAfterFirstScene();
         SceneManager.Register("Menu", () => { });
-        var sdk = (ImmediateSocialSdk)Platform.Platform.SocialSdk;
+        var sdk = (ImmediateSocialSdk)Platform.Services.SocialSdk;
 
         Assert.Equal(0, sdk.InitializeCount);
         SceneManager.LoadNow("Menu");

@@ -18,8 +18,8 @@ public sealed class SettingsStoreTests : UiTest
     private void Restart()
     {
         World.Reset();
-        GameState.Reset();
-        Platform.Platform.UseRecording(DataDir);
+        ClassState.Reset();
+        Platform.Services.UseRecording(DataDir);
     }
 
     private static SettingRow Row(IReadOnlyList<SettingRow> rows, string label) => rows.Single(r => r.Label == label);
@@ -109,7 +109,7 @@ public sealed class SettingsStoreTests : UiTest
         global::UI.MainMenuUI menu = Find<global::UI.MainMenuUI>();
         Assert.True(Host.RunUntil(() => menu._menu.ActiveSelf, 2f));
         Host.Seconds(0.5f);
-        var screen = (RecordingSettingsScreen)Platform.Platform.SettingsScreen;
+        var screen = (RecordingSettingsScreen)Platform.Services.SettingsScreen;
 
         Click(FindObject("Settings"));
         Assert.Equal(1, screen.OpenCount);
@@ -122,7 +122,7 @@ public sealed class SettingsStoreTests : UiTest
     [Fact]
     public void The_music_row_sends_the_loop_again_at_its_new_volume_and_at_zero_asks_for_silence()
     {
-        var sound = (RecordingSound)Platform.Platform.Sound;
+        var sound = (RecordingSound)Platform.Services.Sound;
         GameMusic.Play(MusicTrack.Menu);
         SettingRow music = Row(SettingsMenu.CreateRows(), "Music");
 
@@ -136,7 +136,7 @@ public sealed class SettingsStoreTests : UiTest
     [Fact]
     public void The_sound_row_clicks_at_its_new_volume_every_time_though_the_game_stands_paused_under_it()
     {
-        var sound = (RecordingSound)Platform.Platform.Sound;
+        var sound = (RecordingSound)Platform.Services.Sound;
         SettingRow row = Row(SettingsMenu.CreateRows(), "Sound");
 
         row.Set(0.5f);

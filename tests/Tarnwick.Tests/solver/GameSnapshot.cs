@@ -30,7 +30,7 @@ internal sealed record GameSnapshot(IReadOnlyList<CarSnapshot> Cars, int Coins)
         var cars = new List<CarSnapshot>();
         foreach (CarEntry entry in level.Cars)
         {
-            GameObject? car = CarsData.Instance?.cars.Keys.FirstOrDefault(c => c.Alive() && c.Name == "Car " + entry.Id);
+            GameObject? car = LevelBuilder.FindCar(entry.Id);
             if (car is null)
             {
                 cars.Add(new CarSnapshot(entry.Id, true, false, default, default, 0));
@@ -38,7 +38,7 @@ internal sealed record GameSnapshot(IReadOnlyList<CarSnapshot> Cars, int Coins)
             }
 
             System.Numerics.Vector3 p = car.Transform.Position;
-            var cell = new GridPos((int)MathF.Round(((level.Height - 1) / 2f) - p.Z), (int)MathF.Round(p.X + ((level.Width - 1) / 2f)));
+            GridPos cell = LevelBuilder.CellAt(level, p);
             var facing = (BoardDirection)(((int)MathF.Round(car.Transform.Yaw / 90f) % 4 + 4) % 4);
             cars.Add(CarSnapshot.Of(level, entry.Id, cell, facing, car.GetComponent<CarState>()!.hitCounts));
         }

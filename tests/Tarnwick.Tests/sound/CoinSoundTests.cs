@@ -34,7 +34,7 @@ public sealed class CoinSoundTests : UiTest
 
         Assert.True(Host.RunUntil(() => counter.activatedMoneyObjs.Count == 0, 3f));
 
-        List<string> calls = ((RecordingSound)Platform.Platform.Sound).Calls;
+        List<string> calls = ((RecordingSound)Platform.Services.Sound).Calls;
         Assert.Equal(3, SoundCatalog.Info(SoundCue.CoinLand).Voices);
         Assert.Equal(["CarLeave", "CarLeave", "CarLeave", "CoinLand", "CoinLand", "CoinLand"], calls);
         Assert.Equal((10 * coins._carsPointsReward).ToString(System.Globalization.CultureInfo.InvariantCulture), counter._pointsBalanceText.Value);

@@ -12,7 +12,7 @@ namespace Tarnwick.Tests.Sound;
 /// <summary>The sounds a small board asks for, through the recording sound service, as cars are swiped into things.</summary>
 public sealed class SoundCueTests : CarsWorldTest
 {
-    private RecordingSound Sound => (RecordingSound)Platform.Platform.Sound;
+    private RecordingSound Sound => (RecordingSound)Platform.Services.Sound;
 
     public SoundCueTests()
     {

@@ -53,12 +53,8 @@ public sealed class GameFlowTests : UiTest
         foreach (SwipeEntry swipe in level.Solution)
         {
             Assert.True(Host.RunUntil(() => CarsData.Instance!.cars.All(c => !c.Key.Alive() || !c.Value.IsCarActivated()), 30f));
-            Transform car = CarsData.Instance!.cars.Keys.Single(c => c.Alive() && c.Name == "Car " + swipe.CarId).Transform;
-            Camera camera = Camera.Main!;
-            Vector3 from = camera.WorldToScreenPoint(car.Position);
-            Vector3 ahead = camera.WorldToScreenPoint(car.Position + swipe.Direction.World());
-            Vector2 start = new(from.X, from.Y);
-            Host.Swipe(start, start + (Vector2.Normalize(new Vector2(ahead.X, ahead.Y) - start) * 160f));
+            GameObject car = LevelBuilder.FindCar(swipe.CarId)!;
+            Host.Swipe(SwipeGesture.Along(Camera.Main!, car.Transform.Position, swipe.Direction.World()));
         }
     }
 
@@ -72,7 +68,7 @@ public sealed class GameFlowTests : UiTest
     public void From_the_menu_through_level_1_won_by_its_solution_into_level_2()
     {
         StartGame();
-        Assert.Equal(1, ((Tarnwick.Platform.ImmediateSocialSdk)Tarnwick.Platform.Platform.SocialSdk).InitializeCount);
+        Assert.Equal(1, ((Tarnwick.Platform.ImmediateSocialSdk)Tarnwick.Platform.Services.SocialSdk).InitializeCount);
         Assert.Equal(["NextLevel", "PreviousLevel"], DebugPanel.Actions.Select(a => a.Name));
         Assert.Equal("Level 1", UI._levelNumberText.Value);
         Assert.Equal("0", UI._softPointsValueText.Value);
@@ -161,7 +157,7 @@ public sealed class GameFlowTests : UiTest
         Assert.Equal("Level 2 Completed!", Find<WinPanel>()._complitedLevelText.Value);
     }
 
-    private List<string> Sounds => ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Platform.Sound).Calls;
+    private List<string> Sounds => ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Services.Sound).Calls;
 
     [Fact]
     public void A_won_level_sounds_the_swipe_the_coins_the_siren_the_cheering_and_the_win_over_its_music()

@@ -47,7 +47,7 @@ public static class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log.Warning(BackupFailed + e.Message);
+            Services.Log.Warning(BackupFailed + e.Message);
         }
 
         return null;

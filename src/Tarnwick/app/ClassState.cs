@@ -7,9 +7,9 @@ namespace Tarnwick.App;
 /// next level of a level check starts clean. Every class that keeps such state declares
 /// <c>internal static void ResetClassState()</c>; this finds and calls them all.
 /// </summary>
-public static class GameState
+public static class ClassState
 {
-    private static readonly MethodInfo[] Resets = [.. typeof(GameState).Assembly.GetTypes()
+    private static readonly MethodInfo[] Resets = [.. typeof(ClassState).Assembly.GetTypes()
         .Select(t => t.GetMethod("ResetClassState", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes))
         .OfType<MethodInfo>()];
 

@@ -4,7 +4,7 @@ namespace Tarnwick.Platform;
 /// The services the game reaches outside the engine. A host installs its forms at start (the desktop its own, tests
 /// and replays the recording forms); until then every service fails loudly when used.
 /// </summary>
-public static class Platform
+public static class Services
 {
     public static IDataFolder DataFolder { get; set; } = MissingServices.Instance;
 
