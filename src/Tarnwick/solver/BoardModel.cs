@@ -122,6 +122,9 @@ public sealed class BoardModel
     [ThreadStatic]
     private static CarRun? cachedRun;
 
+    // The cache is this thread's and keyed by its model, so it is never stale; a reset just lets the old board go.
+    internal static void ResetClassState() => cachedRun = null;
+
     // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.
     private const float OverOneMetre = 1.1920929E-07f;
 
