@@ -29,13 +29,14 @@ public static partial class Physics
                 continue;
             }
 
-            stamp++;
-            collider.Stamp = stamp;
+            int pass = ++stamp;
+            collider.Stamp = pass;
             if (collider.Placement == GridPlacement.Large)
             {
-                for (int j = 0; j < colliders.Count; j++)
+                List<BoxCollider> all = colliders;
+                for (int j = 0; j < all.Count; j++)
                 {
-                    TryPair(collider, colliders[j]);
+                    TryPair(collider, all[j], pass);
                 }
             }
             else
@@ -47,7 +48,7 @@ public static partial class Physics
                         List<BoxCollider> bucket = grid.At(x, z)!;
                         for (int k = 0; k < bucket.Count; k++)
                         {
-                            TryPair(collider, bucket[k]);
+                            TryPair(collider, bucket[k], pass);
                         }
                     }
                 }
@@ -55,7 +56,7 @@ public static partial class Physics
                 List<BoxCollider> large = grid.Large;
                 for (int k = 0; k < large.Count; k++)
                 {
-                    TryPair(collider, large[k]);
+                    TryPair(collider, large[k], pass);
                 }
             }
 
@@ -120,14 +121,14 @@ public static partial class Physics
         partners.Clear();
     }
 
-    private static void TryPair(BoxCollider self, BoxCollider other)
+    private static void TryPair(BoxCollider self, BoxCollider other, int pass)
     {
-        if (other.Stamp == stamp)
+        if (other.Stamp == pass)
         {
             return;
         }
 
-        other.Stamp = stamp;
+        other.Stamp = pass;
 
         // A pair of two moved colliders is looked at once; only pairs with a body count; an object's own colliders never touch.
         if (other.Retested || (!self.HasBody && !other.HasBody) || (self.IsTrigger && other.IsTrigger) || other.GameObject == self.GameObject)

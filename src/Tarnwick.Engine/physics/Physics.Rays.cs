@@ -15,16 +15,16 @@ public static partial class Physics
         }
 
         Refresh();
-        stamp++;
+        int pass = ++stamp;
         float best = maxDistance;
         BoxCollider? nearest = null;
         List<BoxCollider> large = grid.Large;
         for (int i = 0; i < large.Count; i++)
         {
-            TryRay(large[i], origin, unit, layerMask, ref best, ref nearest);
+            TryRay(large[i], pass, origin, unit, layerMask, ref best, ref nearest);
         }
 
-        WalkCells(origin, unit, layerMask, ref best, ref nearest);
+        WalkCells(pass, origin, unit, layerMask, ref best, ref nearest);
         if (nearest is null)
         {
             return false;
@@ -46,7 +46,7 @@ public static partial class Physics
 
     // Visits the cells under the ray in the order it crosses them (a DDA walk on the ground plane), stopping at the
     // end of the ray, at the edge of the occupied cells, or once the nearest hit lies before the next cell.
-    private static void WalkCells(Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
+    private static void WalkCells(int pass, Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
     {
         if (inCells == 0 || !ClipToCells(origin, unit, best, out float t0, out float t1))
         {
@@ -73,7 +73,7 @@ public static partial class Physics
             {
                 for (int i = 0; i < bucket.Count; i++)
                 {
-                    TryRay(bucket[i], origin, unit, layerMask, ref best, ref nearest);
+                    TryRay(bucket[i], pass, origin, unit, layerMask, ref best, ref nearest);
                 }
             }
 
@@ -96,14 +96,14 @@ public static partial class Physics
         }
     }
 
-    private static void TryRay(BoxCollider collider, Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
+    private static void TryRay(BoxCollider collider, int pass, Vector3 origin, Vector3 unit, int layerMask, ref float best, ref BoxCollider? nearest)
     {
-        if (collider.Stamp == stamp)
+        if (collider.Stamp == pass)
         {
             return;
         }
 
-        collider.Stamp = stamp;
+        collider.Stamp = pass;
         if (collider.IsTrigger || ((1 << collider.GameObject.Layer) & layerMask) == 0)
         {
             return;
