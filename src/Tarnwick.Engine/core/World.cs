@@ -16,7 +16,7 @@ public static class World
     /// All of the engine's class-wide state; <see cref="Reset"/> replaces it. Nothing else in the engine is a mutable
     /// class-wide member: the facades below and in the other static types read and write this one.
     /// </summary>
-    internal static EngineState State = new();
+    internal static EngineState State { get; private set; } = new();
 
     private static List<GameObject> objects => State.Objects;
     private static List<Component> startQueue => State.StartQueue;

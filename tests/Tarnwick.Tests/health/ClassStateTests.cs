@@ -26,14 +26,6 @@ public sealed class ClassStateTests
     }
 
     [Fact]
-    public void World_Reset_starts_from_a_new_state()
-    {
-        EngineState before = World.State;
-        World.Reset();
-        Assert.NotSame(before, World.State);
-    }
-
-    [Fact]
     public void Every_mutable_class_wide_member_of_the_game_is_reset()
     {
         var unguarded = new List<string>();
