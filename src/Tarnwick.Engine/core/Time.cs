@@ -9,7 +9,11 @@ public static class Time
     public const float FixedDeltaTime = 0.02f;
 
     /// <summary>Seconds of the current frame; inside a physics step, the step's length.</summary>
-    public static float DeltaTime { get; internal set; }
+    public static float DeltaTime
+    {
+        get => World.State.DeltaTime;
+        internal set => World.State.DeltaTime = value;
+    }
 
     /// <summary>Seconds of game time since the loop began.</summary>
     public static float TimeSinceStart => (float)Elapsed;
@@ -18,16 +22,13 @@ public static class Time
     public static float TimeSinceLevelLoad => (float)(Elapsed - LevelLoadedAt);
 
     /// <summary>The number of the current frame, counting from 1 for the first frame.</summary>
-    public static int FrameCount { get; internal set; }
-
-    internal static double Elapsed;
-    internal static double LevelLoadedAt;
-
-    internal static void Reset()
+    public static int FrameCount
     {
-        DeltaTime = 0f;
-        FrameCount = 0;
-        Elapsed = 0;
-        LevelLoadedAt = 0;
+        get => World.State.FrameCount;
+        internal set => World.State.FrameCount = value;
     }
+
+    internal static ref double Elapsed => ref World.State.Elapsed;
+
+    internal static ref double LevelLoadedAt => ref World.State.LevelLoadedAt;
 }

@@ -12,26 +12,36 @@ public static class World
     /// <summary>At most this many physics steps per frame: a backlog after a hitch is dropped, not replayed.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
-    private static readonly List<GameObject> objects = [];
-    private static readonly List<Component> startQueue = [];
-    private static readonly List<Component?> updates = [];
-    private static readonly List<Component?> fixedUpdates = [];
-    private static readonly List<Coroutine> routines = [];
-    private static readonly List<GameObject> pendingDestroy = [];
-    private static double physicsAccumulator;
-    private static int updateHoles;
-    private static int fixedHoles;
+    /// <summary>
+    /// All of the engine's class-wide state; <see cref="Reset"/> replaces it. Nothing else in the engine is a mutable
+    /// class-wide member: the facades below and in the other static types read and write this one.
+    /// </summary>
+    internal static EngineState State { get; private set; } = new();
+
+    private static List<GameObject> objects => State.Objects;
+    private static List<Component> startQueue => State.StartQueue;
+    private static List<Component?> updates => State.Updates;
+    private static List<Component?> fixedUpdates => State.FixedUpdates;
+    private static List<Coroutine> routines => State.Routines;
+    private static List<GameObject> pendingDestroy => State.PendingDestroy;
+    private static ref double physicsAccumulator => ref State.PhysicsAccumulator;
+    private static ref int updateHoles => ref State.UpdateHoles;
+    private static ref int fixedHoles => ref State.FixedHoles;
 
     public static IReadOnlyList<GameObject> Objects => objects;
 
     /// <summary>A fast-forward runs at most this many frames, so a runaway one cannot hang the game.</summary>
     public const int MaxFastForwardFrames = 100_000;
 
-    private static Func<bool>? pendingFastForward;
-    private static float fastForwardFrameTime;
+    private static ref Func<bool>? pendingFastForward => ref State.PendingFastForward;
+    private static ref float fastForwardFrameTime => ref State.FastForwardFrameTime;
 
     /// <summary>Whether the frames now running are a fast-forward's, which nobody sees: hosts draw nothing of them.</summary>
-    public static bool IsFastForwarding { get; private set; }
+    public static bool IsFastForwarding
+    {
+        get => State.IsFastForwarding;
+        private set => State.IsFastForwarding = value;
+    }
 
     /// <summary>
     /// Asks for frames of <paramref name="frameTime"/> seconds to run at once, without drawing, before this frame is
@@ -406,28 +416,6 @@ public static class World
         }
     }
 
-    /// <summary>Clears every live object, queue and clock: tests start from here.</summary>
-    public static void Reset()
-    {
-        objects.Clear();
-        startQueue.Clear();
-        updates.Clear();
-        fixedUpdates.Clear();
-        routines.Clear();
-        pendingDestroy.Clear();
-        physicsAccumulator = 0;
-        pendingFastForward = null;
-        IsFastForwarding = false;
-        updateHoles = 0;
-        fixedHoles = 0;
-        Time.Reset();
-        GameRandom.Reset();
-        Physics.Reset();
-        SceneManager.Reset();
-        Camera.Reset();
-        Canvas.Reset();
-        PointerInput.Reset();
-        KeyboardInput.Reset();
-        Screen.Reset();
-    }
+    /// <summary>Starts the engine afresh (no objects, scenes or colliders; clock, random numbers and input as at start): tests start from here.</summary>
+    public static void Reset() => State = new EngineState();
 }

@@ -6,9 +6,9 @@ public static class GameRandom
     public const int DefaultSeed = 20261223;
 
 #pragma warning disable RS0030 // the one wrapper around the banned type
-    private static System.Random generator = new(DefaultSeed);
+    private static System.Random generator => World.State.Random;
 
-    public static void InitState(int seed) => generator = new System.Random(seed);
+    public static void InitState(int seed) => World.State.Random = new System.Random(seed);
 
     /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>; the minimum when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
@@ -26,6 +26,4 @@ public static class GameRandom
     public static float Value => Range(0f, 1f);
 
 #pragma warning restore RS0030
-
-    internal static void Reset() => InitState(DefaultSeed);
 }

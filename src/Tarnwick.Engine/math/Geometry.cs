@@ -192,4 +192,28 @@ public static class Geometry
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>
+    /// Narrows the stretch [<paramref name="near"/>, <paramref name="far"/>] of a ray to where its coordinate along one
+    /// axis lies within [<paramref name="min"/>, <paramref name="max"/>]; false when nothing of it is left. A ray
+    /// parallel to the slab keeps all or nothing.
+    /// </summary>
+    internal static bool ClipToSlab(float origin, float direction, float min, float max, ref float near, ref float far)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+        {
+            return origin >= min && origin <= max;
+        }
+
+        float a = (min - origin) / direction;
+        float b = (max - origin) / direction;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        near = MathF.Max(near, a);
+        far = MathF.Min(far, b);
+        return near <= far;
+    }
 }

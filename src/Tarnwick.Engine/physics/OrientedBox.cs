@@ -47,31 +47,14 @@ public readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vector3
 
         float near = 0f;
         float far = maxDistance;
-        if (!Slab(o.X, d.X, HalfSize.X, ref near, ref far) || !Slab(o.Y, d.Y, HalfSize.Y, ref near, ref far) || !Slab(o.Z, d.Z, HalfSize.Z, ref near, ref far))
+        if (!Geometry.ClipToSlab(o.X, d.X, -HalfSize.X, HalfSize.X, ref near, ref far)
+            || !Geometry.ClipToSlab(o.Y, d.Y, -HalfSize.Y, HalfSize.Y, ref near, ref far)
+            || !Geometry.ClipToSlab(o.Z, d.Z, -HalfSize.Z, HalfSize.Z, ref near, ref far))
         {
             return null;
         }
 
         return near;
-
-        static bool Slab(float origin, float direction, float half, ref float near, ref float far)
-        {
-            if (MathF.Abs(direction) < 1e-12f)
-            {
-                return origin >= -half && origin <= half;
-            }
-
-            float t1 = (-half - origin) / direction;
-            float t2 = (half - origin) / direction;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            near = MathF.Max(near, t1);
-            far = MathF.Min(far, t2);
-            return near <= far;
-        }
     }
 
     /// <summary>Separating-axis test of two boxes; touching faces count as overlapping.</summary>

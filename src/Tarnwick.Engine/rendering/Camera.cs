@@ -8,7 +8,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> enabled = [];
+    private static List<Camera> enabled => World.State.Cameras;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 50f;
@@ -54,6 +54,4 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => enabled.Add(this);
 
     protected internal override void OnDisable() => enabled.Remove(this);
-
-    internal static void Reset() => enabled.Clear();
 }

@@ -6,13 +6,15 @@ public static class Screen
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; set; } = DefaultWidth;
-
-    public static int Height { get; set; } = DefaultHeight;
-
-    internal static void Reset()
+    public static int Width
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
+        get => World.State.ScreenWidth;
+        set => World.State.ScreenWidth = value;
+    }
+
+    public static int Height
+    {
+        get => World.State.ScreenHeight;
+        set => World.State.ScreenHeight = value;
     }
 }

@@ -6,19 +6,26 @@ namespace Tarnwick.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action> builders = [];
-    private static readonly List<Action> afterFirstLoad = [];
-    private static string? pendingLoad;
-    private static AsyncOperation? pendingAsync;
-
-    // Background loads replaced by a later one before they could activate: they end with the next load.
-    private static readonly List<AsyncOperation> overtaken = [];
-    private static bool firstSceneLoaded;
+    private static SceneState State => World.State.Scenes;
+    private static Dictionary<string, Action> builders => State.Builders;
+    private static List<Action> afterFirstLoad => State.AfterFirstLoad;
+    private static ref string? pendingLoad => ref State.PendingLoad;
+    private static ref AsyncOperation? pendingAsync => ref State.PendingAsync;
+    private static List<AsyncOperation> overtaken => State.Overtaken;
+    private static ref bool firstSceneLoaded => ref State.FirstSceneLoaded;
 
     /// <summary>How long a background load takes before it is ready, in seconds of game time.</summary>
-    public static float AsyncLoadSeconds { get; set; }
+    public static float AsyncLoadSeconds
+    {
+        get => State.AsyncLoadSeconds;
+        set => State.AsyncLoadSeconds = value;
+    }
 
-    public static string ActiveSceneName { get; private set; } = "";
+    public static string ActiveSceneName
+    {
+        get => State.ActiveSceneName;
+        private set => State.ActiveSceneName = value;
+    }
 
     public static void Register(string name, Action build) => builders[name] = build;
 
@@ -104,17 +111,5 @@ public static class SceneManager
         {
             throw new ArgumentException($"No scene is registered under the name '{name}'", nameof(name));
         }
-    }
-
-    internal static void Reset()
-    {
-        builders.Clear();
-        afterFirstLoad.Clear();
-        pendingLoad = null;
-        pendingAsync = null;
-        overtaken.Clear();
-        firstSceneLoaded = false;
-        AsyncLoadSeconds = 0f;
-        ActiveSceneName = "";
     }
 }

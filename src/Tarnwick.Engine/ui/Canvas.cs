@@ -11,7 +11,7 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    private static readonly List<Canvas> enabled = [];
+    private static List<Canvas> enabled => World.State.Canvases;
 
     public Vector2 ReferenceResolution = DefaultReferenceResolution;
 
@@ -32,6 +32,4 @@ public sealed class Canvas : Component
     protected internal override void OnEnable() => enabled.Add(this);
 
     protected internal override void OnDisable() => enabled.Remove(this);
-
-    internal static void Reset() => enabled.Clear();
 }

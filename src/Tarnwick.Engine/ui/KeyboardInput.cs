@@ -6,12 +6,20 @@ namespace Tarnwick.Engine;
 /// </summary>
 public static class KeyboardInput
 {
-    private static readonly HashSet<Key> pressed = [];
-    private static readonly HashSet<Key> held = [];
+    private static HashSet<Key> pressed => World.State.PressedKeys;
+    private static HashSet<Key> held => World.State.HeldKeys;
 
-    public static bool Shift { get; set; }
+    public static bool Shift
+    {
+        get => World.State.Shift;
+        set => World.State.Shift = value;
+    }
 
-    public static bool Control { get; set; }
+    public static bool Control
+    {
+        get => World.State.Control;
+        set => World.State.Control = value;
+    }
 
     /// <summary>The key went down since the last frame (and nobody has taken it yet).</summary>
     public static bool WasPressed(Key key) => pressed.Contains(key);
@@ -35,13 +43,5 @@ public static class KeyboardInput
         pressed.Clear();
         pressed.UnionWith(held);
         held.Clear();
-    }
-
-    internal static void Reset()
-    {
-        pressed.Clear();
-        held.Clear();
-        Shift = false;
-        Control = false;
     }
 }

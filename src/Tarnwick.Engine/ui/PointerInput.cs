@@ -10,13 +10,21 @@ namespace Tarnwick.Engine;
 /// </summary>
 public static class PointerInput
 {
-    private static readonly Queue<(PointerEventKind Kind, Vector2 Position)> queued = new();
-    private static IPointerDownHandler? pressed;
-    private static Button? hovered;
+    private static Queue<(PointerEventKind Kind, Vector2 Position)> queued => World.State.QueuedPointer;
+    private static ref IPointerDownHandler? pressed => ref World.State.Pressed;
+    private static ref Button? hovered => ref World.State.Hovered;
 
-    public static Vector2 Position { get; private set; }
+    public static Vector2 Position
+    {
+        get => World.State.PointerPosition;
+        private set => World.State.PointerPosition = value;
+    }
 
-    public static bool IsDown { get; private set; }
+    public static bool IsDown
+    {
+        get => World.State.PointerDown;
+        private set => World.State.PointerDown = value;
+    }
 
     /// <summary>Queues an event for the start of the next frame, after those queued before it.</summary>
     public static void Queue(PointerEventKind kind, Vector2 screenPosition) => queued.Enqueue((kind, screenPosition));
@@ -142,14 +150,5 @@ public static class PointerInput
         {
             Visit(node.GetChild(i), point, ref found, ref top);
         }
-    }
-
-    internal static void Reset()
-    {
-        queued.Clear();
-        pressed = null;
-        hovered = null;
-        IsDown = false;
-        Position = Vector2.Zero;
     }
 }

@@ -120,7 +120,7 @@ public sealed class BoardModel
     [ThreadStatic]
     private static CarRun? cachedRun;
 
-    /// <summary>Drops this thread's workspace; it is only a cache, remade for whichever model asks next.</summary>
+    // The cache is this thread's and keyed by its model, so it is never stale; a reset just lets the old board go.
     internal static void ResetClassState() => cachedRun = null;
 
     // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.

@@ -7,43 +7,47 @@ using Xunit;
 namespace Tarnwick.Tests.Health;
 
 /// <summary>
-/// Class-wide state outlives scenes and tests, so every mutable class-wide member must be put back by a reset:
-/// the game's by its type's <c>ResetClassState</c> (which <see cref="ClassState.Reset"/> calls), the engine's by a
-/// <c>Reset</c> that <see cref="World.Reset"/> calls.
+/// Class-wide state outlives scenes and tests, so every mutable class-wide member must be put back by a reset: the
+/// game's by its type's <c>ResetClassState</c> (which <see cref="ClassState.Reset"/> calls). The engine keeps all of its
+/// in one object, <see cref="World.State"/>, which <see cref="World.Reset"/> replaces: no other engine member may be
+/// mutable, not even a readonly collection, since clearing one by hand is what the one object is there to spare.
 /// </summary>
 public sealed class ClassStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [Fact]
-    public void Every_mutable_class_wide_member_is_reset()
+    public void The_engine_keeps_its_class_wide_state_only_in_the_state_World_Reset_replaces()
     {
-        HashSet<Type> resetByWorld = CalledResets(typeof(World).GetMethod(nameof(World.Reset))!);
-        var unguarded = new List<string>();
-        foreach (Type type in typeof(World).Assembly.GetTypes().Concat(typeof(ClassState).Assembly.GetTypes()))
-        {
-            List<string> members = MutableClassWideMembers(type);
-            if (members.Count == 0)
-            {
-                continue;
-            }
+        List<string> found = [.. typeof(World).Assembly.GetTypes()
+            .SelectMany(type => MutableClassWideMembers(type, collections: true).Select(member => $"{type.FullName}.{member}"))];
 
-            bool reset = type.Assembly == typeof(World).Assembly
-                ? type == typeof(World) || resetByWorld.Contains(type)
-                : type.GetMethod("ResetClassState", Statics, Type.EmptyTypes) is not null;
-            if (!reset)
+        Assert.Equal([$"{typeof(World).FullName}.{nameof(World.State)}"], found);
+    }
+
+    [Fact]
+    public void Every_mutable_class_wide_member_of_the_game_is_reset()
+    {
+        var unguarded = new List<string>();
+        foreach (Type type in typeof(ClassState).Assembly.GetTypes())
+        {
+            List<string> members = MutableClassWideMembers(type, collections: false);
+            if (members.Count > 0 && type.GetMethod("ResetClassState", Statics, Type.EmptyTypes) is null)
             {
                 unguarded.AddRange(members.Select(member => $"{type.FullName}.{member}"));
             }
         }
 
-        Assert.True(unguarded.Count == 0,
-            "class-wide members that nothing resets (give the type a ResetClassState, or have World.Reset reset it): "
+        Assert.True(unguarded.Count == 0, "class-wide members that nothing resets (give the type a ResetClassState): "
             + string.Join(", ", unguarded));
     }
 
-    /// <summary>Non-readonly static fields, static events and static properties with setters, by their names.</summary>
-    internal static List<string> MutableClassWideMembers(Type type)
+    /// <summary>
+    /// Non-readonly static fields, static events and static properties with setters, by their names; with
+    /// <paramref name="collections"/>, readonly collections too, except caches keyed by type (what the code is, which
+    /// no test or scene changes).
+    /// </summary>
+    internal static List<string> MutableClassWideMembers(Type type, bool collections)
     {
         if (type.IsEnum || type.IsInterface || type.IsDefined(typeof(CompilerGeneratedAttribute)))
         {
@@ -53,7 +57,7 @@ public sealed class ClassStateTests
         var names = new List<string>();
         foreach (FieldInfo field in type.GetFields(Statics))
         {
-            if (field.IsInitOnly || field.IsLiteral)
+            if (field.IsLiteral || (field.IsInitOnly && !(collections && IsStateCollection(field.FieldType))))
             {
                 continue;
             }
@@ -71,32 +75,16 @@ public sealed class ClassStateTests
         return [.. names.Distinct()];
     }
 
-    /// <summary>The types whose static <c>Reset</c> the given method calls directly.</summary>
-    private static HashSet<Type> CalledResets(MethodInfo method)
+    private static bool IsStateCollection(Type type)
     {
-        byte[] il = method.GetMethodBody()!.GetILAsByteArray()!;
-        var types = new HashSet<Type>();
-        for (int i = 0; i + 4 < il.Length; i++)
+        if (!type.IsGenericType || type.Namespace != "System.Collections.Generic")
         {
-            // call <method token>: a scan for the opcode is enough here, since a false match only resolves to nothing.
-            if (il[i] != 0x28)
-            {
-                continue;
-            }
-
-            int token = BitConverter.ToInt32(il, i + 1);
-            try
-            {
-                if (method.Module.ResolveMethod(token) is { Name: "Reset", IsStatic: true, DeclaringType: { } declaring })
-                {
-                    types.Add(declaring);
-                }
-            }
-            catch (ArgumentException)
-            {
-            }
+            return false;
         }
 
-        return types;
+        Type key = type.GetGenericArguments()[0];
+        bool keyedByType = key == typeof(Type) || (key.IsGenericType && key.FullName!.StartsWith("System.ValueTuple", StringComparison.Ordinal)
+            && key.GetGenericArguments()[0] == typeof(Type));
+        return !keyedByType;
     }
 }
