@@ -26,7 +26,8 @@ public static class ReplayPool
     {
         var results = new ReplayResult[paths.Count];
         int count = Math.Min(workers > 0 ? workers : Math.Min(Environment.ProcessorCount, MaxWorkers), paths.Count);
-        if (count <= 1)
+        // A single-file build has no assembly files to load a second copy from: there the levels are replayed in turn.
+        if (count <= 1 || !File.Exists(AssemblyPath(typeof(ReplayPool).Assembly.GetName().Name!)))
         {
             for (int i = 0; i < paths.Count; i++)
             {
@@ -49,7 +50,7 @@ public static class ReplayPool
                     var context = new WorkerContext();
                     try
                     {
-                        MethodInfo replay = context.LoadFromAssemblyPath(typeof(ReplayPool).Assembly.Location)
+                        MethodInfo replay = context.LoadFromAssemblyPath(AssemblyPath(typeof(ReplayPool).Assembly.GetName().Name!))
                             .GetType(typeof(ReplayPool).FullName!, throwOnError: true)!
                             .GetMethod(nameof(ReplayToText), BindingFlags.Static | BindingFlags.NonPublic)!;
                         for (int i = Interlocked.Increment(ref next); i < paths.Count; i = Interlocked.Increment(ref next))
@@ -148,8 +149,9 @@ public static class ReplayPool
                 return null;
             }
 
-            string path = Path.Combine(Path.GetDirectoryName(typeof(ReplayPool).Assembly.Location)!, assemblyName.Name + ".dll");
-            return LoadFromAssemblyPath(path);
+            return LoadFromAssemblyPath(AssemblyPath(assemblyName.Name!));
         }
     }
+
+    private static string AssemblyPath(string name) => Path.Combine(AppContext.BaseDirectory, name + ".dll");
 }
