@@ -79,6 +79,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [Theory]
     [InlineData("12-double-bend.level", "A west, C south")]
     [InlineData("17-rush-hour.level", "I south")]
+    [InlineData("p07-04-fountain-street.level", "D west, D north")]
     public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
         LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
@@ -86,15 +87,19 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
     }
 
+    /// <summary>
+    /// Exact back-outs: a car touched in a turn drives back to the cell its swipe began from and stops there, even
+    /// where the road past that cell bends round another corner.
+    /// </summary>
     [Theory]
-    // Backing out from the right-hand corner, F sees the corner beyond its start, turns it south tail first and heads
-    // for its start from there, until its look ahead finds grass.
-    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 6, 3, BoardDirection.North)]
-    // Touched again in the second turn by X, which stands across: stopped on that corner, more than half turned.
-    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 1, BoardDirection.North)]
-    // The rock is touched early in the second turn: stopped on that corner, still facing as before.
-    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 1, BoardDirection.East)]
-    public void A_car_backing_out_of_a_turn_turns_the_next_corner_forward_and_stops_on_it_when_bumped_there(
+    // Backing out from the right-hand corner, F stops on its start, short of the corner beyond it.
+    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 5, 4, BoardDirection.East)]
+    // D turns north into C, backs out and stops on its start, short of the SE corner and the rescue route below it.
+    [InlineData("p07-04-fountain-street.level", "D east", 'D', 7, 3, BoardDirection.West)]
+    // X, or a rock in its place, stands past the corner beyond A's start: A never gets there.
+    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 2, BoardDirection.East)]
+    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 2, BoardDirection.East)]
+    public void A_car_backing_out_of_a_turn_stops_on_its_swipes_start_before_a_corner_beyond_it(
         string board, string script, char id, int row, int column, BoardDirection facing)
     {
         LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
