@@ -79,7 +79,6 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [Theory]
     [InlineData("12-double-bend.level", "A west, C south")]
     [InlineData("17-rush-hour.level", "I south")]
-    [InlineData("p07-04-fountain-street.level", "D west, D north")]
     public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
         LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
@@ -88,18 +87,21 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// Exact back-outs: a car touched in a turn drives back to the cell its swipe began from and stops there, even
-    /// where the road past that cell bends round another corner.
+    /// Exact back-outs: a car touched in a turn drives back to the cell its swipe began from and stops there, turning
+    /// a corner that lies on its way, but none that lies past that cell.
     /// </summary>
     [Theory]
     // Backing out from the right-hand corner, F stops on its start, short of the corner beyond it.
     [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 5, 4, BoardDirection.East)]
     // D turns north into C, backs out and stops on its start, short of the SE corner and the rescue route below it.
     [InlineData("p07-04-fountain-street.level", "D east", 'D', 7, 3, BoardDirection.West)]
+    // D runs up the route round the SE corner into C's corner and backs out round the SE corner to its start, on the
+    // route all the way: the rescue vehicle does not set off.
+    [InlineData("p07-04-fountain-street.level", "D west, D north", 'D', 9, 2, BoardDirection.South)]
     // X, or a rock in its place, stands past the corner beyond A's start: A never gets there.
     [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 2, BoardDirection.East)]
     [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 2, BoardDirection.East)]
-    public void A_car_backing_out_of_a_turn_stops_on_its_swipes_start_before_a_corner_beyond_it(
+    public void A_car_backing_out_of_a_turn_turns_only_the_corners_on_its_way_back_to_its_swipes_start(
         string board, string script, char id, int row, int column, BoardDirection facing)
     {
         LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
@@ -108,7 +110,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         BoardModel model = BoardModel.From(level);
         List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;
         var actual = new List<GameSnapshot>();
-        LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
+        ReplayResult result = LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
 
         BoardState state = model.Start;
         for (int i = 0; i < swipes.Count; i++)
@@ -120,6 +122,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
         int car = model.CarIndex(id);
         Assert.Equal((new GridPos(row - 1, column - 1), facing), (model.Position(state, car), state.Facing(car)));
+        Assert.Equal(result.Won, model.Won(state));
     }
 
     // A seed of the name's letters: string hashes differ from run to run.
