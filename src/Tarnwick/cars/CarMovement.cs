@@ -231,12 +231,23 @@ public sealed partial class CarMovement : Component
 
         if (h.CompareTag(RotateRoadTag))
         {
+            if (IsBlockCollisionWhileRotating && IsBeyondSwipeStart(h.Transform.Position))
+            {
+                // Backing out, the car stops on the cell its swipe began from: a corner past that cell is not on its way.
+                return;
+            }
+
             RotateCar(h);
         }
 
         lastCheckedRoad = newCheckedRoad;
         newCheckedRoad = h.Transform;
     }
+
+    // The swipe's start lies on the straight between the car and the corner, so the car reaches it first.
+    private bool IsBeyondSwipeStart(Vector3 corner)
+        => Geometry.DistanceXZ(Transform.Position, startMovingPos) + Geometry.DistanceXZ(startMovingPos, corner)
+            < Geometry.DistanceXZ(Transform.Position, corner) + 0.01f;
 
     internal void StopMovement()
     {

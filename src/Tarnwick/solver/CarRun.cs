@@ -247,7 +247,8 @@ internal sealed class CarRun
 
     // The back-out after a bump in a turn: from half a cell out of the corner on the side the car came in by, straight
     // for the cell its swipe began on, its probe looking one cell ahead along that side. Off the road the probe stops it
-    // on the newest cell it checked. At the sight of another corner it turns there (see TurnOnTheWayBack). −1 when it
+    // on the newest cell it checked. At the sight of another corner on its way it turns there (see TurnOnTheWayBack); one
+    // beyond its start it leaves be. −1 when it
     // would go on turning corners for good.
     private int BackOut(int corner, BoardDirection side, ref BoardDirection facing, int start, int legs)
     {
@@ -306,13 +307,15 @@ internal sealed class CarRun
 
             if (!thing && probed != newChecked && !BlockAhead(r, c, side))
             {
-                if (g == BoardModel.Ground.Corner)
+                if (g != BoardModel.Ground.Corner)
+                {
+                    lastChecked = newChecked;
+                    newChecked = probed;
+                }
+                else if (!BeyondStart(r, c, start, probed))
                 {
                     return TurnOnTheWayBack(probed, newChecked, br, bc, side, ref facing, start, s, legs);
                 }
-
-                lastChecked = newChecked;
-                newChecked = probed;
             }
 
             if (s >= length)
@@ -334,6 +337,14 @@ internal sealed class CarRun
         }
     }
 
+    // The swipe's start lies on the straight from the car to `corner`: the back-out stops there and leaves the corner be.
+    private bool BeyondStart(double row, double column, int start, int corner)
+    {
+        double toStart = Math.Sqrt(Math.Pow(Row(start) - row, 2) + Math.Pow(Column(start) - column, 2));
+        double toCorner = Math.Sqrt(Math.Pow(Row(corner) - row, 2) + Math.Pow(Column(corner) - column, 2));
+        return toStart + Distance(start, corner) < toCorner + 0.01;
+    }
+
     // A car backing out drives to the cell before `nextCorner`, the newest it checked, and turns there the usual way:
     // by the exit side when its leg began at least 0.9 out on the enter side. Touched in that turn it stops on the
     // corner's centre; else it heads on from there for its swipe's start.
@@ -344,7 +355,13 @@ internal sealed class CarRun
         bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > 0.9;
         BoardDirection leave = fromEnter ? model.exit[nextCorner] : model.enter[nextCorner];
         BoardDirection turned = leave == side ? facing : facing == side ? leave : leave.Opposite();
-        if (away)
+        if (away && model.onRoute[before])
+        {
+            // Back on the route before the corner: the wait is judged there, and only a corner off the route counts.
+            Away(s);
+            away = timed && !model.onRoute[nextCorner];
+        }
+        else if (away)
         {
             offTime += (s + Distance(before, nextCorner)) * CellTime;
         }

@@ -167,6 +167,31 @@ public sealed class CornerTurnTests : CarsWorldTest
         Assert.Equal(1, State(parked).hitCounts);
     }
 
+    // The road behind the swipe's start bends round a second corner: backing out, the car stops on its start and
+    // leaves that corner be, for it lies past the cell the swipe began from.
+    [Fact]
+    public void A_car_backing_out_of_a_turn_stops_on_its_start_before_a_corner_beyond_it()
+    {
+        Road(0f, 1f);
+        RoadLine(new Vector2(-2f, 2f), new Vector2(-1f, 2f));
+        RoadLine(new Vector2(1f, 2f), new Vector2(3f, 2f));
+        Corner(0f, 2f, enter: Vector3.UnitX, exit: -Vector3.UnitZ);
+        Corner(0f, 0f, enter: Vector3.UnitZ, exit: -Vector3.UnitX);
+        Road(-1f, 0f);
+        CarMovement car = Car(0f, 1f, 0f);
+        Car(1f, 2f, 90f);
+        Tick();
+
+        SwipeCar(car, Up);
+        RunUntilAtRest(car);
+
+        AssertAt(At(0f, 1f), car.Transform.Position);
+        Assert.Equal(0f, car.Transform.Yaw % 360f, 0.01f);
+        Assert.False(car.IsBlockCollisionWhileRotating);
+        Tick(30);
+        AssertAt(At(0f, 1f), car.Transform.Position);
+    }
+
     [Fact]
     public void After_backing_out_of_a_turn_the_next_swipe_starts_a_fresh_run()
     {

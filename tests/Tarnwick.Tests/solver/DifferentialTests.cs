@@ -86,15 +86,22 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
     }
 
+    /// <summary>
+    /// Exact back-outs: a car touched in a turn drives back to the cell its swipe began from and stops there, turning
+    /// a corner that lies on its way, but none that lies past that cell.
+    /// </summary>
     [Theory]
-    // Backing out from the right-hand corner, F sees the corner beyond its start, turns it south tail first and heads
-    // for its start from there, until its look ahead finds grass.
-    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 6, 3, BoardDirection.North)]
-    // Touched again in the second turn by X, which stands across: stopped on that corner, more than half turned.
-    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 1, BoardDirection.North)]
-    // The rock is touched early in the second turn: stopped on that corner, still facing as before.
-    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 1, BoardDirection.East)]
-    public void A_car_backing_out_of_a_turn_turns_the_next_corner_forward_and_stops_on_it_when_bumped_there(
+    // Backing out from the right-hand corner, F stops on its start, short of the corner beyond it.
+    [InlineData("19-detour.level", "A west, D east, A west, A east, F east", 'F', 5, 4, BoardDirection.East)]
+    // D turns north into C, backs out and stops on its start, short of the SE corner and the rescue route below it.
+    [InlineData("p07-04-fountain-street.level", "D east", 'D', 7, 3, BoardDirection.West)]
+    // D runs up the route round the SE corner into C's corner and backs out round the SE corner to its start, on the
+    // route all the way: the rescue vehicle does not set off.
+    [InlineData("p07-04-fountain-street.level", "D west, D north", 'D', 9, 2, BoardDirection.South)]
+    // X, or a rock in its place, stands past the corner beyond A's start: A never gets there.
+    [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 2, BoardDirection.East)]
+    [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 2, BoardDirection.East)]
+    public void A_car_backing_out_of_a_turn_turns_only_the_corners_on_its_way_back_to_its_swipes_start(
         string board, string script, char id, int row, int column, BoardDirection facing)
     {
         LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
@@ -103,7 +110,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         BoardModel model = BoardModel.From(level);
         List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;
         var actual = new List<GameSnapshot>();
-        LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
+        ReplayResult result = LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
 
         BoardState state = model.Start;
         for (int i = 0; i < swipes.Count; i++)
@@ -115,6 +122,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
         int car = model.CarIndex(id);
         Assert.Equal((new GridPos(row - 1, column - 1), facing), (model.Position(state, car), state.Facing(car)));
+        Assert.Equal(result.Won, model.Won(state));
     }
 
     // A seed of the name's letters: string hashes differ from run to run.

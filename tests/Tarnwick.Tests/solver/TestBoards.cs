@@ -112,8 +112,8 @@ internal static class TestBoards
         """;
 
     /// <summary>
-    /// A, swiped east, is touched by the cone in the far corner's turn and backs out west; it turns the near corner
-    /// south on its way, where X stands across the crossing after it.
+    /// A, swiped east, is touched by the cone in the far corner's turn and backs out west to its start; the near corner
+    /// lies beyond that start, so A leaves it be and never meets X, which stands across the crossing after it.
     /// </summary>
     public const string SecondTurn = """
         main: police
