@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tarnwick.Desktop;
 using Tarnwick.Settings;
@@ -14,8 +13,6 @@ namespace Tarnwick.Tests.Desktop;
 /// </summary>
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N"));
 
     private string SettingsPath => Path.Combine(folder, "Data", SettingsStore.FileName);
@@ -53,35 +50,8 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>Runs the built executable's play command under xvfb-run for a number of frames; its output lines.</summary>
     private string[] Play(int frames)
-    {
-        string xvfb = WindowFactAttribute.XvfbRun!;
-        Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        start.Environment[Platform.UserDataFolder.OverrideVariable] = folder;
-        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), "play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not close within {Timeout.TotalSeconds} s");
-        }
-
-        string all = stdout.Result + stderr.Result;
-        output.WriteLine(all);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        return all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
+        => WindowRun.Run(output, folder, ["play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], ownDataFolder: true)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tarnwick.Desktop;
 using Xunit;
 using Xunit.Abstractions;
@@ -11,8 +10,6 @@ namespace Tarnwick.Tests.Desktop;
 /// </summary>
 public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
 
     [WindowFact]
@@ -98,32 +95,8 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the built executable's screenshot command under xvfb-run.</summary>
     private PngPixels Shoot(string[] arguments)
     {
-        string xvfb = WindowFactAttribute.XvfbRun!;
-        string executable = Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop");
-        Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "shot.png");
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", executable, "screenshot", "--out", path, .. arguments])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the screenshot did not finish within {Timeout.TotalSeconds} s");
-        }
-
-        output.WriteLine(stdout.Result + stderr.Result);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        WindowRun.Run(output, folder, ["screenshot", "--out", path, .. arguments]);
         Assert.True(File.Exists(path), "no picture was written");
         return PngPixels.Load(path);
     }

@@ -9,28 +9,6 @@ namespace Tarnwick.Tests.Solver;
 
 public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
 {
-    // Car A stands on the route between two barriers and nothing can bump it: nothing ever clears the way.
-    private const string NoWayOut = """
-        main: police
-        roads:
-          .   |   .   .
-          .   |   .   .
-          x   +   x   .
-          .   |   .   .
-          .   |   .   .
-        things:
-          .   .   .   .
-          .   .   .   .
-          .   A   .   .
-          .   .   .   .
-          .   @   .   .
-        cars:
-          A   sedan   east
-        route: north 4
-        finish: people 1 east
-        solution: A east
-        """;
-
     private static LevelDescription Parse(string text)
     {
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("test.level", text);
@@ -148,7 +126,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_board_without_a_solution_says_so_with_the_boards_searched()
     {
-        SolveResult result = LevelSolver.Solve(Parse(NoWayOut));
+        SolveResult result = LevelSolver.Solve(Parse(TestBoards.NoWayOut));
 
         Assert.Equal(SolveOutcome.NoSolution, result.Outcome);
         Assert.Equal(-1, result.Par);
@@ -170,7 +148,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_route_over_a_hole_can_never_be_won()
     {
-        LevelDescription level = Parse(NoWayOut.Replace("  .   |   .   .\n  x   +", "  .   o   .   .\n  x   +", StringComparison.Ordinal));
+        LevelDescription level = Parse(TestBoards.NoWayOut.Replace("  .   |   .   .\n  x   +", "  .   o   .   .\n  x   +", StringComparison.Ordinal));
 
         SolveResult result = LevelSolver.Solve(level);
 

@@ -58,26 +58,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void A_level_without_a_solution_says_so_and_exits_non_zero()
     {
-        string folder = Folder("""
-            main: police
-            roads:
-              .   |   .   .
-              .   |   .   .
-              x   +   x   .
-              .   |   .   .
-              .   |   .   .
-            things:
-              .   .   .   .
-              .   .   .   .
-              .   A   .   .
-              .   .   .   .
-              .   @   .   .
-            cars:
-              A   sedan   east
-            route: north 4
-            finish: people 1 east
-            solution: A east
-            """);
+        string folder = Folder(TestBoards.NoWayOut);
 
         (int code, string output, _) = Solve(folder, "--level", "1", "--json");
 

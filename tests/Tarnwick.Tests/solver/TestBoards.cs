@@ -5,6 +5,28 @@ namespace Tarnwick.Tests.Solver;
 /// <summary>Small boards built for the solver's tests: corners and crossings, repeated bumps, tail-first turns, holes.</summary>
 internal static class TestBoards
 {
+    // Car A stands on the route between two barriers and nothing can bump it: nothing ever clears the way.
+    public const string NoWayOut = """
+        main: police
+        roads:
+          .   |   .   .
+          .   |   .   .
+          x   +   x   .
+          .   |   .   .
+          .   |   .   .
+        things:
+          .   .   .   .
+          .   .   .   .
+          .   A   .   .
+          .   .   .   .
+          .   @   .   .
+        cars:
+          A   sedan   east
+        route: north 4
+        finish: people 1 east
+        solution: A east
+        """;
+
     public const string Corners = """
         main: police
         roads:
