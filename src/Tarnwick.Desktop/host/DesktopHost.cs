@@ -48,6 +48,8 @@ public sealed class DesktopHost
     private float frameTime;
     private Action? drawFrame;
     private MultisampleTarget? multisample;
+    private Antialiasing? antialiasingOverride;
+    private string antialiasingSetting = GameSettings.AutoAntialiasing;
     private bool measuring;
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
@@ -172,13 +174,28 @@ public sealed class DesktopHost
     {
         OpenGl.Load();
         GlRenderer = OpenGl.Renderer();
-        Antialiasing = options.Antialiasing ?? AntialiasingChoice.FromEnvironment() ?? AntialiasingChoice.DefaultFor(GlRenderer);
-        if (Antialiasing != Antialiasing.Off && !OpenGl.HasFramebuffers)
+        antialiasingOverride = options.Antialiasing ?? AntialiasingChoice.FromEnvironment();
+        ApplyAntialiasing();
+    }
+
+    // The settings screen's choice takes effect at once, unless the option or the variable decided for this run.
+    private void ApplyAntialiasing()
+    {
+        antialiasingSetting = SettingsStore.Current.Antialiasing;
+        Antialiasing wanted = AntialiasingChoice.Pick(antialiasingOverride, null, antialiasingSetting, GlRenderer);
+        if (wanted != Antialiasing.Off && !OpenGl.HasFramebuffers)
         {
             Services.Log.Warning("This GL cannot draw multisampled frames; anti-aliasing is off.");
-            Antialiasing = Antialiasing.Off;
+            wanted = Antialiasing.Off;
         }
 
+        if (multisample is not null && wanted == Antialiasing)
+        {
+            return;
+        }
+
+        Antialiasing = wanted;
+        multisample?.Dispose();
         multisample = Antialiasing == Antialiasing.Off ? null : new MultisampleTarget((int)Antialiasing);
     }
 
@@ -194,6 +211,10 @@ public sealed class DesktopHost
             HandleKeys();
             ScriptedKeys.Press(options.ScriptedKeys, frames);
             window.Follow();
+            if (SettingsStore.Current.Antialiasing != antialiasingSetting)
+            {
+                ApplyAntialiasing();
+            }
             (Services.Sound as RaylibSound)?.Update();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();

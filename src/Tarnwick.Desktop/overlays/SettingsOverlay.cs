@@ -6,7 +6,8 @@ using Tarnwick.Sound;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The settings screen over the dimmed game: a row per setting (a volume bar with − and +, or an on/off switch) and
+/// The settings screen over the dimmed game: a row per setting (a volume bar with − and +, an on/off switch, or a pill
+/// that steps through named choices) and
 /// a back button, drawn and clicked in window pixels like the pause menu. A volume follows the mouse while the
 /// button is held on its bar.
 /// </summary>
@@ -46,6 +47,19 @@ internal sealed class SettingsOverlay(GameFont font)
         if (row is { IsVolume: true } && nudge != 0)
         {
             row.Nudge(nudge);
+        }
+        else if (row is { IsChoice: true } && (nudge != 0 || press))
+        {
+            if (nudge != 0)
+            {
+                row.Nudge(nudge);
+            }
+            else
+            {
+                row.Toggle();
+            }
+
+            GameSound.PlayOverPause(SoundCue.Click);
         }
         else if (row is { IsVolume: false } && (nudge != 0 || press))
         {
@@ -87,6 +101,10 @@ internal sealed class SettingsOverlay(GameFont font)
             if (row.IsVolume)
             {
                 Volume(i, row, right, middle, unit, mouse, clicked, held);
+            }
+            else if (row.IsChoice)
+            {
+                Choice(row, right, middle, unit, mouse, clicked);
             }
             else
             {
@@ -169,6 +187,21 @@ internal sealed class SettingsOverlay(GameFont font)
         float knob = on ? pill.X + pill.Width - (20f * unit) : pill.X + (20f * unit);
         Raylib.DrawCircleV(new Vector2(knob, middle), 16f * unit, Color.White);
         Text(row.ValueText, new Vector2(pill.X - (12f * unit), middle), 22f * unit, Ink, centred: false, alignRight: true);
+    }
+
+    // A pill with the choice's name; a click steps on to the next choice.
+    private void Choice(SettingRow row, float right, float middle, float unit, Vector2 mouse, bool clicked)
+    {
+        var pill = new Rectangle(right - (96f * unit), middle - (20f * unit), 96f * unit, 40f * unit);
+        bool over = Raylib.CheckCollisionPointRec(mouse, pill);
+        if (clicked && over)
+        {
+            row.Toggle();
+            GameSound.PlayOverPause(SoundCue.Click);
+        }
+
+        Raylib.DrawRectangleRounded(pill, 1f, 12, over ? BlueHover : Blue);
+        Text(row.ValueText, new Vector2(pill.X + (pill.Width * 0.5f), middle), 22f * unit, Color.White, centred: true);
     }
 
     private void Round(Rectangle button, string caption, Vector2 mouse, float unit)

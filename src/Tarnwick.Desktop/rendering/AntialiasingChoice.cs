@@ -3,8 +3,9 @@ using Tarnwick.Platform;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// Which anti-aliasing a run uses: the <c>--antialiasing</c> option, else <c>$TARNWICK_ANTIALIASING</c>, else a default
-/// from the GL renderer. A software rasteriser pays for every sample on the CPU, so there it is off; a real GPU gets 4×.
+/// Which anti-aliasing a run uses: the <c>--antialiasing</c> option, else <c>$TARNWICK_ANTIALIASING</c>, else the
+/// settings screen's choice, else a default from the GL renderer. A software rasteriser pays for every sample on the
+/// CPU, so there it is off; a real GPU gets 4×.
 /// </summary>
 public static class AntialiasingChoice
 {
@@ -14,6 +15,10 @@ public static class AntialiasingChoice
 
     /// <summary>The names the option and the variable take.</summary>
     public const string Names = "off, 2x, 4x";
+
+    /// <summary>The first of the option, the variable and the setting that says something, else the renderer's default.</summary>
+    public static Antialiasing Pick(Antialiasing? option, Antialiasing? environment, string setting, string renderer)
+        => option ?? environment ?? Parse(setting) ?? DefaultFor(renderer);
 
     /// <summary>The default for a GL renderer string.</summary>
     public static Antialiasing DefaultFor(string renderer)

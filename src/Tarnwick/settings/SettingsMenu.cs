@@ -36,7 +36,30 @@ public static class SettingsMenu
             SettingsStore.Current.ReducedMotion = v > 0.5f;
             SettingsStore.Save();
         }),
+        new(
+            "Anti-aliasing",
+            isVolume: false,
+            () => Math.Max(0, IndexOf(GameSettings.AntialiasingChoices, SettingsStore.Current.Antialiasing)),
+            v =>
+            {
+                SettingsStore.Current.Antialiasing = GameSettings.AntialiasingChoices[(int)v];
+                SettingsStore.Save();
+            },
+            ["Auto", "Off", "2x", "4x"]),
     ];
+
+    private static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == item)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     // Between scenes (the loading screen) there is no player data: the switch shows on and cannot change.
     private static bool VibrationOn() => !PlayerDataSaver.Instance.Alive() || PlayerDataSaver.Instance.IsVibrationActivated;

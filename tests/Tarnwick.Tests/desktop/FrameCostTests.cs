@@ -20,6 +20,17 @@ public sealed class FrameCostTests : WorldTest
     }
 
     [Theory]
+    [InlineData(Antialiasing.TwoX, Antialiasing.FourX, "off", Antialiasing.TwoX)] // the option decides
+    [InlineData(null, Antialiasing.FourX, "off", Antialiasing.FourX)] // then the variable
+    [InlineData(null, null, "2x", Antialiasing.TwoX)] // then the settings screen
+    [InlineData(null, null, "auto", Antialiasing.Off)] // then the renderer: llvmpipe here
+    public void The_option_the_variable_and_the_setting_decide_in_that_order_before_the_renderer(
+        Antialiasing? option, Antialiasing? environment, string setting, Antialiasing expected)
+    {
+        Assert.Equal(expected, AntialiasingChoice.Pick(option, environment, setting, "llvmpipe (LLVM 15.0.6, 256 bits)"));
+    }
+
+    [Theory]
     [InlineData("off", Antialiasing.Off)]
     [InlineData(" 2X ", Antialiasing.TwoX)]
     [InlineData("4x", Antialiasing.FourX)]

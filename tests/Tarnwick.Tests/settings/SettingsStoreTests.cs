@@ -28,11 +28,15 @@ public sealed class SettingsStoreTests : UiTest
     public void Settings_changed_on_the_screen_hold_after_a_restart()
     {
         IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
-        Assert.Equal(["Sound", "Music", "Vibration", "Fullscreen", "Reduced motion"], rows.Select(r => r.Label));
+        Assert.Equal(["Sound", "Music", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
         Row(rows, "Sound").Nudge(-3);
         Row(rows, "Music").Set(0.33f);
         Row(rows, "Fullscreen").Toggle();
         Row(rows, "Reduced motion").Toggle();
+        // Auto, then Off, 2x, 4x and round again: two steps on is 2x.
+        Assert.Equal("Auto", Row(rows, "Anti-aliasing").ValueText);
+        Row(rows, "Anti-aliasing").Toggle();
+        Row(rows, "Anti-aliasing").Toggle();
         SettingsStore.Current.Window = new WindowBounds(120, 80, 600, 1000);
         SettingsStore.Save();
 
@@ -42,6 +46,7 @@ public sealed class SettingsStoreTests : UiTest
         Assert.Equal((0.5f, 0.35f, true, true), (loaded.SoundVolume, loaded.MusicVolume, loaded.Fullscreen, loaded.ReducedMotion));
         Assert.Equal(new WindowBounds(120, 80, 600, 1000), loaded.Window);
         Assert.Equal("50 %", Row(SettingsMenu.CreateRows(), "Sound").ValueText);
+        Assert.Equal(("2x", "2x"), (loaded.Antialiasing, Row(SettingsMenu.CreateRows(), "Anti-aliasing").ValueText));
         Assert.False(File.Exists(SettingsPath + ".tmp"));
         Assert.Empty(Log.Warnings);
     }
@@ -76,9 +81,10 @@ public sealed class SettingsStoreTests : UiTest
     public void Values_out_of_range_in_a_hand_edited_file_are_brought_into_range()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
-        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 7, \"MusicVolume\": -1, \"Window\": { \"X\": 5, \"Y\": 5, \"Width\": 0, \"Height\": 900 } }");
+        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 7, \"MusicVolume\": -1, \"Antialiasing\": \"16x\", \"Window\": { \"X\": 5, \"Y\": 5, \"Width\": 0, \"Height\": 900 } }");
 
         Assert.Equal((1f, 0f, null), (SettingsStore.Current.SoundVolume, SettingsStore.Current.MusicVolume, SettingsStore.Current.Window));
+        Assert.Equal(GameSettings.AutoAntialiasing, SettingsStore.Current.Antialiasing);
         Assert.Empty(Log.Warnings);
     }
 
