@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Tarnwick.Settings;
 
 /// <summary>The player's settings, kept in the settings file. Volumes run from 0 (silent) to 1.</summary>
@@ -8,7 +10,7 @@ public sealed class GameSettings
     public const string AutoAntialiasing = "auto";
 
     /// <summary>The anti-aliasing choices, in the order the settings screen steps through them.</summary>
-    public static readonly IReadOnlyList<string> AntialiasingChoices = [AutoAntialiasing, "off", "2x", "4x"];
+    public static readonly ImmutableArray<string> AntialiasingChoices = [AutoAntialiasing, "off", "2x", "4x"];
 
     public float SoundVolume { get; set; } = DefaultSoundVolume;
 

@@ -39,7 +39,7 @@ public static class SettingsMenu
         new(
             "Anti-aliasing",
             isVolume: false,
-            () => Math.Max(0, IndexOf(GameSettings.AntialiasingChoices, SettingsStore.Current.Antialiasing)),
+            () => Math.Max(0, GameSettings.AntialiasingChoices.IndexOf(SettingsStore.Current.Antialiasing)),
             v =>
             {
                 SettingsStore.Current.Antialiasing = GameSettings.AntialiasingChoices[(int)v];
@@ -48,18 +48,6 @@ public static class SettingsMenu
             ["Auto", "Off", "2x", "4x"]),
     ];
 
-    private static int IndexOf(IReadOnlyList<string> list, string item)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] == item)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 
     // Between scenes (the loading screen) there is no player data: the switch shows on and cannot change.
     private static bool VibrationOn() => !PlayerDataSaver.Instance.Alive() || PlayerDataSaver.Instance.IsVibrationActivated;

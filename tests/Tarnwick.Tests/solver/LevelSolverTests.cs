@@ -148,7 +148,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_route_over_a_hole_can_never_be_won()
     {
-        LevelDescription level = Parse(TestBoards.NoWayOut.Replace("  .   |   .   .\n  x   +", "  .   o   .   .\n  x   +", StringComparison.Ordinal));
+        LevelDescription level = Parse(TestBoards.RouteOverHole);
 
         SolveResult result = LevelSolver.Solve(level);
 

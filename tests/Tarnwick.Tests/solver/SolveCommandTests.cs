@@ -81,26 +81,7 @@ public sealed class SolveCommandTests : WorldTest
     [Fact]
     public void A_route_over_a_hole_is_reported_and_exits_non_zero()
     {
-        string folder = Folder("""
-            main: police
-            roads:
-              .   |   .   .
-              .   o   .   .
-              -   +   -   -
-              .   |   .   .
-              .   |   .   .
-            things:
-              .   .   .   .
-              .   .   .   .
-              .   A   .   .
-              .   .   .   .
-              .   @   .   .
-            cars:
-              A   sedan   east
-            route: north 4
-            finish: people 1 east
-            solution: A east
-            """);
+        string folder = Folder(TestBoards.RouteOverHole);
 
         (int code, string output, string error) = Solve(folder, "--level", "1");
 

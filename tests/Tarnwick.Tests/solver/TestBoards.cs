@@ -27,6 +27,9 @@ internal static class TestBoards
         solution: A east
         """;
 
+    // The same board with a hole on the route, in front of A: whatever the cars do, the rescue vehicle would fall in.
+    public static readonly string RouteOverHole = NoWayOut.Replace("  .   |   .   .\n  x   +", "  .   o   .   .\n  x   +", StringComparison.Ordinal);
+
     public const string Corners = """
         main: police
         roads:
