@@ -46,6 +46,33 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
     }
 
+    /// <summary>
+    /// With the level's own ladder X explodes at its third bump. Swiping X east instead bumps Y, the wrong car: from
+    /// there it takes more than par, so it tempts; wrecking Y walls X in for good, so some boards are dead ends.
+    /// </summary>
+    [Fact]
+    public void A_levels_damage_line_sets_the_bumps_an_explosion_takes_and_bumping_the_wrong_car_counts_as_tempting()
+    {
+        LevelDescription level = TestBoards.ParseText("fragile", Play.DamageLadderTests.FragileLine + TestBoards.Blast);
+
+        SolveResult result = LevelSolver.Solve(level);
+
+        output.WriteLine(result.Message);
+        Assert.Equal(["Y west", "Y west", "Y west"], result.Solution.Select(swipe => swipe.ToString()));
+        Assert.Equal(1, result.TemptingFirstMoves);
+        Assert.InRange(result.DeadEndShare, 0.01, 0.99);
+        Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
+        Assert.False(LevelChecker.Play(level, new LevelCatalogue(), result.Solution.Take(2).ToList()).Won);
+    }
+
+    [Fact]
+    public void The_model_plays_a_level_without_a_damage_line_on_the_scenes_ladder()
+    {
+        BoardModel model = BoardModel.From(TestBoards.Parse(nameof(TestBoards.Blast)));
+
+        Assert.Equal((SampleSceneBuilder.CarCollisionTimesToSmoke, SampleSceneBuilder.CarCollisionTimesToFire), (model.HitsToSmoke, model.HitsToFire));
+    }
+
     // Car A on the route drives east to a corner whose way on is blocked by a cone, and backs out onto the route.
     private const string Away = """
         main: police
