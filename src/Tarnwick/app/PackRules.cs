@@ -5,8 +5,8 @@ using Tarnwick.Generator;
 namespace Tarnwick.App;
 
 /// <summary>
-/// The rules of a level list's ramp: within a pack no level's par is below the par of the level before it (a pack's
-/// first level may dip), and no two levels in packs share a board.
+/// The rules of a level list's ramp: within a pack no level's par or grade is below that of the level before it (a
+/// pack's first level may dip), and no two levels in packs share a board.
 /// </summary>
 public static class PackRules
 {
@@ -16,10 +16,20 @@ public static class PackRules
         for (int i = 1; i < levels.Count; i++)
         {
             CheckedLevel level = levels[i], before = levels[i - 1];
-            if (!level.StartsPack && level.Pack is not null && level.Solve is { Solved: true } solve && before.Solve is { Solved: true } earlier && solve.Par < earlier.Par)
+            if (level.StartsPack || level.Pack is null || level.Solve is not { Solved: true } solve || before.Solve is not { Solved: true } earlier)
+            {
+                continue;
+            }
+
+            if (solve.Par < earlier.Par)
             {
                 errors.Add(new LevelError(listFile, level.Entry.Line, string.Create(CultureInfo.InvariantCulture,
                     $"{level.Entry.FileName} has par {solve.Par}, below the par {earlier.Par} of {before.Entry.FileName} before it in the pack \"{level.Pack}\"; within a pack the par only rises")));
+            }
+            else if (solve.Grade < earlier.Grade)
+            {
+                errors.Add(new LevelError(listFile, level.Entry.Line, string.Create(CultureInfo.InvariantCulture,
+                    $"{level.Entry.FileName} has grade {solve.Grade:0.0}, below the grade {earlier.Grade:0.0} of {before.Entry.FileName} before it in the pack \"{level.Pack}\"; within a pack the grade only rises")));
             }
         }
 

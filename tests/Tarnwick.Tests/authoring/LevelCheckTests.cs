@@ -19,17 +19,18 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
     }
 
     [Fact]
-    public void Within_a_pack_the_par_only_rises_and_no_two_levels_share_a_board()
+    public void Within_a_pack_the_par_and_the_grade_only_rise_and_no_two_levels_share_a_board()
     {
         string folder = Path.Combine(DataDir, "ramp");
         Directory.CreateDirectory(folder);
-        foreach ((string from, string to) in new[] { ("01-first-swipe", "a"), ("04-queue", "b"), ("03-make-way", "c"), ("03-make-way", "d") })
+        foreach ((string from, string to) in new[] { ("01-first-swipe", "a"), ("04-queue", "b"), ("03-make-way", "c"), ("03-make-way", "d"), ("06-taxi-rank", "e"), ("02-left-and-right", "f") })
         {
             File.Copy(Path.Combine(RepoPaths.Levels, from + ".level"), Path.Combine(folder, to + ".level"));
         }
 
-        // b (par 4) then c (par 2) in one pack; d is c again, in a pack of its own, where a dip would be allowed.
-        File.WriteAllText(Path.Combine(folder, LevelListParser.FileName), "# pack: One\n1 a.level tutorial\n2 b.level\n3 c.level\n# pack: Two\n4 d.level\n");
+        // b (par 4) then c (par 2) in one pack; d is c again, in a pack of its own, where a dip would be allowed;
+        // e and f have par 2, and f the lower grade (2.0 after 2.5).
+        File.WriteAllText(Path.Combine(folder, LevelListParser.FileName), "# pack: One\n1 a.level tutorial\n2 b.level\n3 c.level\n# pack: Two\n4 d.level\n# pack: Three\n5 e.level\n6 f.level\n");
         var report = new StringWriter();
 
         int exitCode = LevelChecker.Run(folder, report);
@@ -39,7 +40,8 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
         string[] lines = report.ToString().Split('\n');
         Assert.Single(lines, line => line.Contains("c.level has par 2, below the par 4 of b.level before it in the pack \"One\"", StringComparison.Ordinal));
         Assert.Single(lines, line => line.Contains("d.level has the same board as c.level", StringComparison.Ordinal));
-        Assert.Equal("4 levels, 4 won", lines.Last(line => line.Length > 0).TrimEnd());
+        Assert.Single(lines, line => line.Contains("f.level has grade 2.0, below the grade 2.5 of e.level before it in the pack \"Three\"", StringComparison.Ordinal));
+        Assert.Equal("6 levels, 6 won", lines.Last(line => line.Length > 0).TrimEnd());
     }
 
     [Fact]
