@@ -135,9 +135,11 @@ public static class TownPlanner
 
         private void Town(GridPos pos, BoardDirection[] roads, float roll)
         {
-            if (level.Scenery == SceneryTheme.Night && roads.Length > 0 && Value(pos, 1) < 0.4f)
+            // A lamp's pool of light would turn a hole's dark pit into a patch of sand: lamps light whole roads only.
+            BoardDirection[] lit = level.Scenery == SceneryTheme.Night ? [.. roads.Where(road => !level.OnBoard(pos.Step(road)) || level.Cell(pos.Step(road)).Kind != RoadCellKind.Hole)] : [];
+            if (lit.Length > 0 && Value(pos, 1) < 0.4f)
             {
-                StreetLamp(pos, roads[Pick(pos, 2, roads.Length)]);
+                StreetLamp(pos, lit[Pick(pos, 2, lit.Length)]);
                 Add(Value(pos, 3) < 0.5f ? Bush : Flowers, pos, Vector3.Zero, Value(pos, 4) * 360f, 0.9f, Leaves[Pick(pos, 5, Leaves.Length)]);
                 return;
             }

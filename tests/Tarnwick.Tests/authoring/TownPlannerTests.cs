@@ -11,16 +11,25 @@ public sealed class TownPlannerTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Nothing_stands_on_a_road_and_nothing_tall_stands_in_front_of_a_road_or_the_finish(string file)
+    public void Nothing_stands_on_a_road_nothing_tall_in_front_of_a_road_or_the_finish_and_no_lamp_lights_a_hole(string file)
     {
         LevelDescription level = Read(file);
         BoardDirection side = LevelValidator.FinishSide(level)!.Value;
         GridPos finish = level.RouteCells()[^1].Step(side);
         bool Road(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : level.OnExitLane(pos);
 
-        foreach (SceneryPiece piece in TownPlanner.Plan(level).Pieces.Where(piece => piece.Model != TownPlanner.Road))
+        GridPos CellOf(System.Numerics.Vector3 at) => new((int)MathF.Round(((level.Height - 1) / 2f) - at.Z), (int)MathF.Round(at.X + ((level.Width - 1) / 2f)));
+        SceneryLayout layout = TownPlanner.Plan(level);
+
+        foreach (System.Numerics.Vector3 light in layout.Lights)
         {
-            var cell = new GridPos((int)MathF.Round(((level.Height - 1) / 2f) - piece.Position.Z), (int)MathF.Round(piece.Position.X + ((level.Width - 1) / 2f)));
+            GridPos lit = CellOf(light);
+            Assert.False(level.OnBoard(lit) && level.Cell(lit).Kind == RoadCellKind.Hole, $"a lamp lights the hole at {lit}");
+        }
+
+        foreach (SceneryPiece piece in layout.Pieces.Where(piece => piece.Model != TownPlanner.Road))
+        {
+            GridPos cell = CellOf(piece.Position);
             Assert.False(Road(cell), $"{piece.Model} on the road at {cell}");
             Assert.NotEqual(finish, cell);
             if (!TownPlanner.LowModels.Contains(piece.Model))
