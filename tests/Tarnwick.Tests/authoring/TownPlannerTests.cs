@@ -31,6 +31,25 @@ public sealed class TownPlannerTests
         }
     }
 
+    // A west road runs just north of the finish's left side: a burning house there would hide it and the car on it.
+    [Theory]
+    [InlineData("-   -   SW  .", "fire", BoardDirection.East)]
+    [InlineData("-   -   SW  .", "fire west", BoardDirection.West)]
+    [InlineData("-   -   SW  .", "people 2", BoardDirection.West)]
+    [InlineData("-   -   +   -", "fire", BoardDirection.West)]
+    public void A_burning_house_takes_the_side_where_it_hides_no_road(string topRow, string finish, BoardDirection side)
+    {
+        string main = finish.StartsWith("fire", StringComparison.Ordinal) ? "fire" : "ambulance";
+        string text = $"main: {main}\nroads:\n{topRow}\n.   .   |   .\n.   .   |   .\n.   .   |   .\n"
+            + "things:\nA   .   .   .\n.   .   .   .\n.   .   .   .\n.   .   @   .\n"
+            + $"cars:\nA sedan west\nroute: north 2\nfinish: {finish}\nsolution: A west\n";
+
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("t.level", text);
+
+        Assert.Empty(errors);
+        Assert.Equal(side, LevelValidator.FinishSide(level));
+    }
+
     [Fact]
     public void The_dressing_follows_from_the_road_grid_alone_and_its_roads_run_on_past_the_board()
     {
