@@ -9,7 +9,7 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class WindowKeeper(bool rememberPlace)
 {
-    // The window's last windowed place, noted every frame without making garbage.
+    // The window's last windowed place: noted before it goes fullscreen and as it closes.
     private int x;
     private int y;
     private int width;
@@ -24,33 +24,46 @@ internal sealed class WindowKeeper(bool rememberPlace)
             Raylib.SetWindowPosition(bounds.X, bounds.Y);
         }
 
+        Note();
         Follow();
     }
 
-    /// <summary>Goes into or out of fullscreen when the setting asks for it, and notes the window's place while windowed.</summary>
+    /// <summary>Goes into or out of fullscreen when the setting asks for it, noting the window's place before it goes.</summary>
     public void Follow()
     {
         bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (fullscreen != SettingsStore.Current.Fullscreen)
         {
+            if (!fullscreen)
+            {
+                Note();
+            }
+
             Raylib.ToggleBorderlessWindowed();
-        }
-        else if (!fullscreen)
-        {
-            System.Numerics.Vector2 at = Raylib.GetWindowPosition();
-            (x, y, width, height) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
     }
 
     /// <summary>Writes the window's last windowed place into the settings; called before the window closes.</summary>
     public void Save()
     {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Note();
+        }
+
         var windowed = new WindowBounds(x, y, width, height);
         if (rememberPlace && width > 0 && height > 0 && windowed != SettingsStore.Current.Window)
         {
             SettingsStore.Current.Window = windowed;
             SettingsStore.Save();
         }
+    }
+
+    // Asking X11 where the window is costs a round trip to the server, so it is asked only when the place is needed.
+    private void Note()
+    {
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        (x, y, width, height) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static bool OnAMonitor(WindowBounds bounds)

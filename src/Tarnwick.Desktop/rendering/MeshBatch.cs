@@ -14,6 +14,9 @@ internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
 
     public int Count;
 
+    /// <summary>The vertices this frame's instances send through the shader.</summary>
+    public long Vertices => (long)Count * Mesh.Mesh.VertexCount;
+
     public void Add(in Matrix4x4 transform)
     {
         if (Count == Transforms.Length)

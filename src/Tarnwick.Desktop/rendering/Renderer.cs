@@ -14,6 +14,7 @@ namespace Tarnwick.Desktop;
 internal sealed class Renderer : IDisposable
 {
     private const float RibbonLift = 0.012f;
+    private const int MeshParts = 3;
     private const string SmokePicture = "smoke_puff";
     private const string SparklePicture = "sparkle";
     private const string PulsePicture = "pulse_ring";
@@ -369,11 +370,27 @@ internal sealed class Renderer : IDisposable
         drawer.Begin();
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
+        long vertices = 0;
+        foreach (MeshBatch batch in batches)
+        {
+            vertices += batch.Tint.A == 255 ? batch.Vertices : 0;
+        }
+
+        // Sent in a few parts: a software rasteriser draws each part on its other cores while this thread shades the
+        // vertices of the next, instead of starting on all of them only at the swap.
+        long sent = 0;
+        int parts = 1;
         foreach (MeshBatch batch in batches)
         {
             if (batch.Tint.A == 255)
             {
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
+                sent += batch.Vertices;
+                if (parts < MeshParts && sent * MeshParts >= vertices * parts)
+                {
+                    OpenGl.Flush();
+                    parts++;
+                }
             }
         }
 

@@ -46,6 +46,12 @@ public sealed class LevelBuilder(LevelCatalogue catalogue)
     {
         GameObject root = GameObject.CreateTemplate(level.Name);
         root.AddComponent<LevelBoard>().SetBoard(level.Width, level.Height);
+        if (level.Damage is { } damage)
+        {
+            LevelDamage ladder = root.AddComponent<LevelDamage>();
+            ladder._carCollisionTimesToSmoke = damage.Smoke;
+            ladder._carCollisionTimesToFire = damage.Fire;
+        }
 
         RoadSlabsGenerator generator = GameObject.Create(GeneratorName, root.Transform).AddComponent<RoadSlabsGenerator>();
         generator.FixedSlabPrefab = catalogue.SlabTemplate;

@@ -49,6 +49,9 @@ public sealed class LevelDescription
     /// <summary>How the grass around the roads is dressed (<c>scenery:</c>); a town unless the file says otherwise.</summary>
     public SceneryTheme Scenery { get; set; } = SceneryTheme.Town;
 
+    /// <summary>The level's own damage ladder (<c>damage:</c>); null plays on the scene's.</summary>
+    public DamageThresholds? Damage { get; set; }
+
     public List<SwipeEntry> Tutorial { get; } = [];
 
     public int TutorialLine { get; set; }

@@ -11,7 +11,7 @@ namespace LevelCreator;
 /// </summary>
 internal sealed partial class LevelSectionReader(string file, string text, LevelFileErrors errors)
 {
-    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "scenery", "tutorial", "solution", "par"];
+    private static readonly string[] Keys = ["main", "rewards", "roads", "things", "cars", "obstacles", "route", "finish", "scenery", "damage", "tutorial", "solution", "par"];
     private static readonly string[] Required = ["main", "roads", "things", "route", "finish", "solution"];
 
     private readonly string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
@@ -179,6 +179,9 @@ internal sealed partial class LevelSectionReader(string file, string text, Level
             case "scenery":
                 ReadScenery(lineNo, value);
                 break;
+            case "damage":
+                ReadDamage(lineNo, items);
+                break;
             case "par":
                 Level.ParLine = lineNo;
                 if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int par) && par >= 1)
@@ -253,6 +256,48 @@ internal sealed partial class LevelSectionReader(string file, string text, Level
         else
         {
             Error(lineNo, $"unknown scenery \"{value}\"; it is one of town, park, night, none");
+        }
+    }
+
+    private void ReadDamage(int lineNo, List<(int Line, string Item)> items)
+    {
+        int? smoke = null;
+        int? fire = null;
+        foreach ((int _, string item) in items)
+        {
+            string[] parts = LevelFileParser.Tokens(item.ToLowerInvariant());
+            if (parts.Length != 2 || parts[0] is not ("smoke" or "fire") || !TryCount(parts[1], 1, out int hits)
+                || (parts[0] == "smoke" ? smoke : fire) is not null)
+            {
+                Error(lineNo, $"damage is \"smoke S, fire F\": the bump a car starts to smoke at and the one it burns at (it explodes at the next), whole numbers from 1; found \"{item}\"");
+                return;
+            }
+
+            if (parts[0] == "smoke")
+            {
+                smoke = hits;
+            }
+            else
+            {
+                fire = hits;
+            }
+        }
+
+        if (smoke is not { } s || fire is not { } f)
+        {
+            Error(lineNo, $"damage needs both thresholds, e.g. \"damage: smoke 1, fire 2\"; {(smoke is null ? "smoke" : "fire")} is missing");
+        }
+        else if (s > f)
+        {
+            Error(lineNo, $"a car smokes before it burns: smoke {s} is above fire {f}");
+        }
+        else if (f > DamageThresholds.MostFire)
+        {
+            Error(lineNo, $"fire {f} is too many bumps; it is at most {DamageThresholds.MostFire}");
+        }
+        else
+        {
+            Level.Damage = new DamageThresholds(s, f);
         }
     }
 

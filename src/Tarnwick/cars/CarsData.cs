@@ -18,6 +18,10 @@ public sealed class CarsData : Component
     public GameObject explodedCellsParent = null!;
     public Dictionary<GameObject, CarMovement> cars = [];
 
+    // The scene's ladder, kept so that a level without its own plays on it again.
+    private int sceneTimesToSmoke;
+    private int sceneTimesToFire;
+
     public static CarsData? Instance { get; private set; }
 
     internal static void ResetClassState() => Instance = null;
@@ -25,10 +29,19 @@ public sealed class CarsData : Component
     protected override void Awake()
     {
         Instance = this;
+        sceneTimesToSmoke = _carCollisionTimesToSmoke;
+        sceneTimesToFire = _carCollisionTimesToFire;
         // Made anew here: a copy of a template would otherwise share the template's collections.
         explodedCells = [];
         cars = [];
         explodedCellsParent = GameObject.Create(ExplodedCellsParentName, Transform);
+    }
+
+    /// <summary>Plays the level about to be built on its own damage ladder, or on the scene's when it has none.</summary>
+    public void UseLevelDamage(Level.LevelDamage? damage)
+    {
+        _carCollisionTimesToSmoke = damage?._carCollisionTimesToSmoke ?? sceneTimesToSmoke;
+        _carCollisionTimesToFire = damage?._carCollisionTimesToFire ?? sceneTimesToFire;
     }
 
     public void AddCarToList(CarMovement car)

@@ -104,6 +104,8 @@ public sealed class LevelsLoadManager : Component
         }
 
         curLevel = entry;
+        // Every build sets the ladder, so a level after one with its own plays on the scene's again.
+        CarsLogic.CarsData.Instance?.UseLevelDamage(entry.prefab.GetComponent<Level.LevelDamage>());
         // At the top level of the scene, at the template's own position and rotation.
         GameObject.Instantiate(entry.prefab);
         IsLevelLoaded = true;

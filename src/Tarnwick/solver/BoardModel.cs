@@ -9,15 +9,15 @@ namespace Tarnwick.Solver;
 /// end of the road, and turns round corner roads, nose or tail first as it came. After a turn it stops short of a car
 /// or an obstacle without touching it; a car or an obstacle right behind the corner is touched during the turn and
 /// sends the car back to where the swipe began, turning any corner on its way forward (touched again in such a turn,
-/// it stops on that corner). Seven hits explode a car and its cell becomes a dead zone. Roads that
-/// run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
+/// it stops on that corner). A car explodes at the hit after the one it catches fire at (the seventh, unless the level
+/// sets its own ladder) and its cell becomes a dead zone. Roads that run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
 /// no later car meets it there.
 /// </summary>
 public sealed class BoardModel
 {
-    public const int HitsToSmoke = 3;
-    public const int HitsToFire = 6;
-    public const int HitsToExplode = HitsToFire + 1;
+    /// <summary>The scene's damage ladder, which a level without a <c>damage:</c> line plays on.</summary>
+    public const int SceneHitsToSmoke = 3;
+    public const int SceneHitsToFire = 6;
 
     // One cell of grass beyond the longest exit lane, so that a run never steps off the grid.
     private const int Margin = LevelBuilder.ExitLaneLength + 1;
@@ -96,6 +96,8 @@ public sealed class BoardModel
             RouteCrossesHole |= level.Cell(pos).Kind == RoadCellKind.Hole;
         }
 
+        HitsToSmoke = level.Damage?.Smoke ?? SceneHitsToSmoke;
+        HitsToFire = level.Damage?.Fire ?? SceneHitsToFire;
         CarIds = level.Cars.Select(car => car.Id).ToArray();
         Start = new BoardState(level.Cars.Select(car => BoardState.Pack(Index(car.Pos), car.Facing, 0, exploded: false)).ToArray());
     }
@@ -137,6 +139,14 @@ public sealed class BoardModel
     internal Box[] StaticBoxes { get; }
 
     public LevelDescription Level { get; }
+
+    /// <summary>The hit a car starts to smoke at.</summary>
+    public int HitsToSmoke { get; }
+
+    /// <summary>The hit a car catches fire at; the next explodes it.</summary>
+    public int HitsToFire { get; }
+
+    public int HitsToExplode => HitsToFire + 1;
 
     public int Width { get; }
 
@@ -194,7 +204,7 @@ public sealed class BoardModel
     public int Coins(BoardState state) => CarsLeft(state) * Level.CarReward;
 
     /// <summary>0 unhurt, 1 smoking, 2 burning (an exploded car is gone).</summary>
-    public static int DamageStage(int hits) => hits >= HitsToFire ? 2 : hits >= HitsToSmoke ? 1 : 0;
+    public int DamageStage(int hits) => hits >= HitsToFire ? 2 : hits >= HitsToSmoke ? 1 : 0;
 
     /// <summary>No car stands on the route: the rescue vehicle sets off, and no swipe follows.</summary>
     public bool RouteFree(BoardState state) => RouteFree(state.Words);

@@ -11,11 +11,12 @@ public readonly struct BoardState : IEquatable<BoardState>
 {
     private const int FacingShift = 16;
     private const int HitsShift = 18;
-    private const uint ExplodedBit = 1u << 21;
+    private const int HitsBits = 5;
+    private const uint ExplodedBit = 1u << (HitsShift + HitsBits);
 
     // Kept on the first car's word: the route came free for long enough during the last swipe to send the rescue
     // vehicle off, though a car is back on it now.
-    private const uint SetOffBit = 1u << 22;
+    private const uint SetOffBit = ExplodedBit << 1;
 
     internal readonly uint[] Words;
 
@@ -24,12 +25,14 @@ public readonly struct BoardState : IEquatable<BoardState>
     public int CarCount => Words.Length;
 
     /// <summary>The bits of a word without the hit count: the board as the cars stand, damage aside.</summary>
-    internal const uint WithoutHits = ~(7u << HitsShift);
+    internal const uint WithoutHits = ~(HitsMask << HitsShift);
+
+    private const uint HitsMask = (1u << HitsBits) - 1;
 
     internal const uint SetOffMask = SetOffBit;
 
     /// <summary>The key word of a car that has left the board.</summary>
-    internal const uint LeftKey = 1u << 23;
+    internal const uint LeftKey = SetOffBit << 1;
 
     internal static uint Pack(int cell, BoardDirection facing, int hits, bool exploded)
         => (uint)cell | ((uint)facing << FacingShift) | ((uint)hits << HitsShift) | (exploded ? ExplodedBit : 0u);
@@ -42,7 +45,7 @@ public readonly struct BoardState : IEquatable<BoardState>
 
     internal static BoardDirection FacingOf(uint word) => (BoardDirection)((word >> FacingShift) & 3);
 
-    internal static int HitsOf(uint word) => (int)((word >> HitsShift) & 7);
+    internal static int HitsOf(uint word) => (int)((word >> HitsShift) & HitsMask);
 
     internal static bool ExplodedOf(uint word) => (word & ExplodedBit) != 0;
 

@@ -467,7 +467,7 @@ internal sealed class CarRun
     {
         uint w = Words[other];
         int hits = BoardState.HitsOf(w) + 1;
-        bool exploded = hits >= BoardModel.HitsToExplode;
+        bool exploded = hits >= model.HitsToExplode;
         if (exploded)
         {
             standing[BoardState.CellOf(w)] = 0;

@@ -185,14 +185,14 @@ public static class LevelSolver
         if (firstWin < 0 && !limited)
         {
             // Damage aside nothing wins; bumping a car until it explodes may still clear the way.
-            (List<SwipeEntry>? blasting, int searched, bool cut) = ShortestWithDamage(model, start, int.MaxValue, options);
-            if (blasting is not null)
+            DamageSearch blasting = ShortestWithDamage(model, start, int.MaxValue, options, options.Statistics);
+            if (blasting.Solution is { } blast)
             {
-                return new SolveResult(SolveOutcome.Solved, blasting.Count, blasting, states + searched, 1, 0, " (won only by exploding a car)");
+                return Blasted(blast, states + blasting.States, blasting, options, " (won only by exploding a car)");
             }
 
-            states += searched;
-            limited = cut;
+            states += blasting.States;
+            limited = blasting.Limited;
         }
 
         if (firstWin < 0)
@@ -221,14 +221,24 @@ public static class LevelSolver
 
         // Damage aside is exact as long as no car can collect the hits to explode in fewer swipes than par.
         int mostHits = Enumerable.Range(0, width).Max(i => start.Exploded(i) ? 0 : start.Hits(i));
-        if (par > 1 && mostHits + par - 1 >= BoardModel.HitsToExplode)
+        if (par > 1 && mostHits + par - 1 >= model.HitsToExplode)
         {
-            (List<SwipeEntry>? shorter, int searched, _) = ShortestWithDamage(model, start, par - 1, options);
-            states += searched;
-            if (shorter is not null)
+            DamageSearch shorter = ShortestWithDamage(model, start, par - 1, options);
+            states += shorter.States;
+            if (shorter.Solution is not null && options.Statistics)
             {
-                par = shorter.Count;
-                solution = shorter;
+                // An explosion wins sooner: the grade's figures come from the boards with their damage too.
+                DamageSearch whole = ShortestWithDamage(model, start, int.MaxValue, options, statistics: true);
+                if (whole.Solution is { } blast && blast.Count == shorter.Solution.Count)
+                {
+                    return Blasted(blast, states + whole.States, whole, options, " (won soonest by exploding a car)");
+                }
+            }
+
+            if (shorter.Solution is not null)
+            {
+                par = shorter.Solution.Count;
+                solution = shorter.Solution;
             }
         }
 
@@ -248,26 +258,52 @@ public static class LevelSolver
             : new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
     }
 
+    // A level won soonest by exploding a car, graded over the boards with their damage.
+    private static SolveResult Blasted(List<SwipeEntry> solution, int states, DamageSearch search, SolverOptions options, string how)
+    {
+        string note = how + (search.Limited
+            ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)")
+            : "");
+        return options.Statistics
+            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, note)
+            : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
+    }
+
     /// <summary>
     /// The fewest swipes within <paramref name="bound"/> that win, searching boards with their hit counts: a car's
-    /// hits count while it can still collect the rest of the seven within the swipes left. Null when there is none
-    /// (or the state limit cut the search short).
+    /// hits count while it can still collect the rest of the hits that explode it within the swipes left. The solution
+    /// is null when there is none (or the state limit cut the search short). With <paramref name="statistics"/> (and no
+    /// bound) the search goes on past the first win over every board within the state limit, and counts the dead-end
+    /// share and the tempting first moves over them, so that bumping the wrong car counts.
     /// </summary>
-    private static (List<SwipeEntry>? Solution, int States, bool Limited) ShortestWithDamage(BoardModel model, BoardState start, int bound, SolverOptions options)
+    private static DamageSearch ShortestWithDamage(BoardModel model, BoardState start, int bound, SolverOptions options, bool statistics = false)
     {
         int width = start.CarCount;
         var table = new StateTable(width);
         var parent = new List<int> { -1 };
         var parentMove = new List<SolverMove> { default };
         var depth = new List<int> { 0 };
+        var win = new List<bool> { false };
+        var edgeStart = new List<int>();
+        var edges = new List<int>();
         var key = new uint[width];
         var words = new uint[width];
         var result = new uint[width];
         var run = new CarRun(model);
         model.DamageKey(start.Words, key, bound);
         table.Add(start.Words, key);
-        for (int i = 0; i < table.Count && depth[i] < bound; i++)
+        int firstWin = -1;
+        bool limited = false;
+        int expanded = 0;
+        for (int i = 0; i < table.Count && depth[i] < bound && !limited; i++)
         {
+            edgeStart.Add(edges.Count);
+            expanded = i + 1;
+            if (win[i])
+            {
+                continue;
+            }
+
             table[i].CopyTo(words);
             run.Prepare(words);
             for (int car = 0; car < width; car++)
@@ -283,6 +319,11 @@ public static class LevelSolver
 
                     model.DamageKey(result, key, bound == int.MaxValue ? bound : bound - depth[i] - 1);
                     (int index, bool added) = table.Add(result, key);
+                    if (statistics)
+                    {
+                        edges.Add(index);
+                    }
+
                     if (!added)
                     {
                         continue;
@@ -291,32 +332,62 @@ public static class LevelSolver
                     parent.Add(i);
                     parentMove.Add(move);
                     depth.Add(depth[i] + 1);
-                    if (model.RescueSetOff(result))
+                    bool won = model.RescueSetOff(result);
+                    win.Add(won);
+                    if (won && firstWin < 0)
                     {
-                        run.Release();
-                        var solution = new List<SwipeEntry>();
-                        for (int at = index; parent[at] >= 0; at = parent[at])
+                        firstWin = index;
+                        if (!statistics)
                         {
-                            solution.Add(new SwipeEntry(model.CarIds[parentMove[at].Car], parentMove[at].Direction, 0));
+                            run.Release();
+                            return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, false, 0, 0);
                         }
-
-                        solution.Reverse();
-                        return (solution, table.Count, false);
-                    }
-
-                    if (table.Count >= options.StateLimit)
-                    {
-                        run.Release();
-                        return (null, table.Count, true);
                     }
                 }
             }
 
             run.Release();
+            limited = table.Count >= options.StateLimit;
         }
 
-        return (null, table.Count, false);
+        if (firstWin < 0)
+        {
+            return new DamageSearch(null, table.Count, limited, 0, 0);
+        }
+
+        edgeStart.Add(edges.Count);
+        int[] toWin = SwipesToWin(table.Count, expanded, edgeStart, edges, win);
+        int dead = 0;
+        for (int i = 0; i < expanded; i++)
+        {
+            dead += toWin[i] == int.MaxValue ? 1 : 0;
+        }
+
+        int par = depth[firstWin];
+        int tempting = 0;
+        foreach (int next in edges.Take(edgeStart[1]).Distinct())
+        {
+            tempting += toWin[next] == int.MaxValue || toWin[next] + 1 > par ? 1 : 0;
+        }
+
+        return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, limited, (double)dead / expanded, tempting);
     }
+
+    // The swipes from the search's start to board `at`, along the parents.
+    private static List<SwipeEntry> SolutionTo(BoardModel model, int at, List<int> parent, List<SolverMove> parentMove)
+    {
+        var solution = new List<SwipeEntry>();
+        for (; parent[at] >= 0; at = parent[at])
+        {
+            solution.Add(new SwipeEntry(model.CarIds[parentMove[at].Car], parentMove[at].Direction, 0));
+        }
+
+        solution.Reverse();
+        return solution;
+    }
+
+    /// <summary>What a search with hit counts found; the share and the tempting first moves only with its statistics.</summary>
+    private readonly record struct DamageSearch(List<SwipeEntry>? Solution, int States, bool Limited, double DeadEndShare, int TemptingFirstMoves);
 
     // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.
     private static int[] SwipesToWin(int states, int expanded, List<int> edgeStart, List<int> edges, List<bool> win)

@@ -115,6 +115,12 @@ public sealed class LevelFileParserTests
     [InlineData("main: taxi", "main: taxi\n  extra", 3, "\"main:\" takes its value on the same line, after the colon; found \"extra\" below it")]
     [InlineData("# a small level", "just words", 1, "expected \"key: value\" here, found \"just words\"")]
     [InlineData("route: north 2, east 1\n", "", 0, "\"route:\" is missing")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: smoke 0, fire 2", 4, "damage is \"smoke S, fire F\"")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: smoke 1, flames 2", 4, "found \"flames 2\"")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: smoke 1, smoke 2", 4, "found \"smoke 2\"")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: fire 2", 4, "damage needs both thresholds, e.g. \"damage: smoke 1, fire 2\"; smoke is missing")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: smoke 3, fire 2", 4, "a car smokes before it burns: smoke 3 is above fire 2")]
+    [InlineData("rewards: car 3, level 40", "rewards: car 3, level 40\ndamage: smoke 3, fire 31", 4, "fire 31 is too many bumps; it is at most 30")]
     public void Faults_are_reported_at_their_line(string original, string replacement, int line, string message)
     {
         string text = Valid.Replace(original, replacement, StringComparison.Ordinal);
@@ -125,6 +131,19 @@ public sealed class LevelFileParserTests
         LevelError error = Assert.Single(errors, e => e.Message.Contains(message, StringComparison.Ordinal));
         Assert.Equal(line, error.Line);
         Assert.Equal("levels/test.level", error.File);
+    }
+
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("damage: smoke 1, fire 2", 1, 2)]
+    [InlineData("damage: Fire 4,  smoke 4", 4, 4)]
+    [InlineData("damage: smoke 3, fire 30", 3, 30)]
+    public void A_damage_line_sets_the_levels_own_ladder_and_without_one_the_level_has_none(string line, int? smoke, int? fire)
+    {
+        (LevelDescription level, List<LevelError> errors) = Parse(Valid.Replace("rewards: car 3, level 40", "rewards: car 3, level 40\n" + line, StringComparison.Ordinal));
+
+        Assert.Empty(errors);
+        Assert.Equal(smoke is null ? null : new DamageThresholds(smoke.Value, fire!.Value), level.Damage);
     }
 
     [Fact]

@@ -73,6 +73,21 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
+    /// The random boards again with a level's own low damage ladder: a car explodes at its second bump, so swipes
+    /// explode cars often and later runs meet the dead zones they leave.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RandomBoardSeeds))]
+    public void The_model_agrees_with_the_game_on_random_swipes_of_a_random_board_whose_cars_explode_at_the_second_bump(int seed)
+    {
+        (_, string text) = RandomBoards.Draw(new Random(seed * 7919));
+        LevelDescription level = TestBoards.ParseText($"fragile-{seed}", "damage: smoke 1, fire 1\n" + text);
+        output.WriteLine(text);
+        int exploded = Check(level, seed, Sequences, 2 * SwipesPerSequence);
+        output.WriteLine($"{exploded} cars exploded");
+    }
+
+    /// <summary>
     /// Sequences that once went wrong in the game itself: a car that backed out of a turn shuttled between two corners
     /// for good (level 12), and a car that could not move ended a frame's travel off its cell (level 17).
     /// </summary>
@@ -128,21 +143,24 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     // A seed of the name's letters: string hashes differ from run to run.
     private static int Seed(string name) => name.Aggregate(17, (h, c) => (h * 31) + c);
 
-    private void Check(LevelDescription level, int seed, int sequences, int length)
+    // The cars that exploded over all the sequences.
+    private int Check(LevelDescription level, int seed, int sequences, int length)
     {
         var random = new Random(seed);
         var catalogue = new LevelCatalogue();
         BoardModel model = BoardModel.From(level);
+        int exploded = 0;
         for (int run = 0; run < sequences; run++)
         {
-            Compare(level, model, RandomSequence(model, random, length), catalogue);
+            exploded += Compare(level, model, RandomSequence(model, random, length), catalogue);
         }
 
         output.WriteLine($"{level.File}: {sequences} sequences agree");
+        return exploded;
     }
 
-    // Plays the swipes through the model and the game and compares them after every swipe.
-    private static void Compare(LevelDescription level, BoardModel model, List<SwipeEntry> swipes, LevelCatalogue catalogue)
+    // Plays the swipes through the model and the game and compares them after every swipe; the cars exploded at the end.
+    private static int Compare(LevelDescription level, BoardModel model, List<SwipeEntry> swipes, LevelCatalogue catalogue)
     {
         var expected = new List<GameSnapshot>();
         BoardState state = model.Start;
@@ -167,6 +185,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
         bool won = model.Won(state);
         Assert.True(won == result.Won, $"{level.File}: [{played}]: the model {(won ? "wins" : "does not win")}, the game ends {result.Outcome} ({result.Problem})");
+        return Enumerable.Range(0, model.CarIds.Count).Count(state.Exploded);
     }
 
     // Swipes of cars in play, both ways along their axis, until the route comes free.

@@ -46,6 +46,74 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
     }
 
+    /// <summary>
+    /// With the level's own ladder X explodes at its third bump. Swiping X east instead bumps Y, the wrong car: from
+    /// there it takes more than par, so it tempts; wrecking Y walls X in for good, so some boards are dead ends.
+    /// </summary>
+    [Fact]
+    public void A_levels_damage_line_sets_the_bumps_an_explosion_takes_and_bumping_the_wrong_car_counts_as_tempting()
+    {
+        LevelDescription level = TestBoards.ParseText("fragile", Play.DamageLadderTests.FragileLine + TestBoards.Blast);
+
+        SolveResult result = LevelSolver.Solve(level);
+
+        output.WriteLine(result.Message);
+        Assert.Equal(["Y west", "Y west", "Y west"], result.Solution.Select(swipe => swipe.ToString()));
+        Assert.Equal(1, result.TemptingFirstMoves);
+        Assert.InRange(result.DeadEndShare, 0.01, 0.99);
+        Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
+        Assert.False(LevelChecker.Play(level, new LevelCatalogue(), result.Solution.Take(2).ToList()).Won);
+    }
+
+    // X can leave west once the three cars before it have, or explode at its third bump, which is sooner.
+    private const string Queue = """
+        main: ambulance
+        roads:
+          .   .   .   |   .   .
+          .   .   .   |   .   .
+          -   -   -   +   -   x
+          .   .   .   |   .   .
+          .   .   .   |   .   .
+        things:
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          A   B   C   X   Y   .
+          .   .   .   .   .   .
+          .   .   .   @   .   .
+        cars:
+          A   sedan   east
+          B   hatch   east
+          C   van     east
+          X   sedan   east
+          Y   hatch   west
+        route: north 4
+        finish: people 1 east
+        solution: A west, B west, C west, X west
+        """;
+
+    [Theory]
+    [InlineData("", 4, "A west, B west, C west, X west", 0)]
+    [InlineData(Play.DamageLadderTests.FragileLine, 3, "C east, C east, C east", 5)]
+    public void Where_an_explosion_wins_sooner_the_grade_counts_the_wrong_bumps_too(string damage, int par, string solution, int tempting)
+    {
+        LevelDescription level = TestBoards.ParseText("queue", damage + Queue);
+
+        SolveResult result = LevelSolver.Solve(level);
+
+        output.WriteLine(result.Message);
+        Assert.Equal((par, solution, tempting), (result.Par, result.SolutionText, result.TemptingFirstMoves));
+        Assert.Equal(damage.Length > 0, result.Message.Contains("won soonest by exploding a car", StringComparison.Ordinal));
+        Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
+    }
+
+    [Fact]
+    public void The_model_plays_a_level_without_a_damage_line_on_the_scenes_ladder()
+    {
+        BoardModel model = BoardModel.From(TestBoards.Parse(nameof(TestBoards.Blast)));
+
+        Assert.Equal((SampleSceneBuilder.CarCollisionTimesToSmoke, SampleSceneBuilder.CarCollisionTimesToFire), (model.HitsToSmoke, model.HitsToFire));
+    }
+
     // Car A on the route drives east to a corner whose way on is blocked by a cone, and backs out onto the route.
     private const string Away = """
         main: police

@@ -188,6 +188,12 @@ internal static class TestBoards
             nameof(SecondTurnRock) => SecondTurnRock,
             _ => TailFirst,
         };
+        return ParseText(name, text);
+    }
+
+    /// <summary>A board of its own text, checked like a level file.</summary>
+    public static LevelDescription ParseText(string name, string text)
+    {
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse(name + ".level", text);
         if (errors.Count > 0 || LevelValidator.Validate(level, new LevelCatalogue()) is { Count: > 0 } faults)
         {
