@@ -107,7 +107,11 @@ public static class LevelValidator
         _ => FinishKind.People,
     };
 
-    /// <summary>Where the finish scene stands: the side named in the file, else the first free side (left, right, ahead).</summary>
+    /// <summary>
+    /// Where the finish scene stands: the side named in the file, else the first free side (left, right, ahead). The
+    /// fire's burning house is tall and the camera looks north, so it hides the cell north of it: it takes the first
+    /// free side where that cell has no road, and only when there is none the first free side.
+    /// </summary>
     public static BoardDirection? FinishSide(LevelDescription level)
     {
         List<GridPos> route = level.RouteCells();
@@ -119,15 +123,24 @@ public static class LevelValidator
 
         BoardDirection arrival = level.ArrivalDirection;
         BoardDirection[] choices = [(BoardDirection)(((int)arrival + 3) % 4), (BoardDirection)(((int)arrival + 1) % 4), arrival];
-        foreach (BoardDirection choice in choices)
+        BoardDirection[] free = [.. choices.Where(choice => IsFree(level, end.Step(choice)))];
+        if (free.Length == 0)
         {
-            if (IsFree(level, end.Step(choice)))
+            return null;
+        }
+
+        if (level.Finish?.Kind == FinishKind.Fire)
+        {
+            foreach (BoardDirection choice in free)
             {
-                return choice;
+                if (IsFree(level, end.Step(choice).Step(BoardDirection.North)))
+                {
+                    return choice;
+                }
             }
         }
 
-        return null;
+        return free[0];
     }
 
     private static bool IsFree(LevelDescription level, GridPos pos)

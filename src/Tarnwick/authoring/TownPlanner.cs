@@ -5,8 +5,9 @@ namespace LevelCreator;
 
 /// <summary>
 /// Dresses a board by rule from its layout: houses that face the nearest road, gardens, trees, fences and benches on
-/// the grass in and around the board, and the roads that leave the board running on to the horizon. The seed is the
-/// road grid itself, so the same level always looks the same and no level file lists any of it.
+/// the grass in and around the board, and the roads that leave the board (also those a barrier or a hole on its edge
+/// closes) running on to the horizon. The seed is the road grid itself, so the same level always looks the same and
+/// no level file lists any of it.
 /// <para>
 /// The camera looks north from the south, so a tall model hides the ground just north of it: a tall model stands only
 /// where the cell north of it is neither road nor the finish scene's place, and only low ones stand in front of a road.
@@ -57,12 +58,15 @@ public static class TownPlanner
             for (int column = 0; column < level.Width; column++)
             {
                 var pos = new GridPos(row, column);
+                // Past the lanes cars leave by, and from the edge on where a dead zone or a hole there closes the street.
                 foreach (BoardDirection side in level.ExitSides(pos))
                 {
-                    for (int k = LevelBuilder.ExitLaneLength + 1; k <= RoadReach; k++)
-                    {
-                        pieces.Add(new SceneryPiece(Road, LevelBuilder.CellCentre(level, pos.Step(side, k)), (float)side.Rotation(), 1f, Color.White));
-                    }
+                    RunOn(level, pieces, pos, side, LevelBuilder.ExitLaneLength + 1);
+                }
+
+                foreach (BoardDirection side in ClosedSides(level, pos))
+                {
+                    RunOn(level, pieces, pos, side, 1);
                 }
             }
         }
@@ -78,6 +82,62 @@ public static class TownPlanner
 
         return new SceneryLayout(level.Scenery, pieces, lights);
     }
+
+    /// <summary>
+    /// Whether a cell beyond the board carries road: a lane cars leave by, or the street that a dead zone or a hole on
+    /// the board's edge closes, which runs on beyond it (only drawn: no car gets past the barrier or the hole).
+    /// </summary>
+    public static bool RoadBeyond(LevelDescription level, GridPos pos)
+    {
+        if (level.OnBoard(pos))
+        {
+            return false;
+        }
+
+        if (level.OnExitLane(pos))
+        {
+            return true;
+        }
+
+        bool rowInside = pos.Row >= 0 && pos.Row < level.Height;
+        bool columnInside = pos.Column >= 0 && pos.Column < level.Width;
+        if (rowInside == columnInside)
+        {
+            return false;
+        }
+
+        var edge = new GridPos(Math.Clamp(pos.Row, 0, level.Height - 1), Math.Clamp(pos.Column, 0, level.Width - 1));
+        BoardDirection side = rowInside ? (pos.Column < 0 ? BoardDirection.West : BoardDirection.East) : (pos.Row < 0 ? BoardDirection.North : BoardDirection.South);
+        return ClosedSides(level, edge).Contains(side);
+    }
+
+    private static void RunOn(LevelDescription level, List<SceneryPiece> pieces, GridPos pos, BoardDirection side, int first)
+    {
+        for (int k = first; k <= RoadReach; k++)
+        {
+            pieces.Add(new SceneryPiece(Road, LevelBuilder.CellCentre(level, pos.Step(side, k)), (float)side.Rotation(), 1f, Color.White));
+        }
+    }
+
+    // The sides off the board of a dead zone or hole on its edge that a road leads into from inside, straight on
+    // through any more dead zones and holes: the street it closes.
+    private static IEnumerable<BoardDirection> ClosedSides(LevelDescription level, GridPos pos)
+    {
+        return Closed(level, pos) ? BoardDirections.All.Where(side => !level.OnBoard(pos.Step(side)) && StreetInto(pos, side)) : [];
+
+        bool StreetInto(GridPos cell, BoardDirection side)
+        {
+            do
+            {
+                cell = cell.Step(side.Opposite());
+            }
+            while (Closed(level, cell));
+
+            return level.OnBoard(cell) && level.Cell(cell).IsRoad && level.Cell(cell).OpensTo(side);
+        }
+    }
+
+    private static bool Closed(LevelDescription level, GridPos pos) => level.OnBoard(pos) && level.Cell(pos).Kind is RoadCellKind.DeadZone or RoadCellKind.Hole;
 
     /// <summary>The layout's own seed: the size and every road cell, hashed (FNV-1a).</summary>
     public static uint Seed(LevelDescription level)
@@ -246,7 +306,7 @@ public static class TownPlanner
         private Vector3 Offset(GridPos pos, int salt, float reach)
             => new((Value(pos, salt) - 0.5f) * 2f * reach, 0f, (Value(pos, salt + 20) - 0.5f) * 2f * reach);
 
-        private bool IsRoad(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : level.OnExitLane(pos);
+        private bool IsRoad(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : RoadBeyond(level, pos);
 
         private int Pick(GridPos pos, int salt, int count) => Math.Min(count - 1, (int)(Value(pos, salt) * count));
 

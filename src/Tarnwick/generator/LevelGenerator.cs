@@ -72,7 +72,10 @@ public static class LevelGenerator
         return new GeneratedLevel(draft, judged.Level, judged.Result, options.Idea, seed, index);
     }
 
-    /// <summary>A board's identity: its road grid and what stands on it, whatever the cars' letters and kinds.</summary>
+    /// <summary>
+    /// A board's identity as a player sees it: its road grid and where cars, obstacles and the rescue vehicle stand,
+    /// whatever the cars' letters, kinds and facings and the route's length. Two boards that differ only there look the same.
+    /// </summary>
     public static string BoardKey(LevelDescription level)
     {
         var key = new System.Text.StringBuilder();
@@ -83,13 +86,13 @@ public static class LevelGenerator
                 var pos = new GridPos(row, column);
                 RoadCellEntry cell = level.Cell(pos);
                 key.Append((int)cell.Kind).Append((int)cell.Rotation / 90);
-                key.Append(pos == level.Start ? '@' : level.Cars.Find(car => car.Pos == pos) is { } car ? (char)('n' + (int)car.Facing) : level.Obstacles.Exists(o => o.Pos == pos) ? '#' : '.');
+                key.Append(pos == level.Start ? '@' : level.Cars.Exists(car => car.Pos == pos) ? 'c' : level.Obstacles.Exists(o => o.Pos == pos) ? '#' : '.');
             }
 
             key.Append('/');
         }
 
-        return key.Append(level.Width).Append(string.Join(",", level.Route.Select(leg => $"{(int)leg.Direction}{leg.Count}"))).ToString();
+        return key.Append(level.Width).ToString();
     }
 
     // The draft's level solved, every reachable board searched; null when the game would refuse it, or there is no

@@ -43,4 +43,27 @@ public sealed class LevelGeneratorTests
 
         Assert.DoesNotContain(more, level => made.Exists(m => m.Board == level.Board));
     }
+
+    // A board is what the player sees: turning the cars round, changing their kinds or shortening the route leaves it
+    // the same board; moving a car makes another.
+    [Theory]
+    [InlineData("A  sedan   east", "A  sedan   west", true)]
+    [InlineData("B  pickup  north", "B  van     south", true)]
+    [InlineData("route: north 7", "route: north 4", true)]
+    [InlineData("  .  .  A  B  .  .", "  .  .  A  .  .  .\n  .  .  .  B  .  .", false)]
+    public void Boards_that_look_the_same_share_a_key(string line, string replacement, bool same)
+    {
+        string text = File.ReadAllText(Path.Combine(RepoPaths.Levels, "03-make-way.level"));
+        string changed = text.Replace(line, replacement, StringComparison.Ordinal);
+        if (!same)
+        {
+            // B moved down a row: a row comes off the bottom so the grid keeps its size.
+            changed = changed.Replace("  .  .  .  .  .  .\n  .  .  @", "  .  .  @", StringComparison.Ordinal);
+        }
+
+        (LevelDescription other, List<LevelError> errors) = LevelFileParser.Parse("b.level", changed);
+
+        Assert.Empty(errors);
+        Assert.Equal(same, LevelGenerator.BoardKey(LevelFileParser.Parse("a.level", text).Level) == LevelGenerator.BoardKey(other));
+    }
 }

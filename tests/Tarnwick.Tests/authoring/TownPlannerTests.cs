@@ -1,3 +1,4 @@
+using System.Numerics;
 using LevelCreator;
 using Xunit;
 
@@ -16,7 +17,7 @@ public sealed class TownPlannerTests
         LevelDescription level = Read(file);
         BoardDirection side = LevelValidator.FinishSide(level)!.Value;
         GridPos finish = level.RouteCells()[^1].Step(side);
-        bool Road(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : level.OnExitLane(pos);
+        bool Road(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : TownPlanner.RoadBeyond(level, pos);
 
         GridPos CellOf(System.Numerics.Vector3 at) => new((int)MathF.Round(((level.Height - 1) / 2f) - at.Z), (int)MathF.Round(at.X + ((level.Width - 1) / 2f)));
         SceneryLayout layout = TownPlanner.Plan(level);
@@ -38,6 +39,52 @@ public sealed class TownPlannerTests
                 Assert.False(Road(behind) || behind == finish, $"{piece.Model} at {cell} hides {behind}");
             }
         }
+    }
+
+    // A hole on the north edge, and a barrier then a hole on the east edge, close their streets; each street runs on
+    // past them, drawn from the edge on. The barrier inside the board closes nothing beyond it.
+    [Fact]
+    public void A_street_closed_on_the_boards_edge_runs_on_beyond_it()
+    {
+        string text = "main: ambulance\nroads:\n.   .   o   .   .\n.   .   |   .   .\n.   .   +   x   o\n.   .   |   .   .\n.   x   +   .   .\n.   .   |   .   .\n"
+            + "things:\n.   .   .   .   .\n.   .   .   .   .\n.   .   .   .   .\n.   .   .   .   .\n.   .   .   .   .\n.   .   @   .   .\n"
+            + "route: north 4\nfinish: people 2\nsolution:\n";
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("t.level", text);
+        Assert.Empty(errors);
+
+        List<Vector3> roads = [.. TownPlanner.Plan(level).Pieces.Where(piece => piece.Model == TownPlanner.Road).Select(piece => piece.Position)];
+
+        foreach ((GridPos edge, BoardDirection side) in new[] { (new GridPos(0, 2), BoardDirection.North), (new GridPos(2, 4), BoardDirection.East) })
+        {
+            foreach (int k in (int[])[1, TownPlanner.RoadReach])
+            {
+                Assert.True(TownPlanner.RoadBeyond(level, edge.Step(side, k)));
+                Assert.Contains(LevelBuilder.CellCentre(level, edge.Step(side, k)), roads);
+            }
+        }
+
+        Assert.False(TownPlanner.RoadBeyond(level, new GridPos(4, -1)));
+        Assert.DoesNotContain(LevelBuilder.CellCentre(level, new GridPos(4, -1)), roads);
+        Assert.Equal((2 * TownPlanner.RoadReach) + (TownPlanner.RoadReach - LevelBuilder.ExitLaneLength), roads.Count);
+    }
+
+    // A west road runs just north of the finish's left side: a burning house there would hide it and the car on it.
+    [Theory]
+    [InlineData("-   -   SW  .", "fire", BoardDirection.East)]
+    [InlineData("-   -   SW  .", "fire west", BoardDirection.West)]
+    [InlineData("-   -   SW  .", "people 2", BoardDirection.West)]
+    [InlineData("-   -   +   -", "fire", BoardDirection.West)]
+    public void A_burning_house_takes_the_side_where_it_hides_no_road(string topRow, string finish, BoardDirection side)
+    {
+        string main = finish.StartsWith("fire", StringComparison.Ordinal) ? "fire" : "ambulance";
+        string text = $"main: {main}\nroads:\n{topRow}\n.   .   |   .\n.   .   |   .\n.   .   |   .\n"
+            + "things:\nA   .   .   .\n.   .   .   .\n.   .   .   .\n.   .   @   .\n"
+            + $"cars:\nA sedan west\nroute: north 2\nfinish: {finish}\nsolution: A west\n";
+
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("t.level", text);
+
+        Assert.Empty(errors);
+        Assert.Equal(side, LevelValidator.FinishSide(level));
     }
 
     [Fact]
