@@ -17,8 +17,8 @@ public static class SampleSceneBuilder
 {
     public const string SceneName = "SampleScene";
 
-    public const int CarCollisionTimesToSmoke = 3;
-    public const int CarCollisionTimesToFire = 6;
+    public const int CarCollisionTimesToSmoke = DamageThresholds.SceneSmoke;
+    public const int CarCollisionTimesToFire = DamageThresholds.SceneFire;
 
     /// <summary>Under the game interface, so its buttons get their presses first.</summary>
     public const int SwipePanelSortOrder = 0;

@@ -196,7 +196,7 @@ public static class TownPlanner
         private void Town(GridPos pos, BoardDirection[] roads, float roll)
         {
             // A lamp's pool of light would turn a hole's dark pit into a patch of sand: lamps light whole roads only.
-            BoardDirection[] lit = level.Scenery == SceneryTheme.Night ? [.. roads.Where(road => !level.OnBoard(pos.Step(road)) || level.Cell(pos.Step(road)).Kind != RoadCellKind.Hole)] : [];
+            BoardDirection[] lit = level.Scenery == SceneryTheme.Night ? [.. roads.Where(road => !IsHole(pos.Step(road)))] : [];
             if (lit.Length > 0 && Value(pos, 1) < 0.4f)
             {
                 StreetLamp(pos, lit[Pick(pos, 2, lit.Length)]);
@@ -305,6 +305,8 @@ public static class TownPlanner
 
         private Vector3 Offset(GridPos pos, int salt, float reach)
             => new((Value(pos, salt) - 0.5f) * 2f * reach, 0f, (Value(pos, salt + 20) - 0.5f) * 2f * reach);
+
+        private bool IsHole(GridPos pos) => level.OnBoard(pos) && level.Cell(pos).Kind == RoadCellKind.Hole;
 
         private bool IsRoad(GridPos pos) => level.OnBoard(pos) ? level.Cell(pos).Kind != RoadCellKind.None : RoadBeyond(level, pos);
 

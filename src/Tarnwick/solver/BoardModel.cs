@@ -15,10 +15,6 @@ namespace Tarnwick.Solver;
 /// </summary>
 public sealed class BoardModel
 {
-    /// <summary>The scene's damage ladder, which a level without a <c>damage:</c> line plays on.</summary>
-    public const int SceneHitsToSmoke = 3;
-    public const int SceneHitsToFire = 6;
-
     // One cell of grass beyond the longest exit lane, so that a run never steps off the grid.
     private const int Margin = LevelBuilder.ExitLaneLength + 1;
     internal const int NoCar = -1;
@@ -96,8 +92,8 @@ public sealed class BoardModel
             RouteCrossesHole |= level.Cell(pos).Kind == RoadCellKind.Hole;
         }
 
-        HitsToSmoke = level.Damage?.Smoke ?? SceneHitsToSmoke;
-        HitsToFire = level.Damage?.Fire ?? SceneHitsToFire;
+        HitsToSmoke = level.Damage?.Smoke ?? DamageThresholds.SceneSmoke;
+        HitsToFire = level.Damage?.Fire ?? DamageThresholds.SceneFire;
         CarIds = level.Cars.Select(car => car.Id).ToArray();
         Start = new BoardState(level.Cars.Select(car => BoardState.Pack(Index(car.Pos), car.Facing, 0, exploded: false)).ToArray());
     }

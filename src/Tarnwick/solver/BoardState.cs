@@ -59,19 +59,7 @@ public readonly struct BoardState : IEquatable<BoardState>
 
     public override bool Equals(object? obj) => obj is BoardState other && Equals(other);
 
-    public override int GetHashCode() => Hash(Words);
-
-    internal static int Hash(ReadOnlySpan<uint> words)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (uint w in words)
-        {
-            h = (h ^ w) * 1099511628211UL;
-            h ^= h >> 29;
-        }
-
-        return (int)(h ^ (h >> 32));
-    }
+    public override int GetHashCode() => StateTable.Hash(Words);
 
     public static bool operator ==(BoardState left, BoardState right) => left.Equals(right);
 
