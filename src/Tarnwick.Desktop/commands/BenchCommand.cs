@@ -24,16 +24,23 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public const string LevelScene = "BenchLevel";
 
-    public string Usage => $"bench --render [--board] [--baseline] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
+    public string Usage => $"bench --render [--board | --level N | --dressed] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--baseline] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName], ["render", "board", "baseline", "startup"]);
+        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size"], ["render", "board", "baseline", "startup", "dressed"]);
         if (options.Flag("render") == options.Flag("startup"))
         {
             throw new CommandLineException("Say what to measure: --render or --startup.");
         }
 
+        int? chosen = options.Value("level") is null ? null : options.Int("level", 1, 1);
+        if ((options.Flag("board") ? 1 : 0) + (options.Flag("dressed") ? 1 : 0) + (chosen is null ? 0 : 1) > 1)
+        {
+            throw new CommandLineException("Pick one board to measure: --board, --level N or --dressed.");
+        }
+
+        (int width, int height) = ScreenshotCommand.WindowSize(options.Value("size"));
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
 
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
@@ -52,18 +59,20 @@ internal sealed class BenchCommand : IDesktopCommand
             if (!options.Flag("board"))
             {
                 string folder = LevelsFolder.Find();
-                (int number, LevelDescription level) = Largest(folder);
+                (int number, LevelDescription level) = Pick(folder, chosen, options.Flag("dressed"));
                 ScreenshotCommand.WriteSave(dataFolder, number);
                 LevelsStorageData levels = LevelLibrary.Load(folder);
                 SolutionPlayer.RegisterPlayedLevel(LevelScene, levels, level, digHoleOnRoute: false);
                 scene = LevelScene;
-                what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, its solution swiped";
+                what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, {TownPlanner.Plan(level).Pieces.Count} dressing pieces, its solution swiped";
             }
 
             var host = new DesktopHost(
                 new HostOptions
                 {
                     StartScene = scene,
+                    Width = width,
+                    Height = height,
                     FrameLimit = WarmUpFrames + MeasuredFrames,
                     WarmUpFrames = WarmUpFrames,
                     MeasureFrames = true,
@@ -76,7 +85,7 @@ internal sealed class BenchCommand : IDesktopCommand
                 },
                 panel);
             host.Run();
-            output.WriteLine($"bench: {what}; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; GL renderer {host.GlRenderer}");
+            output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; GL renderer {host.GlRenderer}");
             output.WriteLine(Report("frame", host.FrameMilliseconds));
             output.WriteLine(Report("cpu", host.CpuMilliseconds));
             output.WriteLine(Report("all threads", host.AllThreadsMilliseconds));
@@ -100,8 +109,11 @@ internal sealed class BenchCommand : IDesktopCommand
         }
     }
 
-    /// <summary>The shipped level with the most cells, then the most cars, and its level number.</summary>
-    private static (int Number, LevelDescription Level) Largest(string folder)
+    /// <summary>
+    /// The shipped level to play and its number: the one asked for, the one with the most dressing pieces, or by
+    /// default the one with the most cells, then the most cars.
+    /// </summary>
+    internal static (int Number, LevelDescription Level) Pick(string folder, int? number, bool dressed)
     {
         LevelSet set = LevelLibrary.Read(folder, new LevelCatalogue());
         if (set.Errors.Count > 0 || set.Entries.Count == 0)
@@ -109,7 +121,11 @@ internal sealed class BenchCommand : IDesktopCommand
             throw new LevelFileException(set.Errors.Count > 0 ? set.Errors : [new LevelError(folder, 0, "there are no levels to play")]);
         }
 
-        LevelListEntry entry = set.Entries.MaxBy(e => (set.Level(e).Width * set.Level(e).Height, set.Level(e).Cars.Count))!;
+        LevelListEntry entry = number is { } wanted
+            ? set.Entries.Find(e => e.LevelNumber == wanted) ?? throw new CommandLineException($"There is no level {wanted}; the levels run from 1 to {set.Entries.Count}.")
+            : dressed
+                ? set.Entries.MaxBy(e => TownPlanner.Plan(set.Level(e)).Pieces.Count)!
+                : set.Entries.MaxBy(e => (set.Level(e).Width * set.Level(e).Height, set.Level(e).Cars.Count))!;
         return (entry.LevelNumber, set.Level(entry));
     }
 
