@@ -24,11 +24,11 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public const string LevelScene = "BenchLevel";
 
-    public string Usage => $"bench --render [--board | --level N | --dressed] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--baseline] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
+    public string Usage => $"bench --render [--board | --level N | --dressed] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--baseline] [--render-scale auto|off|75%|50%] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size"], ["render", "board", "baseline", "startup", "dressed"]);
+        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size", "render-scale"], ["render", "board", "baseline", "startup", "dressed"]);
         if (options.Flag("render") == options.Flag("startup"))
         {
             throw new CommandLineException("Say what to measure: --render or --startup.");
@@ -42,6 +42,7 @@ internal sealed class BenchCommand : IDesktopCommand
 
         (int width, int height) = ScreenshotCommand.WindowSize(options.Value("size"));
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
+        string? scale = RenderScale.Option(options);
 
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -79,13 +80,14 @@ internal sealed class BenchCommand : IDesktopCommand
                     Uncapped = true,
                     Baseline = options.Flag("baseline"),
                     Antialiasing = antialiasing,
+                    RenderScale = scale,
                     // Each frame is the same moment of play however fast the machine draws.
                     FixedFrameTime = 1f / 60f,
                     PauseWhenUnfocused = false,
                 },
                 panel);
             host.Run();
-            output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; GL renderer {host.GlRenderer}");
+            output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
             output.WriteLine(Report("frame", host.FrameMilliseconds));
             output.WriteLine(Report("cpu", host.CpuMilliseconds));
             output.WriteLine(Report("all threads", host.AllThreadsMilliseconds));

@@ -25,11 +25,11 @@ internal sealed class ScreenshotCommand : IDesktopCommand
     /// <summary>The longest side a screenshot window may have (a 4K display's width).</summary>
     private const int MaxSide = 3840;
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...]";
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...] [--render-scale auto|off|75%|50%]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "size", "keys"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["out", "scene", "level", "frames", "play", "size", "keys", "render-scale"], []);
         string path = options.Value("out") ?? throw new CommandLineException("--out FILE.png is required.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -47,6 +47,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         List<Key> keys = ScriptedKeys.Parse(options.Value("keys"));
+        string? scale = RenderScale.Option(options);
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -74,7 +75,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 throw new CommandLineException($"There is no scene named '{scene}'.");
             }
 
-            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys }, panel);
+            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys, RenderScale = scale }, panel);
             host.Run();
             if (!host.ScreenshotSaved)
             {

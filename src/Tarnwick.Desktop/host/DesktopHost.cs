@@ -51,6 +51,7 @@ public sealed class DesktopHost
     private Antialiasing? antialiasingOverride;
     private string antialiasingSetting = GameSettings.AutoAntialiasing;
     private bool measuring;
+    private readonly RenderScale renderScale = new();
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
@@ -99,6 +100,9 @@ public sealed class DesktopHost
 
     /// <summary>The GL renderer string of the window.</summary>
     internal string GlRenderer { get; private set; } = string.Empty;
+
+    /// <summary>The share of the window's width and height the world was drawn at in the last frame.</summary>
+    internal float WorldScale => renderScale.Current;
 
     /// <summary>The anti-aliasing in use.</summary>
     internal Antialiasing Antialiasing { get; private set; } = Antialiasing.Off;
@@ -202,10 +206,20 @@ public sealed class DesktopHost
     private void Loop(Renderer renderer, OverlayMenu menu, SettingsOverlay settings)
     {
         int frames = 0;
+        bool software = AntialiasingChoice.IsSoftware(GlRenderer);
+        long previousStart = 0;
         while (!quit && !Raylib.WindowShouldClose())
         {
             measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
             long started = Stopwatch.GetTimestamp();
+            if (previousStart != 0)
+            {
+                renderScale.Observe(options.RenderScale ?? SettingsStore.Current.RenderScale, software, Screen.Width, Screen.Height, Stopwatch.GetElapsedTime(previousStart, started).TotalMilliseconds);
+            }
+
+            previousStart = started;
+            // A screenshot is drawn whole unless it asks for a scale.
+            renderer.Scale = options.ScreenshotPath is null || options.RenderScale is not null ? renderScale.Current : 1f;
             double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
             double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
             HandleKeys();

@@ -44,6 +44,9 @@ internal sealed record class HostOptions
     /// <summary>The anti-aliasing asked for; none takes the environment variable or the renderer's default.</summary>
     public Antialiasing? Antialiasing { get; init; }
 
+    /// <summary>The render scale asked for ("auto", "off", "75%", "50%"); none takes the settings screen's.</summary>
+    public string? RenderScale { get; init; }
+
     /// <summary>Frames at the start that the frame-time measurement leaves out (first uploads).</summary>
     public int WarmUpFrames { get; init; }
 

@@ -21,10 +21,11 @@ public static class AntialiasingChoice
         => option ?? environment ?? Parse(setting) ?? DefaultFor(renderer);
 
     /// <summary>The default for a GL renderer string.</summary>
-    public static Antialiasing DefaultFor(string renderer)
-        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            ? Antialiasing.Off
-            : Antialiasing.FourX;
+    public static Antialiasing DefaultFor(string renderer) => IsSoftware(renderer) ? Antialiasing.Off : Antialiasing.FourX;
+
+    /// <summary>Whether a GL renderer string names a software rasteriser, which draws every pixel on the CPU.</summary>
+    public static bool IsSoftware(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>"off", "2x" or "4x" (any case), or none for anything else.</summary>
     public static Antialiasing? Parse(string? text) => text?.Trim().ToLowerInvariant() switch

@@ -15,7 +15,10 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<string, EngineMesh?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public GpuMesh? ForModel(string name)
+    public GpuMesh? ForModel(string name) => Model(name) is { } mesh ? For(mesh) : null;
+
+    /// <summary>The engine mesh of a model, or none (reported once) for a name that does not exist.</summary>
+    public EngineMesh? Model(string name)
     {
         if (!models.TryGetValue(name, out EngineMesh? mesh))
         {
@@ -31,7 +34,21 @@ internal sealed class GpuMeshCache : IDisposable
             models[name] = mesh;
         }
 
-        return mesh is null ? null : For(mesh);
+        return mesh;
+    }
+
+    /// <summary>Unloads an explicit mesh that will not be drawn again.</summary>
+    public void Forget(GpuMesh gpu)
+    {
+        foreach ((EngineMesh mesh, GpuMesh held) in uploaded)
+        {
+            if (held == gpu)
+            {
+                Raylib.UnloadMesh(gpu.Mesh);
+                uploaded.Remove(mesh);
+                return;
+            }
+        }
     }
 
     public GpuMesh? For(EngineMesh mesh)

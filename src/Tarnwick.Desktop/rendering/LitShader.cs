@@ -11,6 +11,8 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lit per corner: the meshes are flat-shaded (each face has its own corners), so a face's light is the same at
+    // every corner, and a software rasteriser then only blends three colours per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,24 +20,6 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;
@@ -44,17 +28,29 @@ internal sealed class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec3 eye;
         uniform vec2 hazeRange;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             // Wrapped diffuse: faces turned away from the sun still get some light, so nothing goes black.
             float sun = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
             vec3 fill = mix(groundFill, skyFill, n.y * 0.5 + 0.5);
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = vertexColor * colDiffuse;
             vec3 lit = base.rgb * (fill + sunColor * sun);
-            float haze = smoothstep(hazeRange.x, hazeRange.y, distance(fragWorld, eye));
-            finalColor = vec4(mix(lit, hazeColor, haze * 0.85), base.a);
+            float haze = smoothstep(hazeRange.x, hazeRange.y, distance(world.xyz, eye));
+            fragColor = vec4(mix(lit, hazeColor, haze * 0.85), base.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -75,16 +71,6 @@ internal sealed class LitShader : IDisposable
             float haze = smoothstep(hazeRange.x, hazeRange.y, distance(world, eye));
             fragColor = vec4(mix(vertexColor.rgb * light, hazeColor, haze * 0.85), 1.0);
             gl_Position = mvp * vec4(world, 1.0);
-        }
-        """;
-
-    private const string LawnFragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
         }
         """;
 
@@ -120,7 +106,7 @@ internal sealed class LitShader : IDisposable
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
         Raylib.SetShaderValue(Shader, toSunLoc, ToSun, ShaderUniformDataType.Vec3);
 
-        Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, LawnFragmentSource);
+        Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, FragmentSource);
         LawnMvpLocation = Raylib.GetShaderLocation(Lawn, "mvp");
         LawnOffsetLocation = Raylib.GetShaderLocation(Lawn, "offset");
         lawnHazeColorLoc = Raylib.GetShaderLocation(Lawn, "hazeColor");

@@ -20,7 +20,9 @@ internal static unsafe class OpenGl
     public const uint Nearest = 0x2600;
     public const uint FramebufferComplete = 0x8CD5;
     public const uint MaxSamples = 0x8D57;
+    public const uint FramebufferBinding = 0x8CA6;
     private const uint RendererName = 0x1F01;
+    private const uint ViewportBox = 0x0BA2;
 
     private static bool loaded;
     private static delegate* unmanaged<void> finish;
@@ -106,6 +108,18 @@ internal static unsafe class OpenGl
         }
 
         return value;
+    }
+
+    /// <summary>The viewport in use: x, y, width and height in the framebuffer's pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Viewport()
+    {
+        int* box = stackalloc int[4];
+        if (getIntegerv != null)
+        {
+            getIntegerv(ViewportBox, box);
+        }
+
+        return (box[0], box[1], box[2], box[3]);
     }
 
     public static uint GenFramebuffer()

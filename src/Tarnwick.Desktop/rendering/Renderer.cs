@@ -40,13 +40,15 @@ internal sealed class Renderer : IDisposable
     private readonly List<Vector3> route = [];
     private readonly List<ParticleSystem> systems = [];
     private readonly List<Vector3> lights = [];
-    private readonly List<SceneryInstance> scenery = [];
+    private readonly List<SceneryRegion> scenery = [];
+    private readonly List<GroundShadow> sceneryShadows = [];
     private LevelCreator.SceneryLayout? sceneryFor;
     private Matrix4x4 sceneryParent;
     private bool night;
     private readonly Dictionary<ParticleSystem, ParticleField> fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleSystem> goneSystems = [];
     private readonly InstancedMeshDrawer drawer;
+    private readonly ScaledWorld scaledWorld = new();
     private int frame;
     private int fieldSeeds;
     private float pulseClock;
@@ -58,6 +60,9 @@ internal sealed class Renderer : IDisposable
     }
 
     public GameFont Font => font;
+
+    /// <summary>The share of the window's width and height the world is drawn at (the interface always at full size).</summary>
+    public float Scale { get; set; } = 1f;
 
     /// <summary>Draws the world through the main camera, then the interface; particles advance by <paramref name="dt"/>.</summary>
     public void Draw(float dt)
@@ -76,6 +81,7 @@ internal sealed class Renderer : IDisposable
             Collect(camera);
         }
 
+        bool scaled = BeginScaled(camera);
         EngineColor sky = night ? NightLook.Sky : camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
         Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
@@ -95,7 +101,24 @@ internal sealed class Renderer : IDisposable
             }
         }
 
+        if (scaled)
+        {
+            scaledWorld.End(Screen.Width, Screen.Height);
+        }
+
         ui.Draw();
+    }
+
+    // The world below full size goes into a smaller frame first; the interface is then drawn over it, sharp.
+    private bool BeginScaled(Camera? camera)
+    {
+        if (camera is null || Scale >= 1f)
+        {
+            return false;
+        }
+
+        scaledWorld.Begin(Math.Max(1, (int)MathF.Round(Screen.Width * Scale)), Math.Max(1, (int)MathF.Round(Screen.Height * Scale)));
+        return true;
     }
 
     private void Collect(Camera camera)
@@ -156,7 +179,8 @@ internal sealed class Renderer : IDisposable
         AddInstance(gpu, filter.Transform.LocalToWorld, filter.Tint, filter.Model, worldToView, tanX, tanY, far);
     }
 
-    // A board's dressing: every piece is one more instance of its model; at night the lamps' light is kept for later.
+    // A board's dressing: merged by region once, then only its regions are culled; at night the lamps' light is kept
+    // for later.
     private void AddScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent, in Matrix4x4 worldToView, float tanX, float tanY, float far)
     {
         night |= layout.Theme == LevelCreator.SceneryTheme.Night;
@@ -165,18 +189,15 @@ internal sealed class Renderer : IDisposable
             PrepareScenery(layout, parent);
         }
 
-        foreach (ref readonly SceneryInstance piece in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scenery))
+        foreach (ref readonly SceneryRegion region in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scenery))
         {
-            if (VisibleSphere(piece.Centre, piece.Radius, worldToView, tanX, tanY, far))
+            if (VisibleSphere(region.Centre, region.Radius, worldToView, tanX, tanY, far))
             {
-                piece.Batch.Add(piece.World);
-                if (piece.Shadow is { } shadow)
-                {
-                    shadows.Add(shadow);
-                }
+                region.Batch.Add(Matrix4x4.Identity);
             }
         }
 
+        shadows.AddRange(sceneryShadows);
         for (int i = 0; i < layout.Lights.Count; i++)
         {
             lights.Add(Vector3.Transform(layout.Lights[i], parent));
@@ -185,16 +206,31 @@ internal sealed class Renderer : IDisposable
 
     private void PrepareScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent)
     {
+        // The last board's regions go: each level has its own.
+        foreach (SceneryRegion region in scenery)
+        {
+            batchByKey.Remove((region.Batch.Mesh, uint.MaxValue));
+            batches.Remove(region.Batch);
+            meshes.Forget(region.Batch.Mesh);
+        }
+
         scenery.Clear();
+        sceneryShadows.Clear();
         sceneryFor = layout;
         sceneryParent = parent;
+        foreach (EngineMesh merged in SceneryBake.Merge(layout.Pieces, parent, name => meshes.ForModel(name) is null ? null : meshes.Model(name)))
+        {
+            if (meshes.For(merged) is { } gpu)
+            {
+                scenery.Add(new SceneryRegion(BatchFor(gpu, EngineColor.White), gpu.Centre, gpu.Radius));
+            }
+        }
+
         foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
         {
-            if (meshes.ForModel(piece.Model) is { } gpu)
+            if (meshes.ForModel(piece.Model) is { } gpu && GroundShadow.TryCast(gpu, SceneryBake.PieceWorld(piece, parent), out GroundShadow shadow))
             {
-                Matrix4x4 world = Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
-                GroundShadow? shadow = GroundShadow.TryCast(gpu, world, out GroundShadow cast) ? cast : null;
-                scenery.Add(new SceneryInstance(BatchFor(gpu, piece.Tint), world, Vector3.Transform(gpu.Centre, world), gpu.Radius * WorldScale(world), shadow));
+                sceneryShadows.Add(shadow);
             }
         }
     }
@@ -292,12 +328,15 @@ internal sealed class Renderer : IDisposable
     public void DrawBaseline()
     {
         Camera? camera = Camera.Main;
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         if (camera is null || !camera.IsActiveAndEnabled)
         {
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             return;
         }
 
+        // At the game frame's scale, so that the two draw as many pixels.
+        bool scaled = BeginScaled(camera);
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         BeginWorld(camera, Backdrop.Horizon(camera.Background));
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
@@ -309,6 +348,10 @@ internal sealed class Renderer : IDisposable
         drawer.End();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
         EndWorld();
+        if (scaled)
+        {
+            scaledWorld.End(Screen.Width, Screen.Height);
+        }
     }
 
     private void DrawWorld(Camera camera, EngineColor horizon)
@@ -677,6 +720,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         drawer.Dispose();
+        scaledWorld.Dispose();
         meshes.Dispose();
         textures.Dispose();
         interfaceTextures.Dispose();

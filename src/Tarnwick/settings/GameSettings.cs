@@ -12,6 +12,11 @@ public sealed class GameSettings
     /// <summary>The anti-aliasing choices, in the order the settings screen steps through them.</summary>
     public static readonly ImmutableArray<string> AntialiasingChoices = [AutoAntialiasing, "off", "2x", "4x"];
 
+    public const string AutoRenderScale = "auto";
+
+    /// <summary>The render scale choices, in the order the settings screen steps through them.</summary>
+    public static readonly ImmutableArray<string> RenderScaleChoices = [AutoRenderScale, "off", "75%", "50%"];
+
     public float SoundVolume { get; set; } = DefaultSoundVolume;
 
     public float MusicVolume { get; set; } = DefaultMusicVolume;
@@ -24,6 +29,12 @@ public sealed class GameSettings
     /// <summary>How edges are smoothed: "auto" (the host's choice for its renderer), "off", "2x" or "4x".</summary>
     public string Antialiasing { get; set; } = AutoAntialiasing;
 
+    /// <summary>
+    /// How many of the window's pixels the world is drawn at: "auto" (fewer when a software rasteriser cannot keep up
+    /// in a large window), "off" (all of them), "75%" or "50%" of its width and height. The interface is always sharp.
+    /// </summary>
+    public string RenderScale { get; set; } = AutoRenderScale;
+
     /// <summary>The window's place and size when it was last closed, in screen pixels; none before the first run.</summary>
     public WindowBounds? Window { get; set; }
 
@@ -35,6 +46,11 @@ public sealed class GameSettings
         if (!AntialiasingChoices.Contains(Antialiasing))
         {
             Antialiasing = AutoAntialiasing;
+        }
+
+        if (!RenderScaleChoices.Contains(RenderScale))
+        {
+            RenderScale = AutoRenderScale;
         }
 
         if (Window is { Width: <= 0 } or { Height: <= 0 })

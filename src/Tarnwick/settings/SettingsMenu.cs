@@ -46,6 +46,16 @@ public static class SettingsMenu
                 SettingsStore.Save();
             },
             ["Auto", "Off", "2x", "4x"]),
+        new(
+            "Render scale",
+            isVolume: false,
+            () => Math.Max(0, GameSettings.RenderScaleChoices.IndexOf(SettingsStore.Current.RenderScale)),
+            v =>
+            {
+                SettingsStore.Current.RenderScale = GameSettings.RenderScaleChoices[(int)v];
+                SettingsStore.Save();
+            },
+            ["Auto", "Off", "75 %", "50 %"]),
     ];
 
 

@@ -28,7 +28,7 @@ public sealed class SettingsStoreTests : UiTest
     public void Settings_changed_on_the_screen_hold_after_a_restart()
     {
         IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
-        Assert.Equal(["Sound", "Music", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
+        Assert.Equal(["Sound", "Music", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing", "Render scale"], rows.Select(r => r.Label));
         Row(rows, "Sound").Nudge(-3);
         Row(rows, "Music").Set(0.33f);
         Row(rows, "Fullscreen").Toggle();
@@ -37,6 +37,11 @@ public sealed class SettingsStoreTests : UiTest
         Assert.Equal("Auto", Row(rows, "Anti-aliasing").ValueText);
         Row(rows, "Anti-aliasing").Toggle();
         Row(rows, "Anti-aliasing").Toggle();
+        // Auto, then Off, 75 %, 50 %: three steps on is 50 %.
+        Assert.Equal("Auto", Row(rows, "Render scale").ValueText);
+        Row(rows, "Render scale").Toggle();
+        Row(rows, "Render scale").Toggle();
+        Row(rows, "Render scale").Toggle();
         SettingsStore.Current.Window = new WindowBounds(120, 80, 600, 1000);
         SettingsStore.Save();
 
@@ -47,6 +52,7 @@ public sealed class SettingsStoreTests : UiTest
         Assert.Equal(new WindowBounds(120, 80, 600, 1000), loaded.Window);
         Assert.Equal("50 %", Row(SettingsMenu.CreateRows(), "Sound").ValueText);
         Assert.Equal(("2x", "2x"), (loaded.Antialiasing, Row(SettingsMenu.CreateRows(), "Anti-aliasing").ValueText));
+        Assert.Equal(("50%", "50 %"), (loaded.RenderScale, Row(SettingsMenu.CreateRows(), "Render scale").ValueText));
         Assert.False(File.Exists(SettingsPath + ".tmp"));
         Assert.Empty(Log.Warnings);
     }
@@ -81,10 +87,10 @@ public sealed class SettingsStoreTests : UiTest
     public void Values_out_of_range_in_a_hand_edited_file_are_brought_into_range()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
-        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 7, \"MusicVolume\": -1, \"Antialiasing\": \"16x\", \"Window\": { \"X\": 5, \"Y\": 5, \"Width\": 0, \"Height\": 900 } }");
+        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 7, \"MusicVolume\": -1, \"Antialiasing\": \"16x\", \"RenderScale\": \"10%\", \"Window\": { \"X\": 5, \"Y\": 5, \"Width\": 0, \"Height\": 900 } }");
 
         Assert.Equal((1f, 0f, null), (SettingsStore.Current.SoundVolume, SettingsStore.Current.MusicVolume, SettingsStore.Current.Window));
-        Assert.Equal(GameSettings.AutoAntialiasing, SettingsStore.Current.Antialiasing);
+        Assert.Equal((GameSettings.AutoAntialiasing, GameSettings.AutoRenderScale), (SettingsStore.Current.Antialiasing, SettingsStore.Current.RenderScale));
         Assert.Empty(Log.Warnings);
     }
 
