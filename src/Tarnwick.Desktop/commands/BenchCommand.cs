@@ -28,6 +28,7 @@ internal sealed class BenchCommand : IDesktopCommand
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
+        long commandStarted = Stopwatch.GetTimestamp();
         CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size", "render-scale"], ["render", "board", "baseline", "startup", "dressed"]);
         if (options.Flag("render") == options.Flag("startup"))
         {
@@ -50,7 +51,7 @@ internal sealed class BenchCommand : IDesktopCommand
             OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
             if (options.Flag("startup"))
             {
-                return Startup(antialiasing, panel, output);
+                return Startup(antialiasing, panel, commandStarted, output);
             }
 
             SceneCatalog.RegisterAll();
@@ -132,7 +133,7 @@ internal sealed class BenchCommand : IDesktopCommand
     }
 
     /// <summary>Starts as the game does, up to the first menu frame on screen, and says how long each part took.</summary>
-    private static int Startup(Antialiasing? antialiasing, OverlayDebugPanel panel, TextWriter output)
+    private static int Startup(Antialiasing? antialiasing, OverlayDebugPanel panel, long commandStarted, TextWriter output)
     {
         Task registration = Task.Run(SceneCatalog.RegisterAll);
         var host = new DesktopHost(
@@ -145,6 +146,15 @@ internal sealed class BenchCommand : IDesktopCommand
         double window = sinceStart - Stopwatch.GetElapsedTime(host.WindowOpenedAt, now).TotalMilliseconds;
         double shown = sinceStart - Stopwatch.GetElapsedTime(host.FirstFrameShownAt, now).TotalMilliseconds;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup: first menu frame shown {0:0} ms after the process started (window open at {1:0} ms, first frame {2:0} ms after that)", shown, window, shown - window));
+        double commandAt = sinceStart - Stopwatch.GetElapsedTime(commandStarted, now).TotalMilliseconds;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6:0} ms  runtime start and the command line", commandAt));
+        long previous = commandStarted;
+        foreach ((string part, long at) in host.StartupParts)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6:0} ms  {1}", Stopwatch.GetElapsedTime(previous, at).TotalMilliseconds, part));
+            previous = at;
+        }
+
         return 0;
     }
 

@@ -52,6 +52,7 @@ public sealed class DesktopHost
     private string antialiasingSetting = GameSettings.AutoAntialiasing;
     private bool measuring;
     private readonly RenderScale renderScale = new();
+    private readonly List<(string Part, long At)> startupParts = [];
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
@@ -95,6 +96,9 @@ public sealed class DesktopHost
     /// <summary>When the window was open, as a <see cref="Stopwatch"/> timestamp (with <see cref="HostOptions.TimeStartup"/>).</summary>
     internal long WindowOpenedAt { get; private set; }
 
+    /// <summary>The parts of the start, each with the <see cref="Stopwatch"/> timestamp at its end (with <see cref="HostOptions.TimeStartup"/>).</summary>
+    internal IReadOnlyList<(string Part, long At)> StartupParts => startupParts;
+
     /// <summary>When the first frame had been drawn and shown.</summary>
     internal long FirstFrameShownAt { get; private set; }
 
@@ -130,9 +134,11 @@ public sealed class DesktopHost
         }
 
         WindowOpenedAt = Stopwatch.GetTimestamp();
+        Mark("window opened");
         try
         {
             options.Registration?.GetAwaiter().GetResult();
+            Mark("scenes registered (waited for)");
         }
         catch
         {
@@ -145,11 +151,14 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             window.Restore();
             SetIcon(PictureLibrary.Get("app_icon"));
+            Mark("window icon");
             // Escape opens the pause menu rather than closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
             ChooseAntialiasing();
+            Mark("GL calls and anti-aliasing");
             using var renderer = new Renderer();
+            Mark("renderer (shaders, font)");
             var menu = new OverlayMenu(renderer.Font);
             var settings = new SettingsOverlay(renderer.Font);
             // Made once: a fresh closure per frame would be garbage every frame.
@@ -161,8 +170,10 @@ public sealed class DesktopHost
             };
             UpdateScreenSize();
             buttonEvents = X11ButtonEvents.Open();
+            Mark("overlays and mouse events");
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
+            Mark("start scene built");
             Loop(renderer, menu, settings);
         }
         finally
@@ -171,6 +182,14 @@ public sealed class DesktopHost
             buttonEvents?.Dispose();
             multisample?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    private void Mark(string part)
+    {
+        if (options.TimeStartup)
+        {
+            startupParts.Add((part, Stopwatch.GetTimestamp()));
         }
     }
 
@@ -264,6 +283,11 @@ public sealed class DesktopHost
             }
 
             UpdateCursor(!paused && PointerInput.HitTest(PointerInput.Position) is Button { Interactable: true });
+            if (frames == 0)
+            {
+                Mark("first frame's update and draw calls");
+            }
+
             frames++;
             if (last && options.ScreenshotPath is { } path)
             {
@@ -280,6 +304,7 @@ public sealed class DesktopHost
             if (options.TimeStartup && frames == 1)
             {
                 FirstFrameShownAt = Stopwatch.GetTimestamp();
+                Mark("first frame drawn and shown");
             }
 
             if (measuring)

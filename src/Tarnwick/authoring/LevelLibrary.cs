@@ -90,7 +90,7 @@ public static class LevelLibrary
             {
                 IsTutorialLevel = entry.IsTutorial,
                 levelNumber = entry.LevelNumber,
-                prefab = builder.Build(set.Level(entry)),
+                Build = () => builder.Build(set.Level(entry)),
                 description = set.Level(entry),
             })],
         };

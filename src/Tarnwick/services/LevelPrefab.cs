@@ -11,8 +11,20 @@ public sealed class LevelPrefab
 
     public int levelNumber;
 
-    /// <summary>The level template: one object tree holding the whole level.</summary>
-    public GameObject? prefab;
+    private GameObject? template;
+
+    /// <summary>
+    /// The level template: one object tree holding the whole level. A level read from the levels folder is built on
+    /// first use, so the game starts without building every level it has.
+    /// </summary>
+    public GameObject? prefab
+    {
+        get => template ??= Build?.Invoke();
+        set => template = value;
+    }
+
+    /// <summary>Builds the template when it is first asked for (none: it was given).</summary>
+    internal Func<GameObject>? Build;
 
     /// <summary>The level file the template was built from, for par and hints; none for a level made in code.</summary>
     public LevelDescription? description;

@@ -35,6 +35,19 @@ public sealed class LevelBuilderTests : WorldTest
         solution: A west
         """;
 
+    [Fact]
+    public void A_shipped_level_is_built_once_when_first_asked_for_and_kept()
+    {
+        LevelsStorageData levels = LevelLibrary.Load(LevelsFolder.Find());
+        LevelPrefab entry = levels.LevelsPrefabs[^1];
+
+        GameObject template = Assert.IsType<GameObject>(entry.prefab);
+
+        Assert.Same(template, entry.prefab);
+        Assert.True(template.IsTemplate);
+        Assert.Same(entry.description, template.GetComponentInChildren<LevelScenery>(includeInactive: true)!.level);
+    }
+
     private static (LevelDescription Level, GameObject Template) Build(string text = Text)
     {
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("test.level", text);
