@@ -16,8 +16,12 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.94f;
+    private const int ForgetAfterFrames = 600;
 
     private readonly List<Canvas> canvases = [];
+    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> gone = [];
+    private int frame;
 
     /// <summary>Maps a screen point through the button feedback above a widget: p * Scale + Offset.</summary>
     private readonly record struct Feedback(float Scale, Vector2 Offset, float Brightness)
@@ -29,6 +33,12 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 
     public void Draw()
     {
+        frame++;
+        if (frame % ForgetAfterFrames == 0)
+        {
+            ForgetUnseen();
+        }
+
         canvases.Clear();
         canvases.AddRange(Canvas.AllEnabled);
         // Insertion sort: stable (enable order breaks ties) and allocation-free for the few canvases there are.
@@ -51,6 +61,23 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             {
                 DrawNode(canvas.Transform, canvas, Feedback.None);
             }
+        }
+    }
+
+    private void ForgetUnseen()
+    {
+        gone.Clear();
+        foreach ((Text text, TextLayout layout) in layouts)
+        {
+            if (frame - layout.SeenFrame >= ForgetAfterFrames)
+            {
+                gone.Add(text);
+            }
+        }
+
+        foreach (Text text in gone)
+        {
+            layouts.Remove(text);
         }
     }
 
@@ -147,65 +174,76 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         }
     }
 
-    private void DrawText(Text text, Rectangle area, float scale, float brightness)
+    private unsafe void DrawText(Text text, Rectangle area, float scale, float brightness)
     {
+        TextLayout layout = LayoutOf(text);
         float size = MathF.Max(1f, text.FontSize * scale);
-        float spacing = size * 0.02f;
+        float spacing = TextLayout.Spacing(size);
         Raylib_cs.Color color = Shade(text.Color, brightness);
         Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * GameFont.OutlineOpacity));
-        string value = text.Value;
-        int lines = 1;
-        foreach (char c in value)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
         float lineHeight = size * 1.12f;
-        float y = area.Y + ((area.Height - (lineHeight * lines) + (lineHeight - size)) * 0.5f);
-        int start = 0;
-        while (start <= value.Length)
-        {
-            int end = value.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = value.Length;
-            }
+        float top = area.Y + ((area.Height - (lineHeight * layout.Count) + (lineHeight - size)) * 0.5f);
+        float o = MathF.Max(1f, size * GameFont.OutlineWidth);
+        Font? drawn = font.Outline;
 
-            string line = start == 0 && end == value.Length ? value : value[start..end];
-            Vector2 measured = Raylib.MeasureTextEx(font.Font, line, size, spacing);
-            float x = text.Alignment switch
+        // Pass by pass over all the lines, so that each pass is one batch of glyphs from one atlas.
+        for (int pass = text.Outline ? 0 : 2; pass < 3; pass++)
+        {
+            for (int i = 0; i < layout.Count; i++)
             {
-                TextAnchor.Left => area.X,
-                TextAnchor.Right => area.X + area.Width - measured.X,
-                _ => area.X + ((area.Width - measured.X) * 0.5f),
-            };
-            var at = new Vector2(x, y);
-            if (text.Outline)
-            {
-                float o = MathF.Max(1f, size * GameFont.OutlineWidth);
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
-                if (font.Outline is { } drawn)
+                float width = layout.Width(i) * size;
+                float x = text.Alignment switch
                 {
-                    // The eight copies below, made once: the opacity is in the outline's pixels.
-                    Raylib.DrawTextEx(drawn, line, at, size, spacing, outline with { A = color.A });
-                }
-                else
+                    TextAnchor.Left => area.X,
+                    TextAnchor.Right => area.X + area.Width - width,
+                    _ => area.X + ((area.Width - width) * 0.5f),
+                };
+                var at = new Vector2(x, top + (i * lineHeight));
+                fixed (byte* line = layout.Line(i))
                 {
-                    for (int k = 0; k < 8; k++)
+                    var chars = (sbyte*)line;
+                    switch (pass)
                     {
-                        float angle = k * MathF.PI / 4f;
-                        Raylib.DrawTextEx(font.Font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
+                        case 0:
+                            Raylib.DrawTextEx(font.Font, chars, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
+                            break;
+                        case 1 when drawn is { } made:
+                            // The eight copies below, made once: the opacity is in the outline's pixels.
+                            Raylib.DrawTextEx(made, chars, at, size, spacing, outline with { A = color.A });
+                            break;
+                        case 1:
+                            for (int k = 0; k < 8; k++)
+                            {
+                                float angle = k * MathF.PI / 4f;
+                                Raylib.DrawTextEx(font.Font, chars, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
+                            }
+
+                            break;
+                        default:
+                            Raylib.DrawTextEx(font.Font, chars, at, size, spacing, color);
+                            break;
                     }
                 }
             }
-
-            Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
-            y += lineHeight;
-            start = end + 1;
         }
+    }
+
+    // The text's lines as laid out for its current value; layouts of texts no longer drawn are let go now and then.
+    private TextLayout LayoutOf(Text text)
+    {
+        if (!layouts.TryGetValue(text, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            layouts[text] = layout;
+        }
+
+        if (!string.Equals(layout.Value, text.Value, StringComparison.Ordinal) || layout.Count == 0)
+        {
+            layout.Make(text.Value, font.Font);
+        }
+
+        layout.SeenFrame = frame;
+        return layout;
     }
 
     private static Raylib_cs.Color Shade(EngineColor c, float brightness) => new(
