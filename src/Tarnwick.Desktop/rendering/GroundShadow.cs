@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineColor = Tarnwick.Engine.Color;
 
 namespace Tarnwick.Desktop;
 
@@ -12,16 +11,13 @@ internal readonly record struct GroundShadow(Vector3 Centre, Vector3 AcrossX, Ve
     /// <summary>Just over the road's top and its painted marks.</summary>
     public const float Height = 0.006f;
 
-    /// <summary>The colour of a shadow, at its darkest opacity.</summary>
-    public static readonly EngineColor Shade = new(24, 36, 40, 140);
-
     private const float LowestBottom = -0.02f;
     private const float FadeHeight = 0.4f;
     private const float LeastHeight = 0.12f;
     private const float Spread = 1.2f;
 
-    /// <summary>How much the shadow covers what is under it (0 to 255).</summary>
-    public byte Opacity => (byte)(Shade.A * Strength);
+    /// <summary>How far from its centre the shadow reaches.</summary>
+    public float Reach => (Vector3.Abs(AcrossX) + Vector3.Abs(AcrossZ)).Length();
 
     public static bool TryCast(GpuMesh mesh, in Matrix4x4 world, out GroundShadow shadow)
     {

@@ -41,9 +41,7 @@ internal sealed class Renderer : IDisposable
     private readonly List<ParticleSystem> systems = [];
     private readonly List<Vector3> lights = [];
     private readonly List<SceneryRegion> scenery = [];
-    private readonly List<GroundBake.Tile> groundTiles = [];
-    private readonly List<Vector3> lampPools = [];
-    private GroundBake? groundBake;
+    private readonly List<GroundShadow> sceneryShadows = [];
     private LevelCreator.SceneryLayout? sceneryFor;
     private Matrix4x4 sceneryParent;
     private bool night;
@@ -131,7 +129,6 @@ internal sealed class Renderer : IDisposable
         }
 
         shadows.Clear();
-        groundTiles.Clear();
         pulses.Clear();
         sprites.Clear();
         lines.Clear();
@@ -200,18 +197,18 @@ internal sealed class Renderer : IDisposable
             }
         }
 
-        if (groundBake is not null)
+        foreach (GroundShadow shadow in sceneryShadows)
         {
-            foreach (GroundBake.Tile tile in groundBake.Tiles)
+            if (VisibleSphere(shadow.Centre, shadow.Reach, worldToView, tanX, tanY, far))
             {
-                if (VisibleSphere(tile.Centre, tile.Radius, worldToView, tanX, tanY, far))
-                {
-                    groundTiles.Add(tile);
-                }
+                shadows.Add(shadow);
             }
         }
 
-        lights.AddRange(lampPools);
+        for (int i = 0; i < layout.Lights.Count; i++)
+        {
+            lights.Add(Vector3.Transform(layout.Lights[i], parent));
+        }
     }
 
     private void PrepareScenery(LevelCreator.SceneryLayout layout, in Matrix4x4 parent)
@@ -225,9 +222,7 @@ internal sealed class Renderer : IDisposable
         }
 
         scenery.Clear();
-        groundBake?.Dispose();
-        groundBake = null;
-        lampPools.Clear();
+        sceneryShadows.Clear();
         sceneryFor = layout;
         sceneryParent = parent;
         foreach (EngineMesh merged in SceneryBake.Merge(layout.Pieces, parent, name => meshes.ForModel(name) is null ? null : meshes.Model(name)))
@@ -238,24 +233,12 @@ internal sealed class Renderer : IDisposable
             }
         }
 
-        var still = new List<GroundShadow>();
         foreach (LevelCreator.SceneryPiece piece in layout.Pieces)
         {
             if (meshes.ForModel(piece.Model) is { } gpu && GroundShadow.TryCast(gpu, SceneryBake.PieceWorld(piece, parent), out GroundShadow shadow))
             {
-                still.Add(shadow);
+                sceneryShadows.Add(shadow);
             }
-        }
-
-        foreach (Vector3 light in layout.Lights)
-        {
-            lampPools.Add(Vector3.Transform(light, parent));
-        }
-
-        // Their shadows and the lamps' pools never move either: painted into the ground once.
-        if (textures.Get(SmokePicture) is { } blob)
-        {
-            groundBake = GroundBake.Paint(still, lampPools, blob);
         }
     }
 
@@ -387,7 +370,6 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        groundBake?.Lay(groundTiles);
         DrawLamplight(camera);
         // The route line is painted on the road: the cars' shadows fall over it as over the asphalt, so it reads as
         // running under them rather than through them.
@@ -515,7 +497,7 @@ internal sealed class Renderer : IDisposable
         foreach (GroundShadow shadow in shadows)
         {
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(GroundShadow.Shade.R, GroundShadow.Shade.G, GroundShadow.Shade.B, shadow.Opacity);
+            Rlgl.Color4ub(24, 36, 40, (byte)(140 * shadow.Strength));
             Quad(shadow.Centre, shadow.AcrossX, shadow.AcrossZ);
         }
 
@@ -523,7 +505,7 @@ internal sealed class Renderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    // A halo round each lamp's head, added to what is behind it (their pools are in the ground's picture).
+    // Warm pools on the ground and a halo round each lamp's head, added to what is under them.
     private void DrawLamplight(Camera camera)
     {
         if (lights.Count == 0 || textures.Get(SmokePicture) is not { } blob)
@@ -536,10 +518,20 @@ internal sealed class Renderer : IDisposable
         Rlgl.Begin((int)DrawMode.Quads);
         Vector3 right = camera.Transform.Right * (NightLook.HaloSize * 0.5f);
         Vector3 up = camera.Transform.Up * (NightLook.HaloSize * 0.5f);
-        EngineColor halo = NightLook.Halo;
+        foreach (Vector3 light in lights)
+        {
+            Rlgl.CheckRenderBatchLimit(8);
+            EngineColor pool = NightLook.Pool;
+            Rlgl.Color4ub(pool.R, pool.G, pool.B, pool.A);
+            Quad(light with { Y = GroundShadow.Height }, new Vector3(NightLook.PoolSize * 0.5f, 0f, 0f), new Vector3(0f, 0f, NightLook.PoolSize * 0.5f));
+        }
+
+        Rlgl.End();
+        Rlgl.Begin((int)DrawMode.Quads);
         foreach (Vector3 light in lights)
         {
             Rlgl.CheckRenderBatchLimit(4);
+            EngineColor halo = NightLook.Halo;
             Rlgl.Color4ub(halo.R, halo.G, halo.B, halo.A);
             Quad(light + new Vector3(0f, NightLook.HaloHeight, 0f), right, up);
         }
@@ -736,7 +728,6 @@ internal sealed class Renderer : IDisposable
     {
         drawer.Dispose();
         scaledWorld.Dispose();
-        groundBake?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         interfaceTextures.Dispose();
