@@ -17,6 +17,10 @@ internal sealed class ScaledWorld : IDisposable
     /// <summary>Sends the world's drawing into a frame of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public void Begin(int width, int height)
     {
+        Rlgl.DrawRenderBatchActive();
+        // Noted first: making a frame binds the window's framebuffer.
+        previous = OpenGl.Integer(OpenGl.FramebufferBinding);
+        viewport = OpenGl.Viewport();
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             Dispose();
@@ -24,9 +28,6 @@ internal sealed class ScaledWorld : IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        previous = OpenGl.Integer(OpenGl.FramebufferBinding);
-        viewport = OpenGl.Viewport();
         Rlgl.EnableFramebuffer(target.Id);
         // The 2D projection stays the window's: only the viewport shrinks, so a picture drawn in window pixels (the
         // sky) lands scaled in the smaller frame.

@@ -12,10 +12,13 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
 
-    [WindowFact]
-    public void Demo_scene_shows_its_board_cars_route_and_interface_where_they_belong()
+    // At half the render scale the world is drawn smaller and stretched over the window: everything stays in place.
+    [WindowTheory]
+    [InlineData("off")]
+    [InlineData("50%")]
+    public void Demo_scene_shows_its_board_cars_route_and_interface_where_they_belong(string renderScale)
     {
-        PngPixels shot = Shoot(["--scene", DemoScene.Name]);
+        PngPixels shot = Shoot(["--scene", DemoScene.Name, "--render-scale", renderScale]);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         // Window pixels from the top-left. Each region must be mostly of its colour.
