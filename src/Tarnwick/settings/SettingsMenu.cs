@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Service;
 using Tarnwick.Engine;
 using Tarnwick.Sound;
@@ -36,28 +37,22 @@ public static class SettingsMenu
             SettingsStore.Current.ReducedMotion = v > 0.5f;
             SettingsStore.Save();
         }),
-        new(
-            "Anti-aliasing",
-            isVolume: false,
-            () => Math.Max(0, GameSettings.AntialiasingChoices.IndexOf(SettingsStore.Current.Antialiasing)),
-            v =>
-            {
-                SettingsStore.Current.Antialiasing = GameSettings.AntialiasingChoices[(int)v];
-                SettingsStore.Save();
-            },
-            ["Auto", "Off", "2x", "4x"]),
-        new(
-            "Render scale",
-            isVolume: false,
-            () => Math.Max(0, GameSettings.RenderScaleChoices.IndexOf(SettingsStore.Current.RenderScale)),
-            v =>
-            {
-                SettingsStore.Current.RenderScale = GameSettings.RenderScaleChoices[(int)v];
-                SettingsStore.Save();
-            },
-            ["Auto", "Off", "75 %", "50 %"]),
+        Choice("Anti-aliasing", GameSettings.AntialiasingChoices, ["Auto", "Off", "2x", "4x"], () => SettingsStore.Current.Antialiasing, v => SettingsStore.Current.Antialiasing = v),
+        Choice("Render scale", GameSettings.RenderScaleChoices, ["Auto", "Off", "75 %", "50 %"], () => SettingsStore.Current.RenderScale, v => SettingsStore.Current.RenderScale = v),
     ];
 
+
+    // A row that steps through named choices, kept in the settings file as their values.
+    private static SettingRow Choice(string label, ImmutableArray<string> values, string[] names, Func<string> get, Action<string> set) => new(
+        label,
+        isVolume: false,
+        () => Math.Max(0, values.IndexOf(get())),
+        v =>
+        {
+            set(values[(int)v]);
+            SettingsStore.Save();
+        },
+        names);
 
     // Between scenes (the loading screen) there is no player data: the switch shows on and cannot change.
     private static bool VibrationOn() => !PlayerDataSaver.Instance.Alive() || PlayerDataSaver.Instance.IsVibrationActivated;
