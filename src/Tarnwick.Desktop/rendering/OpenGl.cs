@@ -18,6 +18,8 @@ internal static unsafe class OpenGl
     public const uint Depth24Stencil8 = 0x88F0;
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
+    public const uint Linear = 0x2601;
+    public const uint Samples = 0x80A9;
     public const uint FramebufferComplete = 0x8CD5;
     public const uint MaxSamples = 0x8D57;
     public const uint FramebufferBinding = 0x8CA6;
@@ -151,6 +153,10 @@ internal static unsafe class OpenGl
 
     public static void FramebufferRenderbuffer(uint attachment, uint renderbuffer)
         => framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, renderbuffer);
+
+    /// <summary>Copies the read framebuffer's <paramref name="width"/> × <paramref name="height"/> onto the given box of the draw framebuffer, filtered.</summary>
+    public static void BlitScaled(int width, int height, (int X, int Y, int Width, int Height) to)
+        => blitFramebuffer(0, 0, width, height, to.X, to.Y, to.X + to.Width, to.Y + to.Height, ColorBufferBit, Linear);
 
     public static void BlitFramebuffer(int width, int height)
         => blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);

@@ -34,12 +34,22 @@ internal sealed class ScaledWorld : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Back to the framebuffer before, and the small frame drawn over the whole of it.</summary>
+    /// <summary>Back to the framebuffer before, and the small frame stretched over the whole of it.</summary>
     public void End(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer((uint)previous);
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // A filtered copy where the GL can make one (not into a multisampled frame): cheaper than a textured quad.
+        if (OpenGl.HasFramebuffers && OpenGl.Integer(OpenGl.Samples) == 0)
+        {
+            OpenGl.BindFramebuffer(OpenGl.ReadFramebuffer, target.Id);
+            OpenGl.BindFramebuffer(OpenGl.DrawFramebuffer, (uint)previous);
+            OpenGl.BlitScaled(target.Texture.Width, target.Texture.Height, viewport);
+            OpenGl.BindFramebuffer(OpenGl.Framebuffer, (uint)previous);
+            return;
+        }
+
         // Copied as it is: the world's alpha in the frame is not meant for blending.
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first.
