@@ -71,8 +71,9 @@ internal sealed class Mixer
             float right = frames[(2 * f) + 1] + music;
 
             // Instant on the way down, so no sample passes the ceiling; slow on the way back up, so it does not pump.
+            limiterGain += (1f - limiterGain) * Release;
             float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right)) * limiterGain;
-            limiterGain = peak > Synth.Peak ? limiterGain * Synth.Peak / peak : limiterGain + ((1f - limiterGain) * Release);
+            limiterGain *= peak > Synth.Peak ? Synth.Peak / peak : 1f;
             frames[2 * f] = left * limiterGain;
             frames[(2 * f) + 1] = right * limiterGain;
         }
