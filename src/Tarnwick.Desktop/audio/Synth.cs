@@ -55,6 +55,9 @@ internal sealed class Synth(float seconds, int seed = 1, bool loop = false)
     /// <summary>An amplitude for a level in dB of full scale.</summary>
     public static float Gain(float decibels) => MathF.Pow(10f, decibels / 20f);
 
+    /// <summary>A level in dB of full scale for an amplitude; silence reads as −180 dB.</summary>
+    public static float Decibels(float amplitude) => 20f * MathF.Log10(MathF.Max(amplitude, 1e-9f));
+
     /// <summary>The root mean square of <paramref name="samples"/>.</summary>
     public static float Rms(ReadOnlySpan<float> samples)
     {

@@ -36,17 +36,15 @@ internal sealed class SoundCommand : IDesktopCommand
         output.WriteLine();
         foreach (IGrouping<SoundKind, int> kind in Enumerable.Range(0, cues.Length).GroupBy(i => SoundCatalog.Info(cues[i]).Kind))
         {
-            float[] levels = [.. kind.Select(i => Decibels(Synth.Rms(effects[i])))];
+            float[] levels = [.. kind.Select(i => Synth.Decibels(Synth.Rms(effects[i])))];
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-10} {1} sound(s), RMS {2:0.0} to {3:0.0} dB: spread {4:0.0} dB", kind.Key, levels.Length, levels.Min(), levels.Max(), levels.Max() - levels.Min()));
         }
 
-        float music = MathF.Max(Decibels(Synth.Rms(menu)), Decibels(Synth.Rms(play)));
-        float quietestReward = cues.Where(c => SoundCatalog.Info(c).Kind == SoundKind.Reward).Min(c => Decibels(Synth.Rms(effects[(int)c])));
+        float music = MathF.Max(Synth.Decibels(Synth.Rms(menu)), Synth.Decibels(Synth.Rms(play)));
+        float quietestReward = cues.Where(c => SoundCatalog.Info(c).Kind == SoundKind.Reward).Min(c => Synth.Decibels(Synth.Rms(effects[(int)c])));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "the quietest reward sound is {0:0.0} dB over the louder loop", quietestReward - music));
         return 0;
     }
-
-    public static float Decibels(float amplitude) => 20f * MathF.Log10(MathF.Max(amplitude, 1e-9f));
 
     /// <summary>"CarRun" as "car-run".</summary>
     private static string FileName(string cue) => string.Concat(cue.Select((c, i) => char.IsUpper(c) ? (i > 0 ? "-" : string.Empty) + char.ToLowerInvariant(c) : c.ToString()));
@@ -56,6 +54,6 @@ internal sealed class SoundCommand : IDesktopCommand
         string path = Path.Combine(folder, name + ".wav");
         WavFile.Write(path, samples, channels);
         float seconds = (float)samples.Length / channels / Synth.Rate;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-29} {1,-10} {2,8:0.00} {3,7:0.0} {4,8:0.0}", name + ".wav", kind, seconds, Decibels(Synth.Rms(samples)), Decibels(Synth.PeakOf(samples))));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-29} {1,-10} {2,8:0.00} {3,7:0.0} {4,8:0.0}", name + ".wav", kind, seconds, Synth.Decibels(Synth.Rms(samples)), Synth.Decibels(Synth.PeakOf(samples))));
     }
 }

@@ -145,7 +145,7 @@ public sealed class MixerTests
         float[][] effects = [.. Enum.GetValues<SoundCue>().Select(SoundBank.Render)];
         float[] mix = PlayMix.Render(effects, MusicBank.Render(MusicTrack.Play));
 
-        Assert.InRange(SoundCommand.Decibels(Synth.Rms(mix)), -20f, -16f);
+        Assert.InRange(Synth.Decibels(Synth.Rms(mix)), -20f, -16f);
         Assert.True(Synth.PeakOf(mix) <= Synth.Peak + 1e-6f);
     }
 }

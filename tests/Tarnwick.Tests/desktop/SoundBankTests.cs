@@ -11,7 +11,7 @@ public sealed class SoundBankTests
 
     public static TheoryData<MusicTrack> Loops => [MusicTrack.Menu, MusicTrack.Play];
 
-    private static float Decibels(float amplitude) => SoundCommand.Decibels(amplitude);
+    private static float Decibels(float amplitude) => Synth.Decibels(amplitude);
 
     [Theory]
     [MemberData(nameof(Cues))]

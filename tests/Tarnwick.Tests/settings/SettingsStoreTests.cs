@@ -91,6 +91,16 @@ public sealed class SettingsStoreTests : UiTest
     }
 
     [Fact]
+    public void A_file_written_before_mute_in_background_existed_leaves_it_on()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 0.4, \"MusicVolume\": 0.5, \"Fullscreen\": false }");
+
+        Assert.True(SettingsStore.Current.MuteInBackground);
+        Assert.Equal(0.4f, SettingsStore.Current.SoundVolume);
+    }
+
+    [Fact]
     public void The_vibration_row_is_the_menus_switch_and_is_kept_in_the_save_file()
     {
         SaveProgress(coins: 12, level: 4, vibration: true);
