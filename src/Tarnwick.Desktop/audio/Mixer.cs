@@ -84,10 +84,16 @@ internal sealed class Mixer
         if (request.Track is { } track)
         {
             musicTarget = request.Volume;
-            if (track != current.Track)
+            if (track == leaving.Track && track != MusicTrack.None)
             {
-                // What plays now fades out from where it has got to; the new loop comes in from its start.
-                leaving = current;
+                // Called back while it fades out: it comes up again from where it has got to.
+                (current, leaving) = (leaving, current);
+            }
+            else if (track != current.Track)
+            {
+                // What plays now fades out from where it has got to (of two still sounding, the louder); the new loop
+                // comes in from its start.
+                leaving = current.Fade >= leaving.Fade || leaving.Track == MusicTrack.None ? current : leaving;
                 current = new Loop(track, 0, 0f);
             }
 

@@ -93,6 +93,23 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_loop_called_back_during_the_crossfade_comes_up_again_without_a_jump()
+    {
+        Mixer mixer = Make([0f, 0f]);
+        mixer.PlayMusic(MusicTrack.Menu, 1f);
+        Render(mixer, Mixer.CrossfadeSeconds + Mixer.VolumeGlideSeconds);
+        mixer.PlayMusic(MusicTrack.Play, 1f);
+        float[] there = Channel(Render(mixer, Mixer.CrossfadeSeconds / 3f), 0);
+
+        mixer.PlayMusic(MusicTrack.Menu, 1f);
+        float[] back = Channel(Render(mixer, Mixer.CrossfadeSeconds), 0);
+
+        Assert.True(MathF.Abs(back[0] - there[^1]) < 0.001f, "the call back jumps");
+        Assert.True(LargestStep(back) < 0.001f, "the way back jumps");
+        Assert.Equal(0.1f, back[^1], 4);
+    }
+
+    [Fact]
     public void A_loop_asked_for_before_it_is_made_fades_in_once_it_arrives()
     {
         var mixer = new Mixer();
