@@ -25,8 +25,15 @@ internal sealed class Synth(float seconds, int seed = 1, bool loop = false)
     /// <summary>A sine tone; <paramref name="step"/>, the phase advanced per sample, is not needed: a sine has no partials to fold.</summary>
     public static float Sine(float phase, float step) => MathF.Sin(phase * MathF.Tau);
 
-    /// <summary>A triangle's partials fall away fast enough that folding stays far below hearing.</summary>
-    public static float Triangle(float phase, float step) => (4f * MathF.Abs(phase - MathF.Floor(phase + 0.5f))) - 1f;
+    /// <summary>A triangle whose corners are rounded over a sample either side (polyBLAMP), so its partials do not fold back.</summary>
+    public static float Triangle(float phase, float step)
+    {
+        float p = phase - MathF.Floor(phase);
+        float half = p + 0.5f;
+        // The slope turns by 8 a cycle at each corner: up at the bottom (phase 0), down at the top (phase ½).
+        float corners = 8f * step * (Blamp(p, step) - Blamp(half - MathF.Floor(half), step));
+        return (4f * MathF.Abs(p - MathF.Floor(p + 0.5f))) - 1f + corners;
+    }
 
     /// <summary>A saw whose jump is smoothed over a sample either side (polyBLEP), so its upper partials do not fold back.</summary>
     public static float Saw(float phase, float step)
@@ -162,6 +169,14 @@ internal sealed class Synth(float seconds, int seed = 1, bool loop = false)
         }
 
         return 0f;
+    }
+
+    // The correction for a unit turn of slope at phase 0: the integral of the step's correction, (1 − |x|)³ / 6.
+    private static float Blamp(float p, float step)
+    {
+        float x = p < step ? p / step : p > 1f - step ? (1f - p) / step : 1f;
+        float rest = 1f - x;
+        return rest * rest * rest / 6f;
     }
 
     private void Scale(float by)

@@ -1,11 +1,12 @@
 using Tarnwick.Desktop;
 using Tarnwick.Sound;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Tarnwick.Tests.Desktop;
 
 /// <summary>Every synthesized sound and music loop: as long and as loud as it should be, clear of clipping, and clean.</summary>
-public sealed class SoundBankTests
+public sealed class SoundBankTests(ITestOutputHelper output)
 {
     public static TheoryData<SoundCue> Cues => [.. Enum.GetValues<SoundCue>()];
 
@@ -82,15 +83,16 @@ public sealed class SoundBankTests
     [Theory]
     [InlineData(3700f)]
     [InlineData(6100f)]
-    public void The_saw_and_the_square_fold_far_less_than_their_plain_forms(float hertz)
+    public void The_saw_square_and_triangle_fold_far_less_than_their_plain_forms(float hertz)
     {
         // A partial above half the rate folds back to |k·f − rate|; the band-limited forms leave it far quieter.
         int folded = Enumerable.Range(1, 40).Select(k => (int)MathF.Abs((k * hertz) - Synth.Rate)).Where(f => f < Synth.Rate / 2 && f % hertz != 0).Min();
         float step = hertz / Synth.Rate;
-        foreach (Func<float, float, float> wave in new Func<float, float, float>[] { Synth.Saw, Synth.Square })
+        foreach (Func<float, float, float> wave in new Func<float, float, float>[] { Synth.Saw, Synth.Square, Synth.Triangle })
         {
             float plain = Power(i => wave(i * step, 0f), folded);
             float limited = Power(i => wave(i * step, step), folded);
+            output.WriteLine($"{wave.Method.Name} at {hertz} Hz: the fold at {folded} Hz is {Synth.Decibels(limited):0.0} dB, plain {Synth.Decibels(plain):0.0} dB");
             Assert.True(Decibels(limited) < Decibels(plain) - 12f, $"at {hertz} Hz the fold at {folded} Hz is {Decibels(limited):0.0} dB against {Decibels(plain):0.0}");
         }
     }
