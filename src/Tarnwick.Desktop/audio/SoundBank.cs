@@ -118,6 +118,11 @@ internal static class SoundBank
 
                 Wah(s, 0.9f, 0.5f, 64f, vibrato: true);
                 break;
+            case SoundCue.Star:
+                // A bright sparkle: a bell and a quick shimmer above it; each star plays it a step higher.
+                Bell(s, 0f, 0.7f, 88f, 0.35f);
+                Chime(s, 0.04f, 100f, 0.15f);
+                break;
             case SoundCue.Click:
                 s.Tone(0f, 0.08f, Synth.Sine, t => 1900f - (6000f * t), t => Synth.Pluck(t, 0.001f, 0.01f), 0.8f);
                 s.Hiss(0f, 0.02f, _ => 6000f, t => Synth.Pluck(t, 0.0005f, 0.003f), 0.3f, highPass: true);

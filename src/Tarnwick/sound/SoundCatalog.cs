@@ -53,6 +53,7 @@ public static class SoundCatalog
         SoundCue.Win => new(1.6f, 1, SoundKind.Reward),
         SoundCue.Fail => new(1.4f, 1, SoundKind.Setback),
         SoundCue.Click => new(0.08f, 2, SoundKind.Interface),
+        SoundCue.Star => new(0.7f, 3, SoundKind.Reward),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no such sound"),
     };
 }

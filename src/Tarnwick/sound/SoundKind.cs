@@ -15,7 +15,7 @@ public enum SoundKind
     /// <summary>Smoke, fire, water and the crowd: sounds that fill a moment rather than mark it.</summary>
     Ambience,
 
-    /// <summary>The win, coins landing and a car leaving with its coins: heard clearly over the music.</summary>
+    /// <summary>The win, its stars, coins landing and a car leaving with its coins: heard clearly over the music.</summary>
     Reward,
 
     /// <summary>The lost level.</summary>
