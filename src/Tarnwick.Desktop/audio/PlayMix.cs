@@ -4,7 +4,7 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// A minute of a puzzle as the player hears it at full volume, through the game's own mixer: the play loop, swipes,
-/// knocks and cars leaving with their coins from both sides of the screen, the rescue vehicle's siren and the win.
+/// knocks and cars leaving with their coins from both sides of the screen, the rescue vehicle's siren, the win and its stars.
 /// </summary>
 internal static class PlayMix
 {
@@ -35,6 +35,7 @@ internal static class PlayMix
         moments.Add((52f, SoundCue.Water, 1f, 0f));
         moments.Add((54f, SoundCue.Win, 1f, 0f));
         moments.AddRange(Enumerable.Range(0, 3).Select(i => (54.5f + (0.15f * i), SoundCue.CoinLand, 1f, 0f)));
+        moments.AddRange(Enumerable.Range(0, 3).Select(i => (54.5f + (0.2f * i), SoundCue.Star, MathF.Pow(2f, (new[] { 0, 4, 7 })[i] / 12f), 0f)));
         moments.Sort((a, b) => a.At.CompareTo(b.At));
 
         const int block = 256;
