@@ -53,7 +53,7 @@ public sealed unsafe partial class AudioDeviceTests(ITestOutputHelper output)
         }
 
         using RaylibSound? sound = RaylibSound.OpenDevice(new RecordingLog());
-        Assert.NotNull(sound);
+        Assert.True(sound is not null, "no audio device opened: on Linux this test needs ALSA's library (apt-get install libasound2)");
         // A quiet steady tone for the loop: any stretch of silence in the recording is a gap, nothing the music meant.
         float[] tone = [.. Enumerable.Range(0, Synth.Rate).Select(i => 0.05f * MathF.Sin(MathF.Tau * 441f * i / Synth.Rate))];
         sound.Mixer.SetLoop(MusicTrack.Play, tone);
