@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
+using Tarnwick.Rules;
 using Tarnwick.Sound;
 
 namespace CarsLogic;
@@ -27,9 +28,9 @@ public sealed partial class CarMovement : Component
         XMovement = 1,
     }
 
-    public float _carSpeed = 3f;
-    public float _rotationSpeed = 3f;
-    public float blocksCheckRayLength = 1.3f;
+    public float _carSpeed = (float)RuleBook.CarSpeed;
+    public float _rotationSpeed = (float)RuleBook.TurnSpeed;
+    public float blocksCheckRayLength = (float)RuleBook.BlockLookAhead;
     public ECarMovementDirection movementDirection = ECarMovementDirection.YMovement;
     public bool IsActivated;
     public bool IsCarMoving;

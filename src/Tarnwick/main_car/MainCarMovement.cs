@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CarsLogic;
 using Tarnwick.Engine;
+using Tarnwick.Rules;
 
 namespace MainCarsLogic;
 
@@ -24,7 +25,7 @@ public sealed class MainCarMovement : Component
     public MainCarState? _carState;
 
     /// <summary>Metres per second on straight legs; curve progress per second on corners.</summary>
-    public float _carSpeed = 1.5f;
+    public float _carSpeed = (float)RuleBook.RescueSpeed;
 
     public GameObject? _smockTrail;
 

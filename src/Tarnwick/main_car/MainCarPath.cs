@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Rules;
 using UI;
 
 namespace MainCarsLogic;
@@ -32,7 +33,7 @@ public sealed class MainCarPath : Component
     public List<Transform> cornerPoints = [];
 
     /// <summary>How long the route must stay free before the main car starts, seconds.</summary>
-    public readonly float freePathCheckDelay = 1.2f;
+    public readonly float freePathCheckDelay = (float)RuleBook.SetOffDelay;
 
     public float offSwipeDelayBalance;
 

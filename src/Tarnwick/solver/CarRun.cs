@@ -1,4 +1,5 @@
 using LevelCreator;
+using Tarnwick.Rules;
 
 namespace Tarnwick.Solver;
 
@@ -9,15 +10,13 @@ namespace Tarnwick.Solver;
 /// </summary>
 internal sealed class CarRun
 {
-    // A car drives 3 m/s; the game runs 60 frames a second.
-    private const double FrameStep = 0.05;
-
-    // A turn's progress in a frame: a third of a second for the whole curve.
-    private const double TurnStep = 0.05;
-    private const double CellTime = 1.0 / 3.0;
+    // The game runs 60 frames a second: a car's way in a frame, in cells, and a turn's progress in a frame.
+    private const double FrameStep = RuleBook.CarSpeed / 60;
+    private const double TurnStep = RuleBook.TurnSpeed / 60;
+    private const double CellTime = 1 / RuleBook.CarSpeed;
     private const double TurnHalfTime = 0.25;
-    private const double SetOffDelay = 1.2;
-    private const double BlockRayLength = 1.3;
+    private const double SetOffDelay = RuleBook.SetOffDelay;
+    private const double BlockRayLength = RuleBook.BlockLookAhead;
 
     // Of a step between a route cell and one off it, the share the car's box spends clear of the route.
     private const double ClearShare = 1 - BoardModel.CarHalfLength;
