@@ -2,7 +2,6 @@ using System.Numerics;
 using CarsLogic;
 using MainCarsLogic;
 using Tarnwick.Engine;
-using Tarnwick.Rules;
 
 namespace LevelCreator;
 

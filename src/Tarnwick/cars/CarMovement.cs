@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Service;
 using Tarnwick.Engine;
-using Tarnwick.Rules;
 using Tarnwick.Sound;
 
 namespace CarsLogic;

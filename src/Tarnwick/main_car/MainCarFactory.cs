@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarsLogic;
 using Tarnwick.Engine;
-using Tarnwick.Rules;
 
 namespace MainCarsLogic;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CarsLogic;
 using Tarnwick.Engine;
-using Tarnwick.Rules;
 
 namespace MainCarsLogic;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using CarsLogic;
 using Tarnwick.Engine;
-using Tarnwick.Rules;
 using UI;
 
 namespace MainCarsLogic;

@@ -1,5 +1,5 @@
+using CarsLogic;
 using LevelCreator;
-using Tarnwick.Rules;
 
 namespace Tarnwick.Solver;
 
