@@ -1,4 +1,3 @@
-
 namespace Tarnwick.Engine;
 
 /// <summary>
