@@ -247,7 +247,7 @@ public sealed partial class CarMovement : Component
     // The swipe's start lies on the straight between the car and the corner, so the car reaches it first.
     private bool IsBeyondSwipeStart(Vector3 corner)
         => Geometry.DistanceXZ(Transform.Position, startMovingPos) + Geometry.DistanceXZ(startMovingPos, corner)
-            < Geometry.DistanceXZ(Transform.Position, corner) + 0.01f;
+            < Geometry.DistanceXZ(Transform.Position, corner) + (float)RuleBook.SwipeStartSlack;
 
     internal void StopMovement()
     {

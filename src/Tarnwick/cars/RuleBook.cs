@@ -21,4 +21,13 @@ public static class RuleBook
 
     /// <summary>How long the rescue vehicle's route must stay free before it sets off, seconds.</summary>
     public const double SetOffDelay = 1.2;
+
+    /// <summary>A turn leaves a corner by its exit side when the run began more than this far out on its enter side, metres.</summary>
+    public const double EnterSideReach = 0.9;
+
+    /// <summary>
+    /// How much longer the way from a car through its swipe's start to a corner may be than the straight way and still
+    /// count as passing the start, metres.
+    /// </summary>
+    public const double SwipeStartSlack = 0.01;
 }

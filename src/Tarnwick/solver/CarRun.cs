@@ -341,17 +341,17 @@ internal sealed class CarRun
     {
         double toStart = Math.Sqrt(Math.Pow(Row(start) - row, 2) + Math.Pow(Column(start) - column, 2));
         double toCorner = Math.Sqrt(Math.Pow(Row(corner) - row, 2) + Math.Pow(Column(corner) - column, 2));
-        return toStart + Distance(start, corner) < toCorner + 0.01;
+        return toStart + Distance(start, corner) < toCorner + RuleBook.SwipeStartSlack;
     }
 
     // A car backing out drives to the cell before `nextCorner`, the newest it checked, and turns there the usual way:
-    // by the exit side when its leg began at least 0.9 out on the enter side. Touched in that turn it stops on the
+    // by the exit side when its leg began far enough out on the enter side. Touched in that turn it stops on the
     // corner's centre; else it heads on from there for its swipe's start.
     private int TurnOnTheWayBack(
         int nextCorner, int before, double br, double bc, BoardDirection side, ref BoardDirection facing, int start, double s, int legs)
     {
         (int er, int ec) = Units[(int)model.enter[nextCorner]];
-        bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > 0.9;
+        bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > RuleBook.EnterSideReach;
         BoardDirection leave = fromEnter ? model.exit[nextCorner] : model.enter[nextCorner];
         BoardDirection turned = leave == side ? facing : facing == side ? leave : leave.Opposite();
         if (away && model.onRoute[before])
