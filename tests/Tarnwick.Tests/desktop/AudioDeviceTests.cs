@@ -14,7 +14,6 @@ namespace Tarnwick.Tests.Desktop;
 /// mix. On Linux the device is ALSA's null one, so the test is silent and needs no sound card; it takes samples as
 /// fast as they are made rather than in real time, which only makes a gap likelier to show.
 /// </summary>
-[Collection(AudioDeviceCollection.Name)]
 public sealed unsafe partial class AudioDeviceTests(ITestOutputHelper output)
 {
     private const string NullAlsa = "pcm.!default { type null }\nctl.!default { type hw card 0 }\n";
