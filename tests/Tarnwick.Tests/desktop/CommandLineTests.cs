@@ -20,7 +20,7 @@ public sealed class CommandLineTests
     [InlineData("Say what to measure: --render or --startup", "bench")]
     [InlineData("Say what to measure: --render or --startup", "bench", "--render", "--startup")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '8x'", "bench", "--render", "--antialiasing", "8x")]
-    [InlineData("Unknown option --fast. Known: --frames, --antialiasing, --debug", "play", "--fast")]
+    [InlineData("Unknown option --fast. Known: --frames, --data-dir, --antialiasing, --debug", "play", "--fast")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '16x'", "play", "--antialiasing", "16x")]
     [InlineData("--out DIR is required", "icon")]
     [InlineData("--seed S is required", "generate", "--out", "x")]
