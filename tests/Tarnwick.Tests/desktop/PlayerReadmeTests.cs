@@ -6,17 +6,7 @@ namespace Tarnwick.Tests.Desktop;
 /// <summary>The readme a download carries tells the player every key the pause screen lists, and no developer's key.</summary>
 public sealed class PlayerReadmeTests
 {
-    private static string Readme()
-    {
-        string? folder = AppContext.BaseDirectory;
-        while (folder is not null && !File.Exists(Path.Combine(folder, "Tarnwick.slnx")))
-        {
-            folder = Path.GetDirectoryName(folder);
-        }
-
-        Assert.NotNull(folder);
-        return File.ReadAllText(Path.Combine(folder, "build", "package", "README.txt"));
-    }
+    private static string Readme() => File.ReadAllText(Path.Combine(RepositoryFolder.Root, "build", "package", "README.txt"));
 
     [Fact]
     public void Every_key_of_the_pause_screen_is_in_the_players_readme_and_the_debug_key_is_not()
