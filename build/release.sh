@@ -62,7 +62,7 @@ for rid in "${rids[@]}"; do
   if [ "$rid" = win-x64 ]; then
     # The .exe's icon, version resource (product, version, description, company) and manifest (per-monitor DPI).
     tool windows-resources "$work/icons/tarnwick.ico" "$package/Tarnwick.manifest" "$version" "$work/Tarnwick.res"
-    resources=(-p:Win32Resource="$(realpath "$work/Tarnwick.res")")
+    resources=(-p:TarnwickWin32Resource="$(realpath "$work/Tarnwick.res")")
   fi
   dotnet publish "$project" -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \

@@ -7,8 +7,6 @@ namespace Tarnwick.Tests.Release;
 /// <summary>The macOS bundle check over a small bundle made of the release's own plist, the game's icon and Mach-O fixtures.</summary>
 public sealed class MacCheckTests : IDisposable
 {
-    private const uint MacOS12 = 12 << 16;
-    private const uint MacOS15 = 15 << 16;
     private readonly string app = Path.Combine(Path.GetTempPath(), "tarnwick-app-" + Guid.NewGuid().ToString("N"), "Tarnwick.app");
 
     public MacCheckTests()
@@ -19,7 +17,7 @@ public sealed class MacCheckTests : IDisposable
         File.WriteAllText(Path.Combine(app, "Contents", "Info.plist"), plist);
         Picture icon = PictureLibrary.Get("app_icon");
         File.WriteAllBytes(Path.Combine(app, "Contents", "Resources", "tarnwick.icns"), IconFiles.Icns(icon, AppIconPictures.Draw(1024)));
-        Write("Tarnwick", MachOFixture.Build(MacOS12, buildVersion: true, signed: true));
+        Write("Tarnwick", MachOFixture.Build(MachOFixture.MacOS12, buildVersion: true, signed: true));
     }
 
     public void Dispose() => Directory.Delete(Path.GetDirectoryName(app)!, recursive: true);
@@ -27,7 +25,7 @@ public sealed class MacCheckTests : IDisposable
     [Fact]
     public void The_release_plist_and_icon_with_signed_binaries_meeting_the_minimum_pass()
     {
-        Write("libraylib.dylib", MachOFixture.Build(MacOS15, buildVersion: true, signed: true));
+        Write("libraylib.dylib", MachOFixture.Build(MachOFixture.MacOS15, buildVersion: true, signed: true));
 
         Assert.Empty(MacCheck.Faults(app, "1.2.0-beta.1"));
     }
@@ -36,7 +34,7 @@ public sealed class MacCheckTests : IDisposable
     public void A_library_newer_than_the_plist_allows_or_unsigned_is_named()
     {
         Write("libnew.dylib", MachOFixture.Build((15 << 16) | (2 << 8), buildVersion: false, signed: true));
-        Write("libbare.dylib", MachOFixture.Build(MacOS12, buildVersion: true, signed: false));
+        Write("libbare.dylib", MachOFixture.Build(MachOFixture.MacOS12, buildVersion: true, signed: false));
 
         Assert.Equal(
             ["Contents/MacOS/libbare.dylib (arm64): no code signature", "Contents/MacOS/libnew.dylib (arm64) needs macOS 15.2.0, newer than LSMinimumSystemVersion 15.0.0"],

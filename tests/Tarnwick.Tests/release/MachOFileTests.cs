@@ -5,11 +5,10 @@ namespace Tarnwick.Tests.Release;
 
 public sealed class MachOFileTests
 {
-    private const uint MacOS12 = 12 << 16;
     private const uint MacOS15_1 = (15 << 16) | (1 << 8);
 
     [Theory]
-    [InlineData(true, MacOS12, "12.0.0")]
+    [InlineData(true, MachOFixture.MacOS12, "12.0.0")]
     [InlineData(false, MacOS15_1, "15.1.0")]
     public void The_minimum_is_read_from_either_load_command(bool buildVersion, uint packed, string expected)
     {
@@ -22,7 +21,7 @@ public sealed class MachOFileTests
     [Fact]
     public void A_signature_counts_only_while_every_page_matches_it()
     {
-        byte[] file = MachOFixture.Build(MacOS12, buildVersion: true, signed: true);
+        byte[] file = MachOFixture.Build(MachOFixture.MacOS12, buildVersion: true, signed: true);
         Assert.True(Assert.Single(MachOFile.Read(file)).Signed);
 
         // One byte of code changed after signing, on the second page.
@@ -35,7 +34,7 @@ public sealed class MachOFileTests
     public void Each_slice_of_a_universal_file_is_read()
     {
         byte[] file = MachOFixture.Universal(
-            MachOFixture.Build(MacOS12, buildVersion: true, signed: true, cpu: 0x01000007),
+            MachOFixture.Build(MachOFixture.MacOS12, buildVersion: true, signed: true, cpu: 0x01000007),
             MachOFixture.Build(MacOS15_1, buildVersion: true, signed: false));
 
         Assert.Equal(

@@ -8,6 +8,10 @@ internal static class MachOFixture
 {
     public const int PageSize = 4096;
 
+    // Versions as load commands pack them: xxxx.yy.zz.
+    public const uint MacOS12 = 12 << 16;
+    public const uint MacOS15 = 15 << 16;
+
     /// <summary>
     /// Two pages of code after the header; <paramref name="buildVersion"/> writes LC_BUILD_VERSION, otherwise
     /// LC_VERSION_MIN_MACOSX. With <paramref name="signed"/> a SHA-256 code directory covers the code.

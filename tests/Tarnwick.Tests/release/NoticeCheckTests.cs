@@ -57,13 +57,12 @@ public sealed class NoticeCheckTests : IDisposable
     /// <summary>An ELF file with a single-file bundle manifest (version 6) listing the files, as the .NET host finds it.</summary>
     private static byte[] Bundle(params (string Path, int Kind)[] files)
     {
-        byte[] marker = [0x8b, 0x12, 0x02, 0xb9, 0x6a, 0x61, 0x20, 0x38, 0x72, 0x7b, 0x93, 0x02, 0x14, 0xd7, 0xa0, 0x32, 0x13, 0xf5, 0xb9, 0xe6, 0xef, 0xae, 0x33, 0x18, 0xee, 0x3b, 0x2d, 0xce, 0x24, 0xb3, 0x6a, 0xae];
         using var stream = new MemoryStream();
         using var writer = new BinaryWriter(stream, Encoding.UTF8);
         writer.Write(Elf);
         long placeholder = stream.Position;
         writer.Write(0L);
-        writer.Write(marker);
+        writer.Write(BundleManifest.Marker);
         long header = stream.Position;
         writer.Write(6u);
         writer.Write(0u);
