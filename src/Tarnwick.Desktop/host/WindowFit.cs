@@ -32,9 +32,8 @@ internal static class WindowFit
         return new WindowBounds(x, y, w, h);
     }
 
-    /// <summary>Whether a saved window still fits one of the monitors: its size within it, and its title bar's start on it.</summary>
+    /// <summary>Whether a saved window still fits one of the monitors: all of it on that monitor.</summary>
     public static bool FitsAMonitor(WindowBounds window, IEnumerable<WindowBounds> monitors)
         => window.Width > 0 && window.Height > 0 && monitors.Any(m =>
-            window.X + 40 >= m.X && window.X + 40 < m.X + m.Width && window.Y >= m.Y && window.Y < m.Y + m.Height
-            && window.Width <= m.Width && window.Height <= m.Height);
+            window.X >= m.X && window.Y >= m.Y && window.X + window.Width <= m.X + m.Width && window.Y + window.Height <= m.Y + m.Height);
 }

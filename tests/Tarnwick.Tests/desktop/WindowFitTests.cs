@@ -37,10 +37,12 @@ public sealed class WindowFitTests
     // Its size no longer fits: a smaller monitor than when it was saved.
     [InlineData(100, 0, 540, 1100, false)]
     // On the second monitor, to the right of the first.
-    [InlineData(2000, 100, 540, 960, true)]
-    // Off every monitor (one unplugged), or only its right-hand end showing.
+    [InlineData(2000, 50, 540, 960, true)]
+    // Off every monitor (one unplugged), partly off the screen's edge, or across two monitors.
     [InlineData(4000, 100, 540, 960, false)]
     [InlineData(-500, 100, 540, 960, false)]
+    [InlineData(100, 500, 540, 960, false)]
+    [InlineData(1700, 0, 540, 960, false)]
     [InlineData(100, 100, 0, 960, false)]
     public void A_saved_window_counts_only_while_it_fits_a_present_monitor(int x, int y, int width, int height, bool fits)
     {
