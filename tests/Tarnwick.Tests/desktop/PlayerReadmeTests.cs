@@ -1,4 +1,5 @@
 using Tarnwick.Desktop;
+using Tarnwick.Tests.Authoring;
 using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
@@ -6,7 +7,7 @@ namespace Tarnwick.Tests.Desktop;
 /// <summary>The readme a download carries tells the player every key the pause screen lists, and no developer's key.</summary>
 public sealed class PlayerReadmeTests
 {
-    private static string Readme() => File.ReadAllText(Path.Combine(RepositoryFolder.Root, "build", "package", "README.txt"));
+    private static string Readme() => File.ReadAllText(Path.Combine(RepoPaths.Root, "build", "package", "README.txt"));
 
     [Fact]
     public void Every_key_of_the_pause_screen_is_in_the_players_readme_and_the_debug_key_is_not()

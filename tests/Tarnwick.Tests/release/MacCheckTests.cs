@@ -1,5 +1,6 @@
 using Tarnwick.Desktop;
 using Tarnwick.Release;
+using Tarnwick.Tests.Authoring;
 using Xunit;
 
 namespace Tarnwick.Tests.Release;
@@ -13,7 +14,7 @@ public sealed class MacCheckTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(app, "Contents", "MacOS"));
         Directory.CreateDirectory(Path.Combine(app, "Contents", "Resources"));
-        string plist = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "build", "package", "Info.plist")).Replace("@SHORTVERSION@", "1.2.0", StringComparison.Ordinal);
+        string plist = File.ReadAllText(Path.Combine(RepoPaths.Root, "build", "package", "Info.plist")).Replace("@SHORTVERSION@", "1.2.0", StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(app, "Contents", "Info.plist"), plist);
         Picture icon = PictureLibrary.Get("app_icon");
         File.WriteAllBytes(Path.Combine(app, "Contents", "Resources", "tarnwick.icns"), IconFiles.Icns(icon, AppIconPictures.Draw(1024)));
