@@ -48,7 +48,8 @@ public static class CarTemplates
         ["emoji_angry", "emoji_shocked", "emoji_crying", "emoji_dizzy", "emoji_annoyed", "emoji_scream"];
 
     /// <summary>
-    /// An ordinary car: root tagged "Car" with its box, body, <see cref="CarMovement"/> and <see cref="CarState"/>;
+    /// An ordinary car: root tagged "Car" with its box, body, <see cref="CarMovement"/>, <see cref="CarState"/> and the
+    /// <see cref="CarPickVolume"/> a press is tested against;
     /// children "Model" (the mesh <paramref name="model"/> tinted by <paramref name="tint"/>, its animator and
     /// <see cref="CarAnimation"/>), "Emoji" (the reaction picture), "Sparks" (a holder with the sparks effect),
     /// "Smoke" and "Fire" (inactive until the damage ladder reaches them).
@@ -74,6 +75,9 @@ public static class CarTemplates
         CarAnimation animation = body.AddComponent<CarAnimation>();
         animation._animator = animator;
         animation.SetTwitchingAnimationClip();
+        CarPickVolume pick = car.AddComponent<CarPickVolume>();
+        pick._model = body.Transform;
+        pick._pieces = CarPickShapes.For(model);
 
         GameObject emoji = GameObject.Create(EmojiChild, car.Transform);
         emoji.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);

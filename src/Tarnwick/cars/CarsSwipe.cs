@@ -5,13 +5,13 @@ using Tarnwick.Engine;
 namespace UI;
 
 /// <summary>
-/// The full-screen swipe panel: a press finds the car under the finger through the camera, and a release that is long
+/// The full-screen swipe panel: a press finds the car drawn under the finger through the camera (the nearest car
+/// whose <see cref="CarPickVolume"/> the ray meets), and a release that is long
 /// enough and close enough to the car's axis sends the car forward or backward along that axis.
 /// Set <see cref="_uiCamera"/> before the panel becomes active: its yaw is read at creation.
 /// </summary>
 public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public int _rayLayerMask = Physics.DefaultRaycastLayers;
     public Camera _uiCamera = null!;
     public CarMovement? touchedCar;
     public float swipeAngle = 0.7f;
@@ -20,8 +20,6 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
     public Vector2 startSwipePos;
     public Vector2 endSwipePos;
     public bool IsCarTouch;
-
-    private const float TouchRayLength = 50f;
 
     public static CarsSwipe? Instance { get; private set; }
 
@@ -52,17 +50,43 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Ray ray = _uiCamera.ScreenPointToRay(eventData.Position);
-        if (Physics.Raycast(ray, out RaycastHit hit, TouchRayLength, _rayLayerMask) && hit.GameObject.CompareTag(CarMovement.CarTag))
+        if (CarAt(eventData.Position) is { } car)
         {
             IsCarTouch = true;
             startSwipePos = eventData.Position;
-            touchedCar = CarsData.Instance?.GetCarMovement(hit.GameObject);
+            touchedCar = car;
         }
         else
         {
             IsCarTouch = false;
         }
+    }
+
+    /// <summary>
+    /// The car drawn at <paramref name="screenPoint"/>: of the cars still in play (a car that has driven out of view has
+    /// its box switched off), the nearest whose drawn body the ray meets; null when none.
+    /// </summary>
+    public CarMovement? CarAt(Vector2 screenPoint)
+    {
+        if (CarsData.Instance is not { } data)
+        {
+            return null;
+        }
+
+        Ray ray = _uiCamera.ScreenPointToRay(screenPoint);
+        CarMovement? nearest = null;
+        float nearestDistance = _uiCamera.FarClip;
+        foreach ((GameObject carObject, CarMovement movement) in data.cars)
+        {
+            if (carObject.Alive() && carObject.ActiveInHierarchy && carObject.GetComponent<BoxCollider>() is { Enabled: true }
+                && carObject.GetComponent<CarPickVolume>() is { } pick && pick.RayEntry(ray, nearestDistance) is { } distance)
+            {
+                nearest = movement;
+                nearestDistance = distance;
+            }
+        }
+
+        return nearest;
     }
 
     public void OnPointerUp(PointerEventData eventData)
