@@ -15,14 +15,14 @@ internal static class GameKeys
     ];
 
     /// <summary>With Alt held, Enter toggles fullscreen and goes no further.</summary>
-    public static void Feed(bool alt)
+    public static void Feed(KeyPresses presses)
     {
-        KeyboardInput.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        KeyboardInput.Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        KeyboardInput.Shift = presses.Shift;
+        KeyboardInput.Control = presses.Control;
         foreach ((KeyboardKey raylib, Key game) in Keys)
         {
             // Held keys repeat, so Tab or an arrow held down walks on through the highlight.
-            if ((Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib)) && !(alt && game == Key.Enter))
+            if (presses.PressedOrRepeated(raylib) && !(presses.Alt && game == Key.Enter))
             {
                 KeyboardInput.Press(game);
             }

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
 using Xunit;
@@ -35,5 +36,21 @@ public sealed class GameKeysTests : WorldTest
         CommandLineException error = Assert.Throws<CommandLineException>(() => ScriptedKeys.Parse("Tab,Jump"));
         Assert.Contains("'Jump' is not a key", error.Message, StringComparison.Ordinal);
         Assert.Contains("Backspace", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.H, false, Key.H)]
+    [InlineData(KeyboardKey.Backspace, false, Key.Backspace)]
+    [InlineData(KeyboardKey.Enter, false, Key.Enter)]
+    [InlineData(KeyboardKey.Enter, true, null)]
+    public void A_key_tapped_between_two_frames_reaches_the_game(KeyboardKey tapped, bool alt, Key? expected)
+    {
+        // Down and up again before the frame: raylib's key state shows nothing, its queue of presses has it.
+        var presses = new KeyPresses { Alt = alt };
+        presses.Add(tapped);
+
+        GameKeys.Feed(presses);
+
+        Assert.Equal(expected is { } key ? [key] : [], Enum.GetValues<Key>().Where(KeyboardInput.WasPressed));
     }
 }
