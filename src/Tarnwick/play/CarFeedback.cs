@@ -1,13 +1,14 @@
 using System.Numerics;
 using CarsLogic;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 using UI;
 
 namespace Tarnwick.Play;
 
 /// <summary>
 /// Shows the player which car they are dealing with: the car pressed lifts while it is held, a swipe across a car's
-/// axis makes it shake, and the keyboard's highlighted car has a ring round it.
+/// axis makes it shake with a soft thud, and the keyboard's highlighted car has a ring round it.
 /// </summary>
 public sealed class CarFeedback : Component
 {
@@ -56,6 +57,8 @@ public sealed class CarFeedback : Component
         {
             animator.Play(CarModelAnimation.RefusedState);
         }
+
+        GameSound.Play(SoundCue.Refused);
     }
 
     private static Animator? ModelAnimator(CarMovement car) => car.Transform.Find(CarTemplates.ModelChild)?.GameObject.GetComponent<Animator>();

@@ -31,6 +31,7 @@ public static class SoundCatalog
         SoundCue.Win => new(1.6f, 1, 0.6f),
         SoundCue.Fail => new(1.4f, 1, 0.6f),
         SoundCue.Click => new(0.08f, 2, 0.5f),
+        SoundCue.Refused => new(0.18f, 2, 0.4f),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no such sound"),
     };
 }

@@ -2,6 +2,9 @@ using System.Numerics;
 using CarsLogic;
 using LevelCreator;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
+using Tarnwick.Play;
+using Tarnwick.Sound;
 using Xunit;
 
 namespace Tarnwick.Tests.Play;
@@ -33,11 +36,17 @@ public sealed class CarFeedbackTests : PlayTest
     }
 
     [Fact]
-    public void A_drag_across_the_cars_axis_shakes_it_and_moves_nothing()
+    public void A_drag_across_the_cars_axis_shakes_it_with_a_thud_and_the_count_stays()
     {
         StartLevel(4);
+        var sound = (RecordingSound)Platform.Services.Sound;
+        sound.Played.Clear();
+
         Swipe('A', BoardDirection.North);
+
         Assert.Equal(CarModelAnimation.RefusedState, Model('A').CurrentStateName());
         Assert.False(Car('A').IsCarActivated());
+        Assert.Equal([SoundCue.Refused], sound.Played.Select(p => p.Cue));
+        Assert.Empty(LevelAttempt.Swipes);
     }
 }
