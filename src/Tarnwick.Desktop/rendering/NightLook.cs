@@ -11,11 +11,12 @@ internal static class NightLook
 {
     public static readonly EngineColor Sky = EngineColor.FromHex("#16204A");
 
-    public static readonly Vector3 Moon = new(0.13f, 0.16f, 0.28f);
-    public static readonly Vector3 SkyFill = new(0.2f, 0.24f, 0.4f);
+    public static readonly Vector3 Moon = new(0.24f, 0.27f, 0.42f);
+    public static readonly Vector3 SkyFill = new(0.26f, 0.29f, 0.45f);
     public static readonly Vector3 GroundFill = new(0.1f, 0.1f, 0.15f);
 
-    public static readonly EngineColor Pool = new(255, 190, 100, 190);
+    // Dim enough that a car under a lamp stays brighter than the road around it.
+    public static readonly EngineColor Pool = new(255, 190, 100, 80);
     public static readonly EngineColor Halo = new(255, 222, 150, 210);
 
     /// <summary>Metres across a pool of lamplight, and a halo.</summary>

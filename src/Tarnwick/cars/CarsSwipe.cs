@@ -12,6 +12,7 @@ namespace UI;
 /// </summary>
 public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandler
 {
+    public int _rayLayerMask = Physics.DefaultRaycastLayers;
     public Camera _uiCamera = null!;
     public CarMovement? touchedCar;
     public float swipeAngle = 0.7f;
@@ -20,6 +21,8 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
     public Vector2 startSwipePos;
     public Vector2 endSwipePos;
     public bool IsCarTouch;
+
+    private const float TouchRayLength = 50f;
 
     public static CarsSwipe? Instance { get; private set; }
 
@@ -64,7 +67,8 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
     /// <summary>
     /// The car drawn at <paramref name="screenPoint"/>: of the cars still in play (a car that has driven out of view has
-    /// its box switched off), the nearest whose drawn body the ray meets; null when none.
+    /// its box switched off) on a layer of <see cref="_rayLayerMask"/>, the nearest whose drawn body the ray meets
+    /// within 50 m; null when none.
     /// </summary>
     public CarMovement? CarAt(Vector2 screenPoint)
     {
@@ -75,10 +79,10 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
         Ray ray = _uiCamera.ScreenPointToRay(screenPoint);
         CarMovement? nearest = null;
-        float nearestDistance = _uiCamera.FarClip;
+        float nearestDistance = TouchRayLength;
         foreach ((GameObject carObject, CarMovement movement) in data.cars)
         {
-            if (carObject.Alive() && carObject.ActiveInHierarchy && carObject.GetComponent<BoxCollider>() is { Enabled: true }
+            if (carObject.Alive() && carObject.ActiveInHierarchy && (_rayLayerMask & (1 << carObject.Layer)) != 0 && carObject.GetComponent<BoxCollider>() is { Enabled: true }
                 && carObject.GetComponent<CarPickVolume>() is { } pick && pick.RayEntry(ray, nearestDistance) is { } distance)
             {
                 nearest = movement;
