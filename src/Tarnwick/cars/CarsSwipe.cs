@@ -42,8 +42,14 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
     protected override void Awake()
     {
         Instance = this;
-        Camera camera = _uiCamera ?? throw new InvalidOperationException($"Swipe panel '{Name}' needs its _uiCamera before it is created");
-        float e = camera.Transform.Yaw;
+        _ = _uiCamera ?? throw new InvalidOperationException($"Swipe panel '{Name}' needs its _uiCamera before it is created");
+        FollowCamera();
+    }
+
+    /// <summary>Reads the camera's yaw again: the board turns the camera across a wide window after the panel is made.</summary>
+    public void FollowCamera()
+    {
+        float e = _uiCamera.Transform.Yaw;
         cameraRotationAngle = e > 180f && e < 360f ? 360f - e : -e;
     }
 

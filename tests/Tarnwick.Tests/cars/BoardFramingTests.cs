@@ -14,10 +14,7 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : WorldTest
 {
     public const float LeastCarPixels = 48f;
 
-    // Not met yet: on the largest board (8 × 13 cells) cars are about 31 px long at 540 × 960 and 29 px at 1280 × 720;
-    // the framing has to change (a steeper, flatter view, and in a wide window the board turned across it) before this
-    // can hold. Remove the skip to measure the list as it stands: the figures print either way.
-    [Theory(Skip = "the 48 px goal is not met by the current framing")]
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void On_the_largest_board_a_car_is_drawn_long_enough_to_read(int width, int height)
