@@ -159,7 +159,7 @@ public sealed class KeyboardTests : PlayTest
         Tick();
         Assert.Equal(LevelSelectSceneBuilder.SceneName, SceneManager.ActiveSceneName);
 
-        // On the level select screen: the open card, the page buttons that can be used, and the way back.
+        // On the level select screen (one pack): the open card, the page buttons that can be used, and the way back.
         reached.Clear();
         for (int i = 0; i < 4; i++)
         {
