@@ -214,8 +214,9 @@ public sealed class DesktopHost
             long started = Stopwatch.GetTimestamp();
             double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
             double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
+            keys.Read(WatchedKeys);
+            ScriptedKeys.Press(options.ScriptedKeys, frames, keys);
             HandleKeys();
-            ScriptedKeys.Press(options.ScriptedKeys, frames);
             window.Follow();
             if (SettingsStore.Current.Antialiasing != antialiasingSetting)
             {
@@ -364,7 +365,6 @@ public sealed class DesktopHost
 
     private void HandleKeys()
     {
-        keys.Read(WatchedKeys);
         bool alt = keys.Alt;
         if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
         {
