@@ -25,6 +25,7 @@ public enum SoundCue
     Win,
     Fail,
     Click,
+    Star,
 
     /// <summary>A swipe the car could not take: a soft thud.</summary>
     Refused,
