@@ -49,6 +49,18 @@ public sealed class GameCompleteTests : PlayTest
         Assert.Equal("Replay 2", Find<PlayerUI>()._levelNumberText.Value);
     }
 
+    [Fact]
+    public void Past_the_last_level_the_menu_names_the_replay_its_play_button_starts()
+    {
+        SaveProgress(0, Count + 3);
+        GameScenes.RegisterAll(Levels);
+        SceneManager.LoadNow(MenuSceneBuilder.SceneName);
+        Text label = FindObject("Play Level").GetComponent<Text>()!;
+        Assert.True(Host.RunUntil(() => label.Value.Length > 0, 3f));
+
+        Assert.Equal("Replay 3", label.Value);
+    }
+
     [Theory]
     [InlineData(5, 21, "Level 5")]
     [InlineData(21, 21, "Level 21")]
