@@ -23,7 +23,7 @@ internal static class TextLayout
         {
             bool last = s * 0.92f < smallest;
             List<string> lines = Wrap(text, s, width, measure);
-            if (last || (lines.Count * s * LineHeight <= height + 0.5f && lines.All(l => measure(l, s) <= width + 0.5f)))
+            if (last || Fits(lines, s, width, height, measure))
             {
                 return (lines, s);
             }

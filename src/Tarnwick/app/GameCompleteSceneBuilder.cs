@@ -13,18 +13,10 @@ public static class GameCompleteSceneBuilder
 
     public static void Build(LevelsStorageData levels)
     {
-        // Its saver loads the save, and with it the stars, at its creation.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
-        GameObject root = UIWidgets.Canvas("Game Complete Canvas", 0);
+        GameObject root = LevelSelectSceneBuilder.MenuScreen("Game Complete Canvas");
         GameComplete complete = root.AddComponent<GameComplete>();
         complete._levelsCount = levels.GetLevelsCount();
-        LevelSelectLink link = root.AddComponent<LevelSelectLink>();
-        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+        LevelSelectLink link = root.GetComponent<LevelSelectLink>()!;
 
         var middle = new Vector2(0.5f, 0.5f);
         UIWidgets.Label("Title", root.Transform, middle, new Vector2(0f, 560f), new Vector2(1000f, 150f), "Every level done!", 100f, Color.White);

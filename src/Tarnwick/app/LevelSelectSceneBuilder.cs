@@ -20,20 +20,11 @@ public static class LevelSelectSceneBuilder
 
     public static void Build(LevelsStorageData levels)
     {
-        // Its saver loads the save at its creation; the screen reads it at its first frame.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
-
-        GameObject root = UIWidgets.Canvas("Level Select Canvas", 0);
+        GameObject root = MenuScreen("Level Select Canvas");
         LevelSelectUI select = root.AddComponent<LevelSelectUI>();
-        LevelSelectLink link = root.AddComponent<LevelSelectLink>();
+        LevelSelectLink link = root.GetComponent<LevelSelectLink>()!;
         select._levelsCount = levels.GetLevelsCount();
         select._packs = levels.Packs();
-        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
 
         var top = new Vector2(0.5f, 1f);
         select._packText = UIWidgets.Label("Pack", root.Transform, top, new Vector2(0f, -105f), new Vector2(1000f, 130f), "", 84f, Color.White);
@@ -63,6 +54,25 @@ public static class LevelSelectSceneBuilder
 
         root.SetActive(true);
         new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
+    }
+
+    /// <summary>
+    /// A screen of the menu's kind: the save's reader (it loads the save at its creation, the screen reads it at its
+    /// first frame), a camera, and an inactive canvas over the menu's sky with the links to the level select and the
+    /// menu; the caller fills it and activates it.
+    /// </summary>
+    internal static GameObject MenuScreen(string canvasName)
+    {
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
+        GameObject root = UIWidgets.Canvas(canvasName, 0);
+        root.AddComponent<LevelSelectLink>();
+        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+        return root;
     }
 
     private static LevelCard Card(Transform parent, Vector2 position, LevelSelectUI select)
