@@ -165,7 +165,8 @@ public sealed class TextFitTests : PlayTest
     // Line widths in the interface font, as raylib measures them: the glyphs' advances and a spacing of 2 % between them.
     private sealed class FontMeasure : IDisposable
     {
-        private readonly SKTypeface typeface = SKTypeface.FromFile(GameFont.FindFontFile(GameFont.DefaultFolders()) ?? throw new InvalidOperationException("no interface font on this machine"));
+        // The font the game ships and draws with.
+        private readonly SKTypeface typeface = SKTypeface.FromFile(GameFont.Bundled);
 
         public float Width(string line, float size)
         {
