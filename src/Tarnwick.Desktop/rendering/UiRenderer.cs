@@ -16,12 +16,12 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.94f;
-    private const int ForgetAfterFrames = 600;
 
     private readonly List<Canvas> canvases = [];
-    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text> gone = [];
-    private int frame;
+
+    // Each label's lines as last fitted to its box, made again only when its text, size or box changes.
+    private readonly Dictionary<Text, (string Value, float Size, float Width, float Height, List<string> Lines, float Fitted, float[] LineWidths)> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<string, float, float> measureLine = (line, size) => Raylib.MeasureTextEx(font.Font, line, size, size * 0.02f).X;
 
     /// <summary>Maps a screen point through the button feedback above a widget: p * Scale + Offset.</summary>
     private readonly record struct Feedback(float Scale, Vector2 Offset, float Brightness)
@@ -33,12 +33,6 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 
     public void Draw()
     {
-        frame++;
-        if (frame % ForgetAfterFrames == 0)
-        {
-            ForgetUnseen();
-        }
-
         canvases.Clear();
         canvases.AddRange(Canvas.AllEnabled);
         // Insertion sort: stable (enable order breaks ties) and allocation-free for the few canvases there are.
@@ -61,23 +55,6 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             {
                 DrawNode(canvas.Transform, canvas, Feedback.None);
             }
-        }
-    }
-
-    private void ForgetUnseen()
-    {
-        gone.Clear();
-        foreach ((Text text, TextLayout layout) in layouts)
-        {
-            if (frame - layout.SeenFrame >= ForgetAfterFrames)
-            {
-                gone.Add(text);
-            }
-        }
-
-        foreach (Text text in gone)
-        {
-            layouts.Remove(text);
         }
     }
 
@@ -174,76 +151,75 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         }
     }
 
-    private unsafe void DrawText(Text text, Rectangle area, float scale, float brightness)
+    private void DrawText(Text text, Rectangle area, float scale, float brightness)
     {
-        TextLayout layout = LayoutOf(text);
         float size = MathF.Max(1f, text.FontSize * scale);
-        float spacing = TextLayout.Spacing(size);
+        float spacing = size * 0.02f;
         Raylib_cs.Color color = Shade(text.Color, brightness);
         Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * GameFont.OutlineOpacity));
-        float lineHeight = size * 1.12f;
-        float top = area.Y + ((area.Height - (lineHeight * layout.Count) + (lineHeight - size)) * 0.5f);
-        float o = MathF.Max(1f, size * GameFont.OutlineWidth);
-        Font? drawn = font.Outline;
-
-        // Pass by pass over all the lines, so that each pass is one batch of glyphs from one atlas.
-        for (int pass = text.Outline ? 0 : 2; pass < 3; pass++)
+        // Wrapped to the box, and smaller where the box is still too small.
+        if (!layouts.TryGetValue(text, out var layout) || layout.Value != text.Value || layout.Size != size || layout.Width != area.Width || layout.Height != area.Height)
         {
-            for (int i = 0; i < layout.Count; i++)
+            (List<string> fittedLines, float fittedSize) = TextLayout.Fit(text.Value, size, area.Width, area.Height, measureLine);
+            // Each line measured once, not every frame.
+            float[] widths = [.. fittedLines.Select(line => measureLine(line, fittedSize))];
+            layout = (text.Value, size, area.Width, area.Height, fittedLines, fittedSize, widths);
+            if (layouts.Count > 512)
             {
-                float width = layout.Width(i) * size;
-                float x = text.Alignment switch
+                // Labels of scenes gone.
+                foreach (Text gone in layouts.Keys.Where(t => !t.Alive()).ToList())
                 {
-                    TextAnchor.Left => area.X,
-                    TextAnchor.Right => area.X + area.Width - width,
-                    _ => area.X + ((area.Width - width) * 0.5f),
-                };
-                var at = new Vector2(x, top + (i * lineHeight));
-                fixed (byte* line = layout.Line(i))
-                {
-                    var chars = (sbyte*)line;
-                    switch (pass)
-                    {
-                        case 0:
-                            Raylib.DrawTextEx(font.Font, chars, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
-                            break;
-                        case 1 when drawn is { } made:
-                            // The eight copies below, made once: the opacity is in the outline's pixels.
-                            Raylib.DrawTextEx(made, chars, at, size, spacing, outline with { A = color.A });
-                            break;
-                        case 1:
-                            for (int k = 0; k < 8; k++)
-                            {
-                                float angle = k * MathF.PI / 4f;
-                                Raylib.DrawTextEx(font.Font, chars, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
-                            }
-
-                            break;
-                        default:
-                            Raylib.DrawTextEx(font.Font, chars, at, size, spacing, color);
-                            break;
-                    }
+                    layouts.Remove(gone);
                 }
             }
-        }
-    }
 
-    // The text's lines as laid out for its current value; layouts of texts no longer drawn are let go now and then.
-    private TextLayout LayoutOf(Text text)
-    {
-        if (!layouts.TryGetValue(text, out TextLayout? layout))
-        {
-            layout = new TextLayout();
             layouts[text] = layout;
         }
 
-        if (!string.Equals(layout.Value, text.Value, StringComparison.Ordinal) || layout.Count == 0)
-        {
-            layout.Make(text.Value, font.Font);
-        }
+        List<string> lines = layout.Lines;
+        size = layout.Fitted;
+        spacing = size * 0.02f;
+        float lineHeight = size * TextLayout.LineHeight;
+        float top = area.Y + ((area.Height - (lineHeight * lines.Count) + (lineHeight - size)) * 0.5f);
+        float o = MathF.Max(1f, size * GameFont.OutlineWidth);
+        Font? drawn = font.Outline;
 
-        layout.SeenFrame = frame;
-        return layout;
+        // Pass by pass over all the lines (shadow, outline, letters), so that each pass is one batch from one atlas.
+        for (int pass = text.Outline ? 0 : 2; pass < 3; pass++)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                string line = lines[i];
+                float x = text.Alignment switch
+                {
+                    TextAnchor.Left => area.X,
+                    TextAnchor.Right => area.X + area.Width - layout.LineWidths[i],
+                    _ => area.X + ((area.Width - layout.LineWidths[i]) * 0.5f),
+                };
+                var at = new Vector2(x, top + (i * lineHeight));
+                switch (pass)
+                {
+                    case 0:
+                        Raylib.DrawTextEx(font.Font, line, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
+                        break;
+                    case 1 when drawn is { } made:
+                        // The eight copies below, made once: the opacity is in the outline's pixels.
+                        Raylib.DrawTextEx(made, line, at, size, spacing, outline with { A = color.A });
+                        break;
+                    case 1:
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float angle = k * MathF.PI / 4f;
+                            Raylib.DrawTextEx(font.Font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
+                        }
+
+                        break;
+                    default:
+                        Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
+                        break;
+                }
+            }
+        }
     }
 
     private static Raylib_cs.Color Shade(EngineColor c, float brightness) => new(

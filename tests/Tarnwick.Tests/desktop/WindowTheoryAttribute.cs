@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>A theory that drives the real window under Xvfb: skipped without xvfb-run, as <see cref="WindowFactAttribute"/>.</summary>
+/// <summary>A theory that drives the real window under Xvfb; skipped without xvfb-run, as <see cref="WindowFactAttribute"/> is.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
