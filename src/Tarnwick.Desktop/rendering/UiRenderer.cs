@@ -162,7 +162,12 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         {
             (List<string> fittedLines, float fittedSize) = TextLayout.Fit(text.Value, size, area.Width, area.Height, measureLine);
             // Each line measured once, not every frame.
-            float[] widths = [.. fittedLines.Select(line => measureLine(line, fittedSize))];
+            float[] widths = new float[fittedLines.Count];
+            for (int i = 0; i < widths.Length; i++)
+            {
+                widths[i] = measureLine(fittedLines[i], fittedSize);
+            }
+
             layout = (text.Value, size, area.Width, area.Height, fittedLines, fittedSize, widths);
             if (layouts.Count > 512)
             {
