@@ -11,6 +11,9 @@ public sealed class LevelPrefab
 
     public int levelNumber;
 
+    /// <summary>The level's file name in the level list, which its progress is kept under; none for a level made in code.</summary>
+    public string? fileName;
+
     /// <summary>The level template: one object tree holding the whole level.</summary>
     public GameObject? prefab;
 
