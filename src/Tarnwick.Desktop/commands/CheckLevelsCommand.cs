@@ -31,7 +31,7 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
                 if (report is not null)
                 {
                     RampReport.Write(report, [.. levels.Select(level => new RampPoint(
-                        level.Entry.LevelNumber, level.Level.Name, level.Solve?.Par ?? 0, level.Solve?.Grade ?? 0, level.StartsPack))]);
+                        level.Entry.LevelNumber, level.Level.Name, level.Figures?.Par ?? 0, level.Figures?.Grade ?? 0, level.StartsPack))]);
                     output.WriteLine($"ramp report: {report} ({levels.Count} levels)");
                 }
             });
