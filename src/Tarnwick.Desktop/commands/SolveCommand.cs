@@ -57,6 +57,11 @@ internal sealed class SolveCommand : IDesktopCommand
                 ["states"] = result.StatesSearched,
                 ["dead_end_share"] = Math.Round(result.DeadEndShare, 4),
                 ["tempting_first_moves"] = result.TemptingFirstMoves,
+                ["extra"] = result.Solved ? result.Extra : null,
+                ["decisions"] = result.Solved ? result.Decisions : null,
+                ["optimal_solutions"] = result.Solved ? result.OptimalSolutions : null,
+                ["optimal_solutions_capped"] = result.Solved ? result.OptimalSolutions >= SolveResult.OptimalSolutionsCap : null,
+                ["back_and_forth"] = result.Solved ? result.BackAndForth : null,
                 ["grade"] = result.Solved ? result.Grade : null,
                 ["message"] = result.Message,
             }));
@@ -67,6 +72,8 @@ internal sealed class SolveCommand : IDesktopCommand
             output.WriteLine($"par: {result.Par}");
             output.WriteLine(result.Par == 0 ? "solution: none needed, no car stands on the route" : $"solution: {result.SolutionText}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"states searched: {result.StatesSearched}, dead ends: {result.DeadEndShare:P0}, tempting first moves: {result.TemptingFirstMoves}"));
+            string solutions = result.OptimalSolutions >= SolveResult.OptimalSolutionsCap ? $"{SolveResult.OptimalSolutionsCap} or more" : result.OptimalSolutions.ToString(CultureInfo.InvariantCulture);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"extra: {result.Extra}, decisions: {result.Decisions}, optimal solutions: {solutions}, back-and-forth: {result.BackAndForth}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grade: {result.Grade:0.0}"));
         }
         else

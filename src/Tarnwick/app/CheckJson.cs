@@ -21,13 +21,15 @@ public static class CheckJson
             if (level.Figures is { } figures)
             {
                 json.WriteNumber("par", figures.Par);
+                json.WriteNumber("extra", figures.Extra);
+                json.WriteNumber("decisions", figures.Decisions);
                 json.WriteNumber("deadEndShare", Math.Round(figures.DeadEndShare, 4));
                 json.WriteNumber("grade", figures.Grade);
             }
             else
             {
                 // Not solved (a fault, or past the state limit): the figures are not known.
-                foreach (string name in (string[])["par", "deadEndShare", "grade"])
+                foreach (string name in (string[])["par", "extra", "decisions", "deadEndShare", "grade"])
                 {
                     json.WriteNull(name);
                 }

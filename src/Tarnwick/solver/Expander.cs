@@ -40,6 +40,21 @@ internal sealed class Expander(BoardModel model, int width)
         found[countAt] = (uint)((found.Count - countAt - 1) / (2 + (2 * width)));
     }
 
+    /// <summary>Every swipe that changes <paramref name="node"/> of <paramref name="table"/>, with the number of the board it leads to (−1 when not stored).</summary>
+    public List<(SolverMove Move, int Child)> Successors(StateTable table, int node)
+    {
+        var sink = new List<uint>();
+        Expand(table[node], sink);
+        var found = new List<(SolverMove Move, int Child)>();
+        uint[] packed = [.. sink];
+        for (int at = 1, n = 0; n < (int)packed[0]; n++, at += 2 + (2 * width))
+        {
+            found.Add((MoveOf(packed[at]), table.Find(packed.AsSpan(at + 2 + width, width), (int)packed[at + 1])));
+        }
+
+        return found;
+    }
+
     private void Try(SolverMove move)
     {
         if (model.ApplyInto(words, move, result, run, prepared: true) != BoardModel.Swipe.Moved)

@@ -30,7 +30,7 @@ public static class LevelSolver
         if (model.RouteCrossesHole)
         {
             GridPos hole = level.RouteCells().First(pos => level.Cell(pos).Kind == RoadCellKind.Hole);
-            return new SolveResult(SolveOutcome.RouteCrossesHole, -1, [], 0, 0, 0, $"the route runs over the hole at {hole}: the rescue vehicle would fall in, so the level cannot be won");
+            return new SolveResult(SolveOutcome.RouteCrossesHole, -1, [], 0, 0, 0, default, $"the route runs over the hole at {hole}: the rescue vehicle would fall in, so the level cannot be won");
         }
 
         BoardState state = Replay(model, played);
@@ -198,8 +198,8 @@ public static class LevelSolver
         if (firstWin < 0)
         {
             return limited
-                ? new SolveResult(SolveOutcome.StateLimit, -1, [], states, 0, 0, $"the state limit of {options.StateLimit} boards was reached before a solution was found; raise the limit or make the board smaller")
-                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, $"no solution: all {states} reachable boards were searched and none frees the route");
+                ? new SolveResult(SolveOutcome.StateLimit, -1, [], states, 0, 0, default, $"the state limit of {options.StateLimit} boards was reached before a solution was found; raise the limit or make the board smaller")
+                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, default, $"no solution: all {states} reachable boards were searched and none frees the route");
         }
 
         int[] toWin = options.Statistics ? SwipesToWin(states, expanded, edgeStart, edges, win) : new int[states];
@@ -253,9 +253,14 @@ public static class LevelSolver
 
         double share = expanded == 0 || !options.Statistics ? 0 : (double)dead / expanded;
         string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
-        return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note)
-            : new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
+        if (!options.Statistics)
+        {
+            return new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
+        }
+
+        var successors = new Expander(model, width);
+        Depth measured = DepthMeasures.Measure(par, toWin, node => successors.Successors(table, node));
+        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note);
     }
 
     // A level won soonest by exploding a car, graded over the boards with their damage.
@@ -265,8 +270,8 @@ public static class LevelSolver
             ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)")
             : "");
         return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, note)
-            : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
+            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note)
+            : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
     }
 
     /// <summary>
@@ -340,7 +345,7 @@ public static class LevelSolver
                         if (!statistics)
                         {
                             run.Release();
-                            return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, false, 0, 0);
+                            return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, false, 0, 0, default);
                         }
                     }
                 }
@@ -352,7 +357,7 @@ public static class LevelSolver
 
         if (firstWin < 0)
         {
-            return new DamageSearch(null, table.Count, limited, 0, 0);
+            return new DamageSearch(null, table.Count, limited, 0, 0, default);
         }
 
         edgeStart.Add(edges.Count);
@@ -370,7 +375,30 @@ public static class LevelSolver
             tempting += toWin[next] == int.MaxValue || toWin[next] + 1 > par ? 1 : 0;
         }
 
-        return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, limited, (double)dead / expanded, tempting);
+        // Every hit is kept in the key of this search (no bound), so a board's successors are found again by their full key.
+        List<(SolverMove Move, int Child)> Successors(int node)
+        {
+            var found = new List<(SolverMove Move, int Child)>();
+            table[node].CopyTo(words);
+            for (int car = 0; car < width; car++)
+            {
+                BoardDirection facing = BoardState.FacingOf(words[car]);
+                foreach (BoardDirection way in (ReadOnlySpan<BoardDirection>)[facing, facing.Opposite()])
+                {
+                    var move = new SolverMove(car, way);
+                    if (model.ApplyInto(words, move, result, run) == BoardModel.Swipe.Moved)
+                    {
+                        model.DamageKey(result, key, int.MaxValue);
+                        found.Add((move, table.Find(key, StateTable.Hash(key))));
+                    }
+                }
+            }
+
+            return found;
+        }
+
+        Depth measured = DepthMeasures.Measure(par, toWin, Successors);
+        return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, limited, (double)dead / expanded, tempting, measured);
     }
 
     // The swipes from the search's start to board `at`, along the parents.
@@ -387,7 +415,7 @@ public static class LevelSolver
     }
 
     /// <summary>What a search with hit counts found; the share and the tempting first moves only with its statistics.</summary>
-    private readonly record struct DamageSearch(List<SwipeEntry>? Solution, int States, bool Limited, double DeadEndShare, int TemptingFirstMoves);
+    private readonly record struct DamageSearch(List<SwipeEntry>? Solution, int States, bool Limited, double DeadEndShare, int TemptingFirstMoves, Depth Depth);
 
     // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.
     private static int[] SwipesToWin(int states, int expanded, List<int> edgeStart, List<int> edges, List<bool> win)

@@ -69,6 +69,21 @@ internal sealed class StateTable
         return (added, true);
     }
 
+    /// <summary>The number of the board stored under <paramref name="key"/> (with its <see cref="Hash"/>), or −1.</summary>
+    public int Find(ReadOnlySpan<uint> key, int hash)
+    {
+        for (int slot = hash & mask; slots[slot] != 0; slot = (slot + 1) & mask)
+        {
+            int index = slots[slot] - 1;
+            if (hashes[index] == hash && keys.AsSpan(index * width, width).SequenceEqual(key))
+            {
+                return index;
+            }
+        }
+
+        return -1;
+    }
+
     public static int Hash(ReadOnlySpan<uint> key)
     {
         ulong h = 14695981039346656037UL;

@@ -22,7 +22,7 @@ public sealed class PackRulesTests
             {
                 LevelDescription level = Parse(Files[levels.Count]);
                 var entry = new LevelListEntry(levels.Count + 1, Files[levels.Count] + ".level", false, levels.Count + 1);
-                levels.Add(new CheckedLevel(entry, level, new LevelFigures(3, pack[i], 0), true, "Pack " + p, i == 0));
+                levels.Add(new CheckedLevel(entry, level, new LevelFigures(3, pack[i], 0, 0, 0), true, "Pack " + p, i == 0));
             }
         }
 

@@ -124,9 +124,9 @@ public sealed class CommandLineTests
             CommandLine.Run(["check-levels", "--levels", folder, "--json", json], new StringWriter(), new StringWriter());
 
             using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(json));
-            string[] levels = [.. document.RootElement.EnumerateArray().Select(level => string.Join(" ", new[] { "number", "file", "pack", "par", "cars", "won", "grade" }
+            string[] levels = [.. document.RootElement.EnumerateArray().Select(level => string.Join(" ", new[] { "number", "file", "pack", "par", "extra", "decisions", "cars", "won", "grade" }
                 .Select(name => level.GetProperty(name).ToString())))];
-            Assert.Equal(["1 b.level  1 1 True 1", "2 a.level Queues 4 4 True 4"], levels);
+            Assert.Equal(["1 b.level  1 0 0 1 True 1", "2 a.level Queues 4 0 0 4 True 2.5"], levels);
             Assert.All(document.RootElement.EnumerateArray(), level => Assert.Equal(0, level.GetProperty("deadEndShare").GetDouble()));
         }
         finally
