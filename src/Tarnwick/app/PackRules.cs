@@ -10,16 +10,28 @@ namespace Tarnwick.App;
 /// ends on its boss, the hardest of the pack and at least <see cref="BossLead"/> above the pack's median grade; the
 /// first level of the next pack may be easier again (a rest). No two levels in packs share a road grid, and no two
 /// levels of one pack share their idea (see <see cref="Idea"/>), their car count and their solution's directions.
+/// From the fourth pack on at least half of a pack's levels need some car moved twice or hold dead ends, and the list
+/// ends on the Expert pack: twenty levels of long par, each of them deep.
 /// </summary>
 public static class PackRules
 {
     /// <summary>How far a pack's boss stands above the pack's median grade, at least.</summary>
     public const double BossLead = 3;
 
+    /// <summary>The title of the last pack, the hardest levels of the game.</summary>
+    public const string ExpertPack = "Expert";
+
+    public const int ExpertLevels = 20;
+
+    /// <summary>The least par of an Expert level, and the par its hardest level reaches at least.</summary>
+    public const int ExpertLeastPar = 12;
+    public const int ExpertTopPar = 20;
+
     /// <summary>What the rules hold, in one line for the check's report.</summary>
     public const string Summary =
         "packs: the grade's trend rises (no level easier than both of the two before it) up to a boss at the end, at least 3 above the pack's median; "
-        + "no two levels share a road grid; no two levels of a pack share idea, car count and solution directions";
+        + "from the fourth pack on at least half of a pack's levels have extra >= 1 or dead ends >= 0.1; the last pack is Expert: 20 levels of par 12 and more, "
+        + "up to at least 20, each with extra >= 2 or dead ends >= 0.25; no two levels share a road grid; no two levels of a pack share idea, car count and solution directions";
 
     public static List<LevelError> Check(string listFile, IReadOnlyList<CheckedLevel> levels)
     {
@@ -27,9 +39,12 @@ public static class PackRules
         void Error(CheckedLevel level, string message) => errors.Add(new LevelError(listFile, level.Entry.Line, message));
 
         List<CheckedLevel> packed = [.. levels.Where(level => level.Pack is not null)];
-        foreach (List<CheckedLevel> pack in Packs(packed))
+        List<List<CheckedLevel>> packs = [.. Packs(packed)];
+        for (int p = 0; p < packs.Count; p++)
         {
+            List<CheckedLevel> pack = packs[p];
             string title = pack[0].Pack!;
+            Depth(pack, title, p, p == packs.Count - 1, Error);
             List<(CheckedLevel Level, LevelFigures Figures)> graded = [.. pack.Where(l => l.Figures is not null).Select(l => (l, l.Figures!))];
             for (int i = 1; i < graded.Count; i++)
             {
@@ -81,6 +96,47 @@ public static class PackRules
         }
 
         return errors;
+    }
+
+    // From the fourth pack on, half of a pack's levels need more than pushing each car once; the Expert pack, last,
+    // is twenty deep levels of long par.
+    private static void Depth(List<CheckedLevel> pack, string title, int index, bool last, Action<CheckedLevel, string> error)
+    {
+        bool expert = title == ExpertPack;
+        if (expert != last)
+        {
+            error(pack[0], expert ? $"the pack \"{ExpertPack}\" comes last" : $"the list ends on the pack \"{title}\"; the last pack is \"{ExpertPack}\", the hardest levels");
+        }
+
+        if (index >= 3 && pack.Count(level => level.Figures is { } f && (f.Extra >= 1 || f.DeadEndShare >= 0.1)) * 2 < pack.Count)
+        {
+            error(pack[0], $"in the pack \"{title}\" fewer than half of the levels have extra 1 or more or dead ends 0.1 or more; from the fourth pack on, at least half do");
+        }
+
+        if (!expert)
+        {
+            return;
+        }
+
+        if (pack.Count != ExpertLevels)
+        {
+            error(pack[0], $"the pack \"{ExpertPack}\" holds {pack.Count} levels; it holds {ExpertLevels}");
+        }
+
+        foreach (CheckedLevel level in pack)
+        {
+            if (level.Figures is { } f && (f.Par < ExpertLeastPar || (f.Extra < 2 && f.DeadEndShare < 0.25)))
+            {
+                error(level, string.Create(CultureInfo.InvariantCulture,
+                    $"{level.Entry.FileName} has par {f.Par}, extra {f.Extra} and dead ends {f.DeadEndShare:0.00}; an {ExpertPack} level has par {ExpertLeastPar} or more and extra 2 or more or dead ends 0.25 or more"));
+            }
+        }
+
+        int top = pack.Max(level => level.Figures?.Par ?? 0);
+        if (top < ExpertTopPar)
+        {
+            error(pack[^1], $"the hardest par of the pack \"{ExpertPack}\" is {top}; it reaches {ExpertTopPar} at least");
+        }
     }
 
     /// <summary>

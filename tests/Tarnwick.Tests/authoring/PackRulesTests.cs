@@ -14,22 +14,27 @@ public sealed class PackRulesTests
 
     // One pack per group of grades, each level a different hand-made file; a pack's entry line is its place in the list.
     private static List<CheckedLevel> Packs(params double[][] grades)
+        => Packed([.. grades.Select((pack, p) => ("Pack " + p, pack.Select(grade => new LevelFigures(3, grade, 0, 0, 0)).ToArray()))]);
+
+    private static List<CheckedLevel> Packed(params (string Title, LevelFigures[] Levels)[] packs)
     {
         List<CheckedLevel> levels = [];
-        foreach ((double[] pack, int p) in grades.Select((pack, p) => (pack, p)))
+        foreach ((string title, LevelFigures[] figures) in packs)
         {
-            for (int i = 0; i < pack.Length; i++)
+            for (int i = 0; i < figures.Length; i++)
             {
-                LevelDescription level = Parse(Files[levels.Count]);
-                var entry = new LevelListEntry(levels.Count + 1, Files[levels.Count] + ".level", false, levels.Count + 1);
-                levels.Add(new CheckedLevel(entry, level, new LevelFigures(3, pack[i], 0, 0, 0), true, "Pack " + p, i == 0));
+                string file = Files[levels.Count % Files.Length];
+                var entry = new LevelListEntry(levels.Count + 1, file + ".level", false, levels.Count + 1);
+                levels.Add(new CheckedLevel(entry, Parse(file), figures[i], true, title, i == 0));
             }
         }
 
         return levels;
     }
 
-    private static List<string> Check(List<CheckedLevel> levels) => [.. PackRules.Check("levels.txt", levels).Select(e => e.ToString())];
+    // The faults of the ramp and the streets; these lists have no Expert pack.
+    private static List<string> Check(List<CheckedLevel> levels)
+        => [.. PackRules.Check("levels.txt", levels).Select(e => e.ToString()).Where(e => !e.Contains("the last pack is \"Expert\"", StringComparison.Ordinal))];
 
     [Theory]
     [InlineData(new[] { 2.0, 3, 2.5, 4, 8 }, "")]
@@ -67,6 +72,42 @@ public sealed class PackRulesTests
             [
                 "levels.txt:2: twin.level repeats 01-first-swipe.level in the pack \"Pack 0\": the same idea, car count and solution directions (crossings; 1 car; east)",
                 "levels.txt:5: again.level has the same road grid as 07-roadworks.level; give each level a street of its own",
+            ],
+            errors);
+    }
+
+    // Four packs of two levels, then the Expert pack; a level is shallow (s), deep by extra (e) or by dead ends (d).
+    [Theory]
+    [InlineData("s s|s s|s s|e s", 12, 20, "")]
+    [InlineData("s s|s s|s s|s d", 12, 20, "")]
+    [InlineData("s s|s s|s s|s s", 12, 20, "levels.txt:7: in the pack \"Pack 3\" fewer than half of the levels have extra 1 or more or dead ends 0.1 or more")]
+    [InlineData("s s|s s|s s|e s", 11, 20, "levels.txt:9: 01-first-swipe.level has par 11, extra 2 and dead ends 0.00; an Expert level has par 12 or more")]
+    [InlineData("s s|s s|s s|e s", 12, 19, "levels.txt:28: the hardest par of the pack \"Expert\" is 19; it reaches 20 at least")]
+    public void From_the_fourth_pack_on_half_the_levels_are_deep_and_the_expert_pack_is_twenty_deep_levels_of_long_par(string depth, int leastPar, int topPar, string fault)
+    {
+        static LevelFigures Figures(char kind, int par) => new(par, par, kind == 'd' ? 0.3 : 0, kind == 'e' ? 2 : 0, 0);
+        List<(string, LevelFigures[])> packs = [.. depth.Split('|').Select((pack, p) => ("Pack " + p, pack.Split(' ').Select(kind => Figures(kind[0], 3)).ToArray()))];
+        packs.Add((PackRules.ExpertPack, [.. Enumerable.Range(0, 20).Select(i => Figures(i % 2 == 0 ? 'e' : 'd', i == 0 ? leastPar : i == 19 ? topPar : 15))]));
+
+        List<string> errors = [.. PackRules.Check("levels.txt", Packed([.. packs])).Select(e => e.ToString())
+            .Where(e => !e.Contains("road grid", StringComparison.Ordinal) && !e.Contains("repeats", StringComparison.Ordinal) && !e.Contains("boss", StringComparison.Ordinal) && !e.Contains("trend", StringComparison.Ordinal))];
+
+        Assert.Equal(fault.Length == 0 ? [] : [fault], errors.Select(e => e.Length > fault.Length ? e[..fault.Length] : e));
+    }
+
+    [Fact]
+    public void A_list_in_packs_ends_on_the_expert_pack_of_twenty_levels()
+    {
+        List<CheckedLevel> levels = Packed(("Expert", [new LevelFigures(12, 5, 0.3, 0, 0)]), ("Last", [new LevelFigures(3, 5, 0, 0, 0)]));
+
+        List<string> errors = [.. PackRules.Check("levels.txt", levels).Select(e => e.ToString()).Where(e => !e.Contains("boss", StringComparison.Ordinal))];
+
+        Assert.Equal(
+            [
+                "levels.txt:1: the pack \"Expert\" comes last",
+                "levels.txt:1: the pack \"Expert\" holds 1 levels; it holds 20",
+                "levels.txt:1: the hardest par of the pack \"Expert\" is 12; it reaches 20 at least",
+                "levels.txt:2: the list ends on the pack \"Last\"; the last pack is \"Expert\", the hardest levels",
             ],
             errors);
     }
