@@ -14,18 +14,23 @@ internal sealed class SolveCommand : IDesktopCommand
 {
     public string Name => "solve";
 
-    public string Usage => "solve --level N [--levels DIR] [--state-limit N] [--json]";
+    public string Usage => "solve --level N [--levels DIR] [--state-limit N] [--memory-budget MB] [--json]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["level", "levels", "state-limit"], ["json"]);
+        CommandArguments options = CommandArguments.Parse(arguments, ["level", "levels", "state-limit", "memory-budget"], ["json"]);
         if (options.Value("level") is null)
         {
             throw new CommandLineException("--level N is required.");
         }
 
         int number = options.Int("level", 1, 1);
-        var solver = new SolverOptions { StateLimit = options.Int("state-limit", new SolverOptions().StateLimit, 1) };
+        var defaults = new SolverOptions();
+        var solver = new SolverOptions
+        {
+            StateLimit = options.Int("state-limit", defaults.StateLimit, 1),
+            MemoryBudget = options.Int("memory-budget", (int)(defaults.MemoryBudget >> 20), 1) * (1L << 20),
+        };
         var catalogue = new LevelCatalogue();
         LevelSet set = LevelLibrary.Read(LevelsFolderOption.Resolve(options), catalogue, allFiles: false);
         LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == number)
@@ -50,6 +55,7 @@ internal sealed class SolveCommand : IDesktopCommand
                     SolveOutcome.Solved => "solved",
                     SolveOutcome.NoSolution => "no_solution",
                     SolveOutcome.StateLimit => "state_limit",
+                    SolveOutcome.MemoryBudget => "memory_budget",
                     _ => "route_crosses_hole",
                 },
                 ["par"] = result.Solved ? result.Par : null,

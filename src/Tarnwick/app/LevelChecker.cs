@@ -88,7 +88,7 @@ public static class LevelChecker
                 output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}{par}");
             }
 
-            if (solve.Outcome == SolveOutcome.StateLimit)
+            if (solve.Outcome is SolveOutcome.StateLimit or SolveOutcome.MemoryBudget)
             {
                 // Too large to prove par: said, but no fault of the level.
                 output.WriteLine($"{level.File}: par not known: {solve.Message}");

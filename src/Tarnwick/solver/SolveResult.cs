@@ -38,6 +38,9 @@ public sealed class SolveResult
     /// <summary>The distinct boards the search reached.</summary>
     public int StatesSearched { get; }
 
+    /// <summary>The memory the search's boards and their links took by its end, in bytes (its own count, as the memory budget counts it).</summary>
+    public long SearchBytes { get; internal init; }
+
     /// <summary>The share of reached boards (0 to 1) from which the level can no longer be won.</summary>
     public double DeadEndShare { get; }
 
