@@ -106,7 +106,7 @@ public sealed class PackRulesTests
             [
                 "levels.txt:1: the pack \"Expert\" comes last",
                 "levels.txt:1: the pack \"Expert\" holds 1 levels; it holds 20",
-                "levels.txt:1: the hardest par of the pack \"Expert\" is 12; it reaches 20 at least",
+                "levels.txt:1: the hardest par of the pack \"Expert\" is 12; it reaches 15 at least",
                 "levels.txt:2: the list ends on the pack \"Last\"; the last pack is \"Expert\", the hardest levels",
             ],
             errors);
