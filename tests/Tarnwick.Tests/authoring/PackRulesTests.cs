@@ -78,8 +78,8 @@ public sealed class PackRulesTests
 
     // Four packs of two levels, then the Expert pack; a level is shallow (s), deep by extra (e) or by dead ends (d).
     [Theory]
-    [InlineData("s s|s s|s s|e s", 12, 20, "")]
-    [InlineData("s s|s s|s s|s d", 12, 20, "")]
+    [InlineData("s s|s s|s s|e s", 12, 15, "")]
+    [InlineData("s s|s s|s s|s d", 12, 15, "")]
     [InlineData("s s|s s|s s|s s", 12, 20, "levels.txt:7: in the pack \"Pack 3\" fewer than half of the levels have extra 1 or more or dead ends 0.1 or more")]
     [InlineData("s s|s s|s s|e s", 11, 20, "levels.txt:9: 01-first-swipe.level has par 11, extra 2 and dead ends 0.00; an Expert level has par 12 or more")]
     [InlineData("s s|s s|s s|e s", 12, 14, "levels.txt:28: the hardest par of the pack \"Expert\" is 14; it reaches 15 at least")]
@@ -87,7 +87,7 @@ public sealed class PackRulesTests
     {
         static LevelFigures Figures(char kind, int par) => new(par, par, kind == 'd' ? 0.3 : 0, kind == 'e' ? 2 : 0, 0);
         List<(string, LevelFigures[])> packs = [.. depth.Split('|').Select((pack, p) => ("Pack " + p, pack.Split(' ').Select(kind => Figures(kind[0], 3)).ToArray()))];
-        packs.Add((PackRules.ExpertPack, [.. Enumerable.Range(0, 20).Select(i => Figures(i % 2 == 0 ? 'e' : 'd', i == 0 ? leastPar : i == 19 ? topPar : 15))]));
+        packs.Add((PackRules.ExpertPack, [.. Enumerable.Range(0, 20).Select(i => Figures(i % 2 == 0 ? 'e' : 'd', i == 0 ? leastPar : i == 19 ? topPar : 13))]));
 
         List<string> errors = [.. PackRules.Check("levels.txt", Packed([.. packs])).Select(e => e.ToString())
             .Where(e => !e.Contains("road grid", StringComparison.Ordinal) && !e.Contains("repeats", StringComparison.Ordinal) && !e.Contains("boss", StringComparison.Ordinal) && !e.Contains("trend", StringComparison.Ordinal))];
