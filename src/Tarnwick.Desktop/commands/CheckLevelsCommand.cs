@@ -11,20 +11,15 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
 {
     public string Name => "check-levels";
 
-    public string Usage => "check-levels [--levels DIR] [--report FILE.svg|FILE.png] [--json FILE]";
+    public string Usage => "check-levels [--levels DIR] [--json FILE]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["levels", "report", "json"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["levels", "json"], []);
         string? json = options.Value("json");
         if (json is not null && (Directory.Exists(json) || !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(json)))))
         {
             throw new CommandLineException($"--json names a file in a folder that exists, not '{json}'.");
-        }
-        string? report = options.Value("report");
-        if (report is not null && !report.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !report.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            throw new CommandLineException($"--report names an .svg or .png file, not '{report}'.");
         }
 
         try
@@ -34,29 +29,24 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
             output.WriteLine($"Checking the levels in {folder}{(LevelsFolderOption.IsBesideExecutable(folder) ? " (the copy beside the executable: no levels folder was found here or above)" : "")}");
             CheckReport checkedLevels = LevelChecker.Check(folder, output, levels =>
             {
-                if (report is not null)
+                if (json is null)
                 {
-                    RampReport.Write(report, [.. levels.Select(level => new RampPoint(
-                        level.Entry.LevelNumber, level.Level.Name, level.Figures?.Par ?? 0, level.Figures?.Grade ?? 0, level.StartsPack))]);
-                    output.WriteLine($"ramp report: {report} ({levels.Count} levels)");
+                    return;
                 }
 
-                if (json is not null)
+                try
                 {
-                    try
+                    using (FileStream file = File.Create(json))
                     {
-                        using (FileStream file = File.Create(json))
-                        {
-                            CheckJson.Write(file, levels);
-                        }
+                        CheckJson.Write(file, levels);
+                    }
 
-                        output.WriteLine($"levels as JSON: {json} ({levels.Count} levels)");
-                    }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                    {
-                        output.WriteLine($"{json}: the levels could not be written: {e.Message}");
-                        unwritten = true;
-                    }
+                    output.WriteLine($"levels as JSON: {json} ({levels.Count} levels)");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    output.WriteLine($"{json}: the levels could not be written: {e.Message}");
+                    unwritten = true;
                 }
             });
             return unwritten ? 1 : checkedLevels.ExitCode;

@@ -8,7 +8,11 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    public const string Advice = "on a machine without one run it under xvfb-run -a (e.g. xvfb-run -a dotnet run --project src/Tarnwick.Desktop)";
+    public static string Advice { get; } = $"on a machine without one run it under xvfb-run -a (e.g. xvfb-run -a {AdviceCommand(ProgramName.Command, Environment.ProcessPath)})";
+
+    /// <summary>The command that starts the game again: a release's executable by its whole path, or the SDK's form.</summary>
+    internal static string AdviceCommand(string program, string? processPath)
+        => program == ProgramName.Development ? "dotnet run --project src/Tarnwick.Desktop" : processPath ?? program;
 
     /// <summary>Why no window can open here, or none when one can.</summary>
     public static string? Problem() => OperatingSystem.IsLinux()
@@ -31,7 +35,12 @@ internal static partial class DisplayCheck
         };
     }
 
-    /// <summary>Opens and closes the display as the window library would; none when libX11 is not installed.</summary>
+    // The probe's connection stays open for the rest of the run: an X server (Xvfb under xvfb-run, say) resets when
+    // its last client leaves, and the window library's connection made during that reset fails now and then on a busy
+    // machine, ending the process in a segmentation fault.
+    private static IntPtr probe;
+
+    /// <summary>Opens the display as the window library would, and keeps it open; none when libX11 is not installed.</summary>
     private static bool? CanOpenX11(string display)
     {
         try
@@ -42,7 +51,15 @@ internal static partial class DisplayCheck
                 return false;
             }
 
-            _ = XCloseDisplay(opened);
+            if (probe == IntPtr.Zero)
+            {
+                probe = opened;
+            }
+            else
+            {
+                _ = XCloseDisplay(opened);
+            }
+
             return true;
         }
         catch (DllNotFoundException)

@@ -31,9 +31,10 @@ public static class GameScenes
     public static void RegisterAll(LevelsStorageData levels, string version = "")
     {
         Tarnwick.Play.ProgressStore.UseLevels(levels);
-        SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version));
+        SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version, levels.GetLevelsCount()));
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
         SceneManager.Register(LevelSelectSceneBuilder.SceneName, () => LevelSelectSceneBuilder.Build(levels));
+        SceneManager.Register(GameCompleteSceneBuilder.SceneName, () => GameCompleteSceneBuilder.Build(levels));
     }
 }
