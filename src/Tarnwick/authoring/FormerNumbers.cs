@@ -16,25 +16,16 @@ public static class FormerNumbers
     {
         var boards = new Dictionary<int, string>();
         var errors = new List<LevelError>();
-        string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach ((int lineNo, string line, string[] parts) in LevelListParser.Lines(text))
         {
-            string line = lines[i];
-            int hash = line.IndexOf('#', StringComparison.Ordinal);
-            string[] parts = (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0)
-            {
-                continue;
-            }
-
             if (parts.Length != 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1
                 || parts[2].Length != 16 || !parts[2].All(char.IsAsciiHexDigitLower))
             {
-                errors.Add(new LevelError(file, i + 1, $"a line is a former level number, its level file and its board identity (16 hex digits); found \"{line.Trim()}\""));
+                errors.Add(new LevelError(file, lineNo, $"a line is a former level number, its level file and its board identity (16 hex digits); found \"{line.Trim()}\""));
             }
             else if (!boards.TryAdd(number, parts[2]))
             {
-                errors.Add(new LevelError(file, i + 1, $"level number {number} is given twice"));
+                errors.Add(new LevelError(file, lineNo, $"level number {number} is given twice"));
             }
         }
 
