@@ -264,7 +264,7 @@ public static class LevelSolver
 
         var successors = new Expander(model, table);
         Depth measured = DepthMeasures.Measure(par, toWin, successors.Successors);
-        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L) };
+        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null };
     }
 
     /// <summary>Why a search must stop: its state limit or its memory budget reached; null while it may go on.</summary>
@@ -278,7 +278,7 @@ public static class LevelSolver
     {
         string note = how + (search.Stop is { } stop ? $" ({stop.Text}: dead ends counted over the boards searched)" : "");
         return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note)
+            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note) { LimitReached = search.Stop is not null }
             : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
     }
 
