@@ -77,7 +77,7 @@ public static class LevelChecker
             (ReplayResult result, SolveResult solve, ReplayResult? solverPlay) = replays[level];
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
-            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : "";
+            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, extra {solve.Extra}, {solve.Decisions} decisions, dead ends {solve.DeadEndShare:0.00}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : "";
             if (result.Won)
             {
                 won++;
@@ -88,7 +88,7 @@ public static class LevelChecker
                 output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}{par}");
             }
 
-            if (solve.Outcome == SolveOutcome.StateLimit)
+            if (solve.Outcome is SolveOutcome.StateLimit or SolveOutcome.MemoryBudget)
             {
                 // Too large to prove par: said, but no fault of the level.
                 output.WriteLine($"{level.File}: par not known: {solve.Message}");

@@ -26,10 +26,10 @@ public static class PackRules
                 errors.Add(new LevelError(listFile, level.Entry.Line, string.Create(CultureInfo.InvariantCulture,
                     $"{level.Entry.FileName} has par {solve.Par}, below the par {earlier.Par} of {before.Entry.FileName} before it in the pack \"{level.Pack}\"; within a pack the par only rises")));
             }
-            else if (solve.Grade < earlier.Grade)
+            else if (solve.ParGrade < earlier.ParGrade)
             {
                 errors.Add(new LevelError(listFile, level.Entry.Line, string.Create(CultureInfo.InvariantCulture,
-                    $"{level.Entry.FileName} has grade {solve.Grade:0.0}, below the grade {earlier.Grade:0.0} of {before.Entry.FileName} before it in the pack \"{level.Pack}\"; within a pack the grade only rises")));
+                    $"{level.Entry.FileName} has grade {solve.ParGrade:0.0}, below the grade {earlier.ParGrade:0.0} of {before.Entry.FileName} before it in the pack \"{level.Pack}\"; within a pack the grade only rises")));
             }
         }
 

@@ -62,6 +62,18 @@ public sealed class StreetPlan(int width, int height)
     /// <summary>Closes a road cell: a dead zone ('x') or a hole ('o').</summary>
     public void Close(GridPos pos, char mark) => closed[pos.Row, pos.Column] = mark;
 
+    /// <summary>Opens a closed cell as road again.</summary>
+    public void Reopen(GridPos pos) => closed[pos.Row, pos.Column] = '\0';
+
+    /// <summary>A plan of its own with the same roads and closed cells, to change without changing this one.</summary>
+    public StreetPlan Copy()
+    {
+        var copy = new StreetPlan(Width, Height);
+        Array.Copy(sides, copy.sides, sides.Length);
+        Array.Copy(closed, copy.closed, closed.Length);
+        return copy;
+    }
+
     /// <summary>The grid's token for a cell, as a level file writes it.</summary>
     public string Token(GridPos pos)
     {

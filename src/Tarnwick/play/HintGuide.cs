@@ -108,7 +108,8 @@ public sealed class HintGuide : Component
 
         askedFrom = played;
         _messageText.Value = Thinking;
-        search = Task.Run(() => LevelSolver.SolveFrom(level, played));
+        // A hint needs one best line, not the grade's figures, so the search stops at the first win.
+        search = Task.Run(() => LevelSolver.SolveFrom(level, played, new SolverOptions { Statistics = false }));
     }
 
     private static bool Follows(List<SwipeEntry> played, List<SwipeEntry> line)

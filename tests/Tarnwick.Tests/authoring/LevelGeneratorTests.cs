@@ -27,7 +27,7 @@ public sealed class LevelGeneratorTests
             {
                 LevelDescription? without = LevelGenerator.Parse(level.Draft.Without(car.Id));
                 SolveResult other = without is null ? level.Result : LevelSolver.Solve(without);
-                Assert.False(other.Solved && other.Par == level.Result.Par && other.TemptingFirstMoves == level.Result.TemptingFirstMoves, $"car {car.Id} plays no part");
+                Assert.False(other.Solved && (other.Par, other.TemptingFirstMoves, other.Extra, other.Decisions) == (level.Result.Par, level.Result.TemptingFirstMoves, level.Result.Extra, level.Result.Decisions), $"car {car.Id} plays no part");
             }
         }
     }
