@@ -17,4 +17,5 @@ public enum Key
     D,
     Z,
     H,
+    T,
 }

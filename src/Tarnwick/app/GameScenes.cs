@@ -34,5 +34,6 @@ public static class GameScenes
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
         SceneManager.Register(LevelSelectSceneBuilder.SceneName, () => LevelSelectSceneBuilder.Build(levels));
+        SceneManager.Register(DailySceneBuilder.SceneName, DailySceneBuilder.Build);
     }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using LevelCreator;
-using Tarnwick.Solver;
 
 namespace Tarnwick.Daily;
 
@@ -14,12 +12,7 @@ public static class DailyFallbacks
 
     /// <summary>The built-in board of <paramref name="date"/>'s weekday that its seed picks, given for <paramref name="problem"/>.</summary>
     public static DailyBoard For(DateOnly date, string problem)
-    {
-        string text = Text(date.DayOfWeek, DailyPuzzle.Seed(date) % PerDay);
-        LevelDescription level = DailyPuzzle.Read(text);
-        SolveResult result = LevelSolver.Solve(level);
-        return new DailyBoard(date, text, level, result.Par, result.Extra, result.Decisions, result.DeadEndShare, result.Grade, 0, problem);
-    }
+        => DailyPuzzle.FromText(date, Text(date.DayOfWeek, DailyPuzzle.Seed(date) % PerDay), problem);
 
     /// <summary>Built-in board <paramref name="number"/> (from 0) of <paramref name="day"/>.</summary>
     public static string Text(DayOfWeek day, int number)

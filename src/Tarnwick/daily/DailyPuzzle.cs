@@ -65,6 +65,14 @@ public static class DailyPuzzle
         return DailyFallbacks.For(date, $"no board of {candidates} candidates fitted the day");
     }
 
+    /// <summary>A daily file already made, solved again for its figures; <paramref name="problem"/> when it stands in for the day's own.</summary>
+    public static DailyBoard FromText(DateOnly date, string text, string? problem)
+    {
+        LevelDescription level = Read(text);
+        SolveResult result = LevelSolver.Solve(level);
+        return new DailyBoard(date, text, level, result.Par, result.Extra, result.Decisions, result.DeadEndShare, result.Grade, 0, problem);
+    }
+
     /// <summary>The level a daily file describes, read as the game reads it.</summary>
     public static LevelDescription Read(string text)
     {

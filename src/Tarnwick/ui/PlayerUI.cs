@@ -29,7 +29,9 @@ public sealed class PlayerUI : Component
         MainCarState.OnCarFindPit += ActivateFailPanel;
 
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
-        _levelNumberText.Value = "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
+        _levelNumberText.Value = Tarnwick.Daily.DailyLevel.Board is { } daily
+            ? Tarnwick.Daily.DailyLevel.Title(daily)
+            : "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
     }
 
