@@ -32,7 +32,7 @@ public static class DailyLevel
     }
 
     /// <summary>The label of the board played, as the in-game display and the result panels show it.</summary>
-    public static string Title(DailyBoard board) => "Daily " + board.Date.ToString("ddd d MMM", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Title(DailyBoard board) => "Daily " + board.Date.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Keeps the win of the board played; it counts for the streak only when won on its own calendar day.</summary>
     public static LevelProgress RecordWin(DailyBoard board, int stars, int swipes)

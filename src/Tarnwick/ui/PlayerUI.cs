@@ -29,9 +29,13 @@ public sealed class PlayerUI : Component
         MainCarState.OnCarFindPit += ActivateFailPanel;
 
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
-        _levelNumberText.Value = Tarnwick.Daily.DailyLevel.Board is { } daily
-            ? Tarnwick.Daily.DailyLevel.Title(daily)
-            : "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
+        _levelNumberText.Value = "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
+        if (Tarnwick.Daily.DailyLevel.Board is { } daily)
+        {
+            // A longer name than "Level 12": smaller, so it stays on its pill.
+            _levelNumberText.Value = Tarnwick.Daily.DailyLevel.Title(daily);
+            _levelNumberText.FontSize *= 0.7f;
+        }
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -60,13 +60,13 @@ public sealed class DailyPlayTests : PlayTest
         TickUntilScene(SampleSceneBuilder.SceneName);
         Assert.Equal([Monday], Maker.Made);
         DailyBoard board = DailyLevel.Board!;
-        Assert.Equal("Daily Mon 4 Jan", Find<PlayerUI>()._levelNumberText.Value);
+        Assert.Equal("Daily 4 Jan", Find<PlayerUI>()._levelNumberText.Value);
         Assert.Equal(board.Par, AttemptTracker.Instance!.Par);
 
         Play(board.Level.Solution);
         Assert.True(Host.RunUntil(() => Find<PlayerUI>()._winPanel.ActiveSelf, 60f));
         Tick();
-        Assert.Equal("Daily Mon 4 Jan Completed!", Find<WinPanel>()._complitedLevelText.Value);
+        Assert.Equal("Daily 4 Jan Completed!", Find<WinPanel>()._complitedLevelText.Value);
         Assert.Equal(5, ReadSave().currentLevelNumber);
         Assert.Equal(new DailyResult(3, board.Par, true), ProgressStore.DailyDays["2027-01-04"]);
         Assert.Null(ProgressStore.Get(5));
@@ -109,7 +109,7 @@ public sealed class DailyPlayTests : PlayTest
         Click(screen._playFallback);
         TickUntilScene(SampleSceneBuilder.SceneName);
         Assert.Equal(DailyFallbacks.Text(DayOfWeek.Sunday, DailyPuzzle.Seed(new DateOnly(2027, 1, 3)) % DailyFallbacks.PerDay), DailyLevel.Board!.Text);
-        Assert.Equal("Daily Sun 3 Jan", Find<PlayerUI>()._levelNumberText.Value);
+        Assert.Equal("Daily 3 Jan", Find<PlayerUI>()._levelNumberText.Value);
     }
 
     public static TheoryData<string[], string[], int, int> Streaks() => new()
