@@ -18,7 +18,7 @@ public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int M
         DayOfWeek.Thursday => new(["crossing", "stops", "queue"], 4, 8, 7, 9, 0, 0, 30_000),
         DayOfWeek.Friday => new(["stops", "obstacles", "loop"], 5, 9, 8, 10, 1, 0.1, 40_000),
         DayOfWeek.Saturday => new(["loop", "stops", "obstacles"], 5, 10, 10, 12, 1, 0.1, 50_000),
-        _ => new(["stops", "obstacles", "loop"], 6, 12, 12, 24, 2, 0.25, 50_000),
+        _ => new(["stops", "obstacles"], 6, 12, 12, 24, 2, 0.25, 50_000),
     };
 
     /// <summary>The generator's options for one of the ideas.</summary>

@@ -21,7 +21,7 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-07", "eaf970e515743f14")]
     [InlineData("2027-01-08", "c7da927ead726c3d")]
     [InlineData("2027-01-09", "094fc0851e1710ac")]
-    [InlineData("2027-01-10", "0900f5c7ea85b610")]
+    [InlineData("2027-01-10", "d909fdfa17483de5")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));
