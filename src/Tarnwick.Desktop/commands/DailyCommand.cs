@@ -32,6 +32,11 @@ internal sealed class DailyCommand : IDesktopCommand
             return board.Fallback ? 1 : 0;
         }
 
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
         File.WriteAllText(path, board.Text);
         string made = board.Fallback ? "a built-in board, as " + board.Problem : $"candidate {board.Candidates}";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DailyPuzzle.Key(date)} {date.DayOfWeek}: par {board.Par}, extra {board.Extra}, {board.Decisions} decisions, dead ends {board.DeadEndShare:0.00}, grade {board.Grade:0.00}, {board.Level.Cars.Count} cars, {made}, {seconds:0.00} s; written to {path}"));
