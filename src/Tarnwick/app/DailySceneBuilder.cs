@@ -17,17 +17,8 @@ public static class DailySceneBuilder
 
     public static void Build()
     {
-        // Its saver loads the save at its creation, as the menu's does.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
-
-        GameObject root = UIWidgets.Canvas("Daily Canvas", 0);
+        GameObject root = LevelSelectSceneBuilder.ScreenRoot("Daily Canvas");
         DailyScreenUI screen = root.AddComponent<DailyScreenUI>();
-        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
 
         var top = new Vector2(0.5f, 1f);
         UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -120f), new Vector2(900f, 150f), "Daily", 110f, Color.White);

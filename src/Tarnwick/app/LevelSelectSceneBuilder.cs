@@ -17,19 +17,10 @@ public static class LevelSelectSceneBuilder
 
     public static void Build(LevelsStorageData levels)
     {
-        // Its saver loads the save at its creation; the screen reads it at its first frame.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
-
-        GameObject root = UIWidgets.Canvas("Level Select Canvas", 0);
+        GameObject root = ScreenRoot("Level Select Canvas");
         LevelSelectUI select = root.AddComponent<LevelSelectUI>();
         LevelSelectLink link = root.AddComponent<LevelSelectLink>();
         select._levelsCount = levels.GetLevelsCount();
-        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
 
         var top = new Vector2(0.5f, 1f);
         UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -120f), new Vector2(900f, 150f), "Levels", 110f, Color.White);
@@ -54,6 +45,24 @@ public static class LevelSelectSceneBuilder
 
         root.SetActive(true);
         new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
+    }
+
+    /// <summary>
+    /// The start of a screen off the menu: its saver (which loads the save at its creation, so the screen reads it at
+    /// its first frame), the camera, and the canvas with the sky behind, not yet active.
+    /// </summary>
+    internal static GameObject ScreenRoot(string canvasName)
+    {
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
+
+        GameObject root = UIWidgets.Canvas(canvasName, 0);
+        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+        return root;
     }
 
     private static LevelCard Card(Transform parent, Vector2 position, LevelSelectUI select)
