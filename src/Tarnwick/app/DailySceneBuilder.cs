@@ -17,7 +17,7 @@ public static class DailySceneBuilder
 
     public static void Build()
     {
-        GameObject root = LevelSelectSceneBuilder.ScreenRoot("Daily Canvas");
+        GameObject root = LevelSelectSceneBuilder.MenuScreen("Daily Canvas");
         DailyScreenUI screen = root.AddComponent<DailyScreenUI>();
 
         var top = new Vector2(0.5f, 1f);

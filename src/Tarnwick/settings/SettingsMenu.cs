@@ -25,7 +25,13 @@ public static class SettingsMenu
             SettingsStore.Save();
             GameMusic.Apply();
         }),
-        new("Vibration", isVolume: false, () => VibrationOn() ? 1f : 0f, _ => FlipVibration()),
+        new("Mute in background", isVolume: false, () => SettingsStore.Current.MuteInBackground ? 1f : 0f, v =>
+        {
+            SettingsStore.Current.MuteInBackground = v > 0.5f;
+            SettingsStore.Save();
+            GameMusic.Apply();
+        }),
+        new("Controller rumble", isVolume: false, () => VibrationOn() ? 1f : 0f, _ => FlipVibration()),
         new("Fullscreen", isVolume: false, () => SettingsStore.Current.Fullscreen ? 1f : 0f, v =>
         {
             SettingsStore.Current.Fullscreen = v > 0.5f;

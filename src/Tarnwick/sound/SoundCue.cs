@@ -25,4 +25,8 @@ public enum SoundCue
     Win,
     Fail,
     Click,
+    Star,
+
+    /// <summary>A swipe the car could not take: a soft thud.</summary>
+    Refused,
 }

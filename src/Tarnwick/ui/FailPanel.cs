@@ -19,7 +19,7 @@ public sealed class FailPanel : GamePanel
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _failedLevelNumberText.Value = (Tarnwick.Daily.DailyLevel.Board is { } daily
             ? Tarnwick.Daily.DailyLevel.Title(daily)
-            : "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture)) + " Failed!";
+            : Tarnwick.Play.PlayLabel.Of(Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber), LevelsLoadManager.Instance?.GetLevelsCount() ?? 0)) + " Failed!";
         AppAnalytics.LevelFailed();
         GameSound.Play(SoundCue.Fail);
         GameMusic.Duck();

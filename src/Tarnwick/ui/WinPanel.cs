@@ -20,7 +20,7 @@ public sealed class WinPanel : GamePanel
         // A level picked on the level select screen leaves the saved number where it was.
         _complitedLevelText.Value = (Tarnwick.Daily.DailyLevel.Board is { } daily
             ? Tarnwick.Daily.DailyLevel.Title(daily)
-            : "Level " + (Tarnwick.Play.ChosenLevel.Number ?? (saver.currentLevelNumber - 1)).ToString(CultureInfo.InvariantCulture)) + " Completed!";
+            : Tarnwick.Play.PlayLabel.Of(Tarnwick.Play.ChosenLevel.Number ?? (saver.currentLevelNumber - 1), LevelsLoadManager.Instance?.GetLevelsCount() ?? 0)) + " Completed!";
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
         _softPointsRewardText.Value = "+" + SoftPointsManager.Instance!.LevelPointsReward.ToString(CultureInfo.InvariantCulture);
         GameSound.Play(SoundCue.Win);
@@ -37,7 +37,10 @@ public sealed class WinPanel : GamePanel
             return;
         }
 
-        Tarnwick.Play.ChosenLevel.Next(PlayerDataSaver.Instance!.currentLevelNumber, LevelsLoadManager.Instance?.GetLevelsCount() ?? 0);
-        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        int count = LevelsLoadManager.Instance?.GetLevelsCount() ?? 0;
+        // The last level of the list won for the first time: the game says it is done before the replays begin.
+        bool lastWon = Tarnwick.Play.ChosenLevel.Number is null && count > 0 && PlayerDataSaver.Instance!.currentLevelNumber == count + 1;
+        Tarnwick.Play.ChosenLevel.Next(PlayerDataSaver.Instance!.currentLevelNumber, count);
+        SceneManager.LoadScene(lastWon ? Tarnwick.Play.GameComplete.SceneName : SceneManager.ActiveSceneName);
     }
 }
