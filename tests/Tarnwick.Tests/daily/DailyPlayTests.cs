@@ -85,6 +85,22 @@ public sealed class DailyPlayTests : PlayTest
     }
 
     [Fact]
+    public void T_on_the_menu_opens_the_daily_screen_and_its_back_button_returns()
+    {
+        GameScenes.RegisterAll(Levels);
+        SceneManager.LoadNow(MenuSceneBuilder.SceneName);
+        Assert.True(Host.RunUntil(() => Find<MainMenuUI>()._menu.ActiveSelf, 3f));
+        KeyboardInput.Press(Key.T);
+        Tick();
+        Tick();
+        Assert.Equal(DailySceneBuilder.SceneName, SceneManager.ActiveSceneName);
+
+        Click(FindObject("Back"));
+        Tick();
+        Assert.Equal(MenuSceneBuilder.SceneName, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_board_that_cannot_be_made_is_said_so_and_the_built_in_board_of_its_weekday_is_offered()
     {
         Maker.Today = Monday;
