@@ -16,9 +16,9 @@ public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int M
         DayOfWeek.Tuesday => new(["corner", "queue", "obstacles"], 3, 6, 5, 7, 0, 0, 20_000),
         DayOfWeek.Wednesday => new(["crossing", "stops", "queue"], 4, 7, 6, 8, 0, 0, 20_000),
         DayOfWeek.Thursday => new(["crossing", "stops", "queue"], 4, 8, 7, 9, 0, 0, 30_000),
-        DayOfWeek.Friday => new(["stops", "obstacles", "loop"], 5, 9, 8, 10, 1, 0.1, 40_000),
-        DayOfWeek.Saturday => new(["loop", "stops", "obstacles"], 5, 10, 10, 12, 1, 0.1, 50_000),
-        _ => new(["stops", "obstacles"], 6, 12, 12, 24, 2, 0.25, 50_000),
+        DayOfWeek.Friday => new(["stops", "obstacles", "loop"], 4, 8, 8, 10, 1, 0.1, 40_000),
+        DayOfWeek.Saturday => new(["loop", "stops", "obstacles"], 4, 8, 10, 12, 1, 0.1, 50_000),
+        _ => new(["stops", "obstacles"], 5, 9, 12, 24, 2, 0.25, 50_000),
     };
 
     /// <summary>The generator's options for one of the ideas.</summary>
