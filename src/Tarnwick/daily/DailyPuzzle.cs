@@ -108,6 +108,6 @@ public static class DailyPuzzle
     private static GeneratedLevel? Judge(DailyRecipe recipe, int seed, int first, int index)
     {
         DraftOptions options = recipe.Options(recipe.Ideas[(first + index) % recipe.Ideas.Length]);
-        return LevelGenerator.Judge(options, seed, index) is { } level && recipe.Fits(level.Result.Par, level.Result.Extra, level.Result.DeadEndShare) ? level : null;
+        return LevelGenerator.Judge(options, seed, index) is { } level && recipe.Fits(level.Result.Par, level.Result.Extra, level.Result.DeadEndShare, level.Result.Grade) ? level : null;
     }
 }

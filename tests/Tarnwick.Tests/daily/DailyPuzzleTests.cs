@@ -18,10 +18,10 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-04", "3582c5ec8d0fb3f5")]
     [InlineData("2027-01-05", "4e18a3a044895d6a")]
     [InlineData("2027-01-06", "8eae673d056cad28")]
-    [InlineData("2027-01-07", "eaf970e515743f14")]
-    [InlineData("2027-01-08", "c7da927ead726c3d")]
-    [InlineData("2027-01-09", "094fc0851e1710ac")]
-    [InlineData("2027-01-10", "d909fdfa17483de5")]
+    [InlineData("2027-01-07", "72bcd999721a970b")]
+    [InlineData("2027-01-08", "b46983b1ecd647ca")]
+    [InlineData("2027-01-09", "5a9651d6418b7941")]
+    [InlineData("2027-01-10", "d4f0daecea399b19")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));
@@ -29,7 +29,7 @@ public sealed class DailyPuzzleTests : WorldTest
 
         Assert.Null(board.Problem);
         Assert.Equal(hash, Hash(board.Text));
-        Assert.True(DailyRecipe.For(date.DayOfWeek).Fits(board.Par, board.Extra, board.DeadEndShare));
+        Assert.True(DailyRecipe.For(date.DayOfWeek).Fits(board.Par, board.Extra, board.DeadEndShare, board.Grade));
         Assert.Equal(board.Par, board.Level.Par);
         Assert.Equal(board.Par, board.Level.Solution.Count);
         Assert.DoesNotContain(Generator.LevelGenerator.BoardKey(board.Level), Shipped);
@@ -81,7 +81,7 @@ public sealed class DailyPuzzleTests : WorldTest
 
         Assert.Equal(SolveOutcome.Solved, result.Outcome);
         Assert.Equal(level.Par, result.Par);
-        Assert.True(DailyRecipe.For(day).Fits(result.Par, result.Extra, result.DeadEndShare));
+        Assert.True(DailyRecipe.For(day).Fits(result.Par, result.Extra, result.DeadEndShare, result.Grade));
         Assert.DoesNotContain(Generator.LevelGenerator.BoardKey(level), Shipped);
         Assert.True(DailyPuzzle.WonHere(text));
     }
