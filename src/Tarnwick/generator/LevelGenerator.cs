@@ -21,13 +21,13 @@ public static class LevelGenerator
     // Searches side by side at most; each may take this share of the memory budget.
     private const int Workers = ClimbBatch;
 
-    // Once a board is deep enough, the climb ends after this many steps without a better one.
+    // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
 
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
-    /// <paramref name="progress"/> hears after each batch how many drafts were tried and the boards kept so far.
+    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before.
     /// </summary>
     public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null)
     {
@@ -36,7 +36,15 @@ public static class LevelGenerator
         for (int first = 0; first < tries && kept.Count < count; first += batch)
         {
             var judged = new GeneratedLevel?[Math.Min(batch, tries - first)];
-            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => judged[i] = Judge(options, seed, first + i));
+            int done = first;
+            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            {
+                judged[i] = Judge(options, seed, first + i);
+                lock (judged)
+                {
+                    progress?.Invoke(++done, kept);
+                }
+            });
             foreach (GeneratedLevel? level in judged)
             {
                 if (level is not null && kept.Count < count && seen.Add(level.Board))
@@ -44,8 +52,6 @@ public static class LevelGenerator
                     kept.Add(level);
                 }
             }
-
-            progress?.Invoke(first + judged.Length, kept);
         }
 
         return kept;
@@ -96,10 +102,11 @@ public static class LevelGenerator
 
     /// <summary>
     /// How deep a solved board is, for the local search: par, twice the extra swipes, half the decisions and four
-    /// times the dead-end share; far below any board for one that is not solved within the limits.
+    /// times the dead-end share, less a little for every tenfold of boards its search reaches (a board a player can
+    /// hold in their head, and quick to judge); far below any board for one that is not solved within the limits.
     /// </summary>
     public static double DepthScore(SolveResult? result)
-        => result is null ? -1000 : result.Par + (2.0 * result.Extra) + (0.5 * result.Decisions) + (4 * result.DeadEndShare);
+        => result is null ? -1000 : result.Par + (2.0 * result.Extra) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
 
     private static bool DeepEnough(DraftOptions options, SolveResult result)
         => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
@@ -116,7 +123,8 @@ public static class LevelGenerator
         int sinceBetter = 0;
         for (int step = 0; step < options.Steps; step++, sinceBetter++)
         {
-            if (best.Judged is { } found && DeepEnough(options, found.Result) && sinceBetter > Patience)
+            // A deep enough board stops getting much better, and one that has not risen for long seldom will.
+            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience))
             {
                 break;
             }
