@@ -27,9 +27,10 @@ public static class LevelGenerator
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
-    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before.
+    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before;
+    /// <paramref name="batchKept"/> gets the boards each batch adds, as soon as it is done.
     /// </summary>
-    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null)
+    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
         var kept = new List<GeneratedLevel>();
         int batch = options.Steps > 0 ? ClimbBatch : Batch;
@@ -45,6 +46,7 @@ public static class LevelGenerator
                     progress?.Invoke(++done, kept);
                 }
             });
+            int before = kept.Count;
             foreach (GeneratedLevel? level in judged)
             {
                 if (level is not null && kept.Count < count && seen.Add(level.Board))
@@ -52,6 +54,8 @@ public static class LevelGenerator
                     kept.Add(level);
                 }
             }
+
+            batchKept?.Invoke(kept[before..]);
         }
 
         return kept;
@@ -101,12 +105,13 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// How deep a solved board is, for the local search: par, twice the extra swipes, half the decisions and four
+    /// How deep a solved board is, for the local search: par, twice the back-and-forth swipes (never less than the
+    /// extra swipes: a car must come back, and bumping one car over and over adds nothing), half the decisions and four
     /// times the dead-end share, less a little for every tenfold of boards its search reaches (a board a player can
     /// hold in their head, and quick to judge); far below any board for one that is not solved within the limits.
     /// </summary>
     public static double DepthScore(SolveResult? result)
-        => result is null ? -1000 : result.Par + (2.0 * result.Extra) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
+        => result is null ? -1000 : result.Par + (2.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
 
     private static bool DeepEnough(DraftOptions options, SolveResult result)
         => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
