@@ -31,7 +31,12 @@ internal static partial class DisplayCheck
         };
     }
 
-    /// <summary>Opens and closes the display as the window library would; none when libX11 is not installed.</summary>
+    // The probe's connection stays open for the rest of the run: an X server (Xvfb under xvfb-run, say) resets when
+    // its last client leaves, and the window library's connection made during that reset fails now and then on a busy
+    // machine, ending the process in a segmentation fault.
+    private static IntPtr probe;
+
+    /// <summary>Opens the display as the window library would, and keeps it open; none when libX11 is not installed.</summary>
     private static bool? CanOpenX11(string display)
     {
         try
@@ -42,7 +47,15 @@ internal static partial class DisplayCheck
                 return false;
             }
 
-            _ = XCloseDisplay(opened);
+            if (probe == IntPtr.Zero)
+            {
+                probe = opened;
+            }
+            else
+            {
+                _ = XCloseDisplay(opened);
+            }
+
             return true;
         }
         catch (DllNotFoundException)

@@ -1,4 +1,3 @@
-using CarsLogic;
 using Level;
 using LevelCreator;
 using Service;
