@@ -105,13 +105,14 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// How deep a solved board is, for the local search: par, twice the back-and-forth swipes (never less than the
-    /// extra swipes: a car must come back, and bumping one car over and over adds nothing), half the decisions and four
+    /// How deep a solved board is, for the local search: the swipes of its optimal line with a run of the same swipe
+    /// counted once (par − extra + back-and-forth), twice more for each back-and-forth swipe (a car must come back;
+    /// bumping one car over and over adds nothing), half the decisions and four
     /// times the dead-end share, less a little for every tenfold of boards its search reaches (a board a player can
     /// hold in their head, and quick to judge); far below any board for one that is not solved within the limits.
     /// </summary>
     public static double DepthScore(SolveResult? result)
-        => result is null ? -1000 : result.Par + (2.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
+        => result is null ? -1000 : result.Par - result.Extra + (3.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
 
     private static bool DeepEnough(DraftOptions options, SolveResult result)
         => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
