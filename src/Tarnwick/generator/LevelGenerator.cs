@@ -195,9 +195,14 @@ public static class LevelGenerator
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against another road.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
+        if (draft.Plan.HasBlindJoin())
+        {
+            return null;
+        }
+
         (char id, _, _, BoardDirection facing) = draft.Cars[0];
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("draft.level", BoardDrafter.Text(draft, [], [new SwipeEntry(id, facing, 0)]));
         if (errors.Count == 0)
