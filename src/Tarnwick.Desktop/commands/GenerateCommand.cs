@@ -93,34 +93,38 @@ internal sealed class GenerateCommand : IDesktopCommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0} s: {tried} of {tries} drafts tried, {kept.Count} of {count} boards kept{deepest}"));
         }
 
-        List<GeneratedLevel> made = LevelGenerator.Generate(draftOptions, seed, count, tries, seen, Progress);
-        var paths = new List<string>();
-        foreach (GeneratedLevel level in made)
-        {
-            level.Draft.Scenery = scenery;
-            string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
-            File.WriteAllText(path, level.Text(level.Note()));
-            paths.Add(path);
-        }
-
+        // Each batch's boards are written and played through as soon as it is done, so a run cut short keeps them.
         // The solver's answers are trusted only once the game itself has won with them.
-        ReplayResult[] replays = ReplayPool.Run(paths);
         int kept = 0;
-        for (int i = 0; i < paths.Count; i++)
+        void Write(IReadOnlyList<GeneratedLevel> made)
         {
-            if (replays[i].Won)
+            var paths = new List<string>();
+            foreach (GeneratedLevel level in made)
             {
-                kept++;
-                SolveResult result = made[i].Result;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra}, {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
+                level.Draft.Scenery = scenery;
+                string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
+                File.WriteAllText(path, level.Text(level.Note()));
+                paths.Add(path);
             }
-            else
+
+            ReplayResult[] replays = paths.Count == 0 ? [] : ReplayPool.Run(paths);
+            for (int i = 0; i < paths.Count; i++)
             {
-                File.Delete(paths[i]);
-                output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
+                if (replays[i].Won)
+                {
+                    kept++;
+                    SolveResult result = made[i].Result;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra}, {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
+                }
+                else
+                {
+                    File.Delete(paths[i]);
+                    output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
+                }
             }
         }
 
+        LevelGenerator.Generate(draftOptions, seed, count, tries, seen, Progress, Write);
         output.WriteLine($"{kept} boards written to {folder}");
         return kept == count ? 0 : 1;
     }

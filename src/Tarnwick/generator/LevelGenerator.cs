@@ -21,22 +21,32 @@ public static class LevelGenerator
     // Searches side by side at most; each may take this share of the memory budget.
     private const int Workers = ClimbBatch;
 
-    // Once a board is deep enough, the climb ends after this many steps without a better one.
+    // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
 
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
-    /// <paramref name="progress"/> hears after each batch how many drafts were tried and the boards kept so far.
+    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before;
+    /// <paramref name="batchKept"/> gets the boards each batch adds, as soon as it is done.
     /// </summary>
-    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null)
+    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
         var kept = new List<GeneratedLevel>();
         int batch = options.Steps > 0 ? ClimbBatch : Batch;
         for (int first = 0; first < tries && kept.Count < count; first += batch)
         {
             var judged = new GeneratedLevel?[Math.Min(batch, tries - first)];
-            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => judged[i] = Judge(options, seed, first + i));
+            int done = first;
+            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            {
+                judged[i] = Judge(options, seed, first + i);
+                lock (judged)
+                {
+                    progress?.Invoke(++done, kept);
+                }
+            });
+            int before = kept.Count;
             foreach (GeneratedLevel? level in judged)
             {
                 if (level is not null && kept.Count < count && seen.Add(level.Board))
@@ -45,7 +55,7 @@ public static class LevelGenerator
                 }
             }
 
-            progress?.Invoke(first + judged.Length, kept);
+            batchKept?.Invoke(kept[before..]);
         }
 
         return kept;
@@ -95,11 +105,14 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// How deep a solved board is, for the local search: par, twice the extra swipes, half the decisions and four
-    /// times the dead-end share; far below any board for one that is not solved within the limits.
+    /// How deep a solved board is, for the local search: the swipes of its optimal line with a run of the same swipe
+    /// counted once (par − extra + back-and-forth), twice more for each back-and-forth swipe (a car must come back;
+    /// bumping one car over and over adds nothing), half the decisions and four
+    /// times the dead-end share, less a little for every tenfold of boards its search reaches (a board a player can
+    /// hold in their head, and quick to judge); far below any board for one that is not solved within the limits.
     /// </summary>
     public static double DepthScore(SolveResult? result)
-        => result is null ? -1000 : result.Par + (2.0 * result.Extra) + (0.5 * result.Decisions) + (4 * result.DeadEndShare);
+        => result is null ? -1000 : result.Par - result.Extra + (3.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
 
     private static bool DeepEnough(DraftOptions options, SolveResult result)
         => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
@@ -116,7 +129,8 @@ public static class LevelGenerator
         int sinceBetter = 0;
         for (int step = 0; step < options.Steps; step++, sinceBetter++)
         {
-            if (best.Judged is { } found && DeepEnough(options, found.Result) && sinceBetter > Patience)
+            // A deep enough board stops getting much better, and one that has not risen for long seldom will.
+            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience))
             {
                 break;
             }
@@ -181,9 +195,14 @@ public static class LevelGenerator
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against another road.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
+        if (draft.Plan.HasBlindJoin())
+        {
+            return null;
+        }
+
         (char id, _, _, BoardDirection facing) = draft.Cars[0];
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("draft.level", BoardDrafter.Text(draft, [], [new SwipeEntry(id, facing, 0)]));
         if (errors.Count == 0)

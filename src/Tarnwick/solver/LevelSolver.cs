@@ -67,13 +67,9 @@ public static class LevelSolver
     {
         int width = start.CarCount;
         var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: false);
-        var parent = new PagedList<int>();
-        var parentMove = new PagedList<uint>();
-        var depth = new PagedList<ushort>();
-        var win = new PagedList<bool>();
-        var edgeStart = new PagedList<int>();
-        var edges = new PagedList<int>();
-        long Bytes() => table.Bytes + parent.Bytes + parentMove.Bytes + depth.Bytes + win.Bytes + edgeStart.Bytes + edges.Bytes;
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
         var record = new byte[table.RecordBytes];
         model.Key(start.Words, key, damage: false);
@@ -293,13 +289,9 @@ public static class LevelSolver
     {
         int width = start.CarCount;
         var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: true);
-        var parent = new PagedList<int>();
-        var parentMove = new PagedList<uint>();
-        var depth = new PagedList<ushort>();
-        var win = new PagedList<bool>();
-        var edgeStart = new PagedList<int>();
-        var edges = new PagedList<int>();
-        long Bytes() => table.Bytes + parent.Bytes + parentMove.Bytes + depth.Bytes + win.Bytes + edgeStart.Bytes + edges.Bytes;
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
         var words = new uint[width];
         var result = new uint[width];
