@@ -52,7 +52,7 @@ public static class DailyPuzzle
                     continue;
                 }
 
-                // A solution that swipes a car along the axis it has turned to does not read back: pass it over.
+                // A candidate whose file the game would not read is passed over.
                 string text = Text(level.Text(Comment(date, level.Note())), level.Result.Par);
                 if (Errors(text).Count == 0 && replay(text))
                 {
