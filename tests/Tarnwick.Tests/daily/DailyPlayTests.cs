@@ -175,7 +175,7 @@ public sealed class DailyPlayTests : PlayTest
     {
         string path = Path.Combine(DataDir, PlayerDataSaver.DirName, ProgressStore.FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, """{ "Version": 1, "Levels": {}, "Daily": { "4 Jan": { "Stars": 3, "BestSwipes": 4, "OnTheDay": true } } }""");
+        File.WriteAllText(path, """{ "Version": 2, "Levels": {}, "Daily": { "4 Jan": { "Stars": 3, "BestSwipes": 4, "OnTheDay": true } } }""");
 
         Assert.Empty(ProgressStore.DailyDays);
         Assert.True(File.Exists(path + ".damaged"));
