@@ -69,6 +69,7 @@ internal sealed class SolveCommand : IDesktopCommand
                 ["optimal_solutions_capped"] = result.Solved ? result.OptimalSolutions >= SolveResult.OptimalSolutionsCap : null,
                 ["back_and_forth"] = result.Solved ? result.BackAndForth : null,
                 ["grade"] = result.Solved ? result.Grade : null,
+                ["limit_reached"] = result.LimitReached,
                 ["message"] = result.Message,
             }));
         }
@@ -81,6 +82,10 @@ internal sealed class SolveCommand : IDesktopCommand
             string solutions = result.OptimalSolutions >= SolveResult.OptimalSolutionsCap ? $"{SolveResult.OptimalSolutionsCap} or more" : result.OptimalSolutions.ToString(CultureInfo.InvariantCulture);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"extra: {result.Extra}, decisions: {result.Decisions}, optimal solutions: {solutions}, back-and-forth: {result.BackAndForth}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grade: {result.Grade:0.0}"));
+            if (result.LimitReached)
+            {
+                output.WriteLine($"searched in part: {result.Message}");
+            }
         }
         else
         {

@@ -35,6 +35,7 @@ public static class GameScenes
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
         SceneManager.Register(LevelSelectSceneBuilder.SceneName, () => LevelSelectSceneBuilder.Build(levels));
+        SceneManager.Register(DailySceneBuilder.SceneName, DailySceneBuilder.Build);
         SceneManager.Register(GameCompleteSceneBuilder.SceneName, () => GameCompleteSceneBuilder.Build(levels));
     }
 }

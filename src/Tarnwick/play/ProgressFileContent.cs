@@ -6,4 +6,8 @@ internal sealed class ProgressFileContent
     public int Version { get; set; }
 
     public Dictionary<string, LevelProgress>? Levels { get; set; }
+
+    /// <summary>The daily boards won, by their date (<c>YYYY-MM-DD</c>); absent in a file from before the daily.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, Tarnwick.Daily.DailyResult>? Daily { get; set; }
 }

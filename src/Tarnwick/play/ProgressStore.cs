@@ -27,6 +27,8 @@ public static class ProgressStore
 
     private static LevelsStorageData list = new();
 
+    private static Dictionary<string, Tarnwick.Daily.DailyResult> daily = [];
+
     public static string FullPath => Path.Combine(PlayerDataSaver.DirPath, FileName);
 
     /// <summary>The level list whose numbers the store is asked by; set when the scenes are registered.</summary>
@@ -49,9 +51,32 @@ public static class ProgressStore
         return best;
     }
 
+    /// <summary>The daily boards won, by date.</summary>
+    public static IReadOnlyDictionary<string, Tarnwick.Daily.DailyResult> DailyDays
+    {
+        get
+        {
+            _ = Levels;
+            return daily;
+        }
+    }
+
+    /// <summary>Keeps a daily win, as <see cref="Record"/> keeps a level's; a day once won on the day stays so. Saves at once.</summary>
+    public static Tarnwick.Daily.DailyResult RecordDaily(string day, int stars, int swipes, bool onTheDay)
+    {
+        _ = Levels;
+        Tarnwick.Daily.DailyResult best = daily.TryGetValue(day, out Tarnwick.Daily.DailyResult? old)
+            ? new(Math.Max(old.Stars, stars), Math.Min(old.BestSwipes, swipes), old.OnTheDay || onTheDay)
+            : new(stars, swipes, onTheDay);
+        daily[day] = best;
+        Save();
+        return best;
+    }
+
     internal static void ResetClassState()
     {
         levels = null;
+        daily = [];
         list = new LevelsStorageData();
     }
 
@@ -70,6 +95,7 @@ public static class ProgressStore
     private static Dictionary<string, LevelProgress> Load()
     {
         string path = FullPath;
+        daily = [];
         if (!File.Exists(path))
         {
             return [];
@@ -96,6 +122,16 @@ public static class ProgressStore
                 loaded[key] = value;
             }
 
+            foreach ((string key, Tarnwick.Daily.DailyResult value) in file.Daily ?? [])
+            {
+                if (!Tarnwick.Daily.DailyPuzzle.TryParse(key, out _) || value is null || value.Stars is < 1 or > 3 || value.BestSwipes < 0)
+                {
+                    throw new JsonException($"daily entry '{key}' is not valid");
+                }
+
+                daily[key] = value;
+            }
+
             if (file.Version == NumberedVersion)
             {
                 return CarryOver(path, loaded);
@@ -105,6 +141,7 @@ public static class ProgressStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            daily = [];
             MoveAside(path, e.Message);
             return [];
         }
@@ -183,6 +220,7 @@ public static class ProgressStore
         {
             Version = FormatVersion,
             Levels = Levels.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value),
+            Daily = daily.Count == 0 ? null : daily.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(),
         };
         try
         {

@@ -116,7 +116,7 @@ internal static class DepthMeasures
                         return;
                     }
 
-                    if (fresh == !Array.Exists(line.AsSpan(0, at).ToArray(), m => m.Car == move.Car))
+                    if (fresh == !Swiped(line.AsSpan(0, at), move.Car))
                     {
                         line[at] = move;
                         Walk(child, at + 1);
@@ -127,5 +127,18 @@ internal static class DepthMeasures
 
         Walk(0, 0);
         return (distinct, backAndForth);
+    }
+
+    private static bool Swiped(ReadOnlySpan<SolverMove> line, int car)
+    {
+        foreach (SolverMove move in line)
+        {
+            if (move.Car == car)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -67,13 +67,9 @@ public static class LevelSolver
     {
         int width = start.CarCount;
         var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: false);
-        var parent = new PagedList<int>();
-        var parentMove = new PagedList<uint>();
-        var depth = new PagedList<ushort>();
-        var win = new PagedList<bool>();
-        var edgeStart = new PagedList<int>();
-        var edges = new PagedList<int>();
-        long Bytes() => table.Bytes + parent.Bytes + parentMove.Bytes + depth.Bytes + win.Bytes + edgeStart.Bytes + edges.Bytes;
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
         var record = new byte[table.RecordBytes];
         model.Key(start.Words, key, damage: false);
@@ -264,7 +260,7 @@ public static class LevelSolver
 
         var successors = new Expander(model, table);
         Depth measured = DepthMeasures.Measure(par, toWin, successors.Successors);
-        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L) };
+        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null };
     }
 
     /// <summary>Why a search must stop: its state limit or its memory budget reached; null while it may go on.</summary>
@@ -278,7 +274,7 @@ public static class LevelSolver
     {
         string note = how + (search.Stop is { } stop ? $" ({stop.Text}: dead ends counted over the boards searched)" : "");
         return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note)
+            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note) { LimitReached = search.Stop is not null }
             : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
     }
 
@@ -293,13 +289,9 @@ public static class LevelSolver
     {
         int width = start.CarCount;
         var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: true);
-        var parent = new PagedList<int>();
-        var parentMove = new PagedList<uint>();
-        var depth = new PagedList<ushort>();
-        var win = new PagedList<bool>();
-        var edgeStart = new PagedList<int>();
-        var edges = new PagedList<int>();
-        long Bytes() => table.Bytes + parent.Bytes + parentMove.Bytes + depth.Bytes + win.Bytes + edgeStart.Bytes + edges.Bytes;
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
         var words = new uint[width];
         var result = new uint[width];

@@ -38,6 +38,9 @@ public sealed class SolveResult
     /// <summary>The distinct boards the search reached.</summary>
     public int StatesSearched { get; }
 
+    /// <summary>The search stopped at its state limit or memory budget: its figures are over the boards it searched.</summary>
+    public bool LimitReached { get; internal init; }
+
     /// <summary>The memory the search's boards and their links took by its end, in bytes (its own count, as the memory budget counts it).</summary>
     public long SearchBytes { get; internal init; }
 

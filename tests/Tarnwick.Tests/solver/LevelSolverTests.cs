@@ -227,6 +227,21 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.EndsWith(" boards: dead ends counted over the boards searched)", cut.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// E turns round the corner on its first swipe and faces south after it: a solution may swipe it along that axis
+    /// later, but its first swipe must follow the axis it faces at the start.
+    /// </summary>
+    [Theory]
+    [InlineData("solution: E east", "solution: E east, E south", null)]
+    [InlineData("solution: E east", "solution: E south, E east", "the solution swipes car E south, but it faces west")]
+    public void A_solution_swipes_a_car_first_along_its_axis_and_after_a_turn_along_the_turns(string line, string replacement, string? fault)
+    {
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("bay.level", TestBoards.BayNorth.Replace(line, replacement, StringComparison.Ordinal));
+        errors.AddRange(LevelValidator.Validate(level, new LevelCatalogue()));
+
+        Assert.Equal(fault is null ? [] : [fault], errors.Select(error => error.Message[..Math.Min(error.Message.Length, fault?.Length ?? 0)]));
+    }
+
     [Fact]
     public void A_route_over_a_hole_can_never_be_won()
     {

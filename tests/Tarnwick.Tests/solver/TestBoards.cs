@@ -216,6 +216,76 @@ internal static class TestBoards
         solution: A south, C west, A north, B north, D north
         """;
 
+    /// <summary>
+    /// E, backing east into the corner at the board's edge, turns north tail first into a bay of one cell with grass
+    /// beyond: it comes to rest in the bay, not on the corner.
+    /// </summary>
+    public const string BayNorth = """
+        main: police
+        roads:
+          .   .   .   .   .   |   .
+          -   +   -   -   -   +   -
+          .   |   .   .   .   |   .
+          .   |   .   .   .   |   |
+          -   +   -   -   -   +   NW
+          .   |   .   .   .   |   .
+          SE  +   -   -   -   +   -
+          |   |   .   .   .   |   .
+          |   |   .   .   .   |   .
+          .   .   .   .   .   |   .
+        things:
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   E   .   .   .   .
+          .   .   .   .   .   B   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   A   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   @   .
+        cars:
+          A   hatch   north
+          B   pickup  north
+          E   sedan   west
+        route: north 3, west 1
+        finish: people 4
+        solution: E east
+        """;
+
+    /// <summary>E, backing north into the corner, turns west tail first into a bay of one cell with grass beyond: it stays on the corner.</summary>
+    public const string BayWest = """
+        main: police
+        roads:
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   -   SW  .   |   .
+          .   .   .   |   .   |   .
+          .   .   .   |   .   |   .
+          -   -   -   +   -   +   -
+          .   .   .   |   .   |   .
+          .   .   .   |   .   |   .
+        things:
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   E   .   .   .
+          .   .   .   .   .   A   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   @   .
+        cars:
+          A   hatch   east
+          E   sedan   south
+        route: north 9
+        finish: people 4
+        solution: A east
+        """;
+
     /// <summary>A board of <paramref name="cars"/> cars, each on its own crossing of the route, each free to leave east or west at once.</summary>
     public static string SideBySide(int cars)
     {
@@ -249,6 +319,8 @@ internal static class TestBoards
             nameof(SecondTurn) => SecondTurn,
             nameof(SecondTurnRock) => SecondTurnRock,
             nameof(BackAndForth) => BackAndForth,
+            nameof(BayNorth) => BayNorth,
+            nameof(BayWest) => BayWest,
             _ => TailFirst,
         };
         return ParseText(name, text);
