@@ -46,7 +46,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             throw new CommandLineException("--play takes \"solution\" (the level's stored swipes) or \"fall\" (the same, with a hole dug on the route), and needs --level N.");
         }
 
-        List<Key> keys = ScriptedKeys.Parse(options.Value("keys"));
+        List<Raylib_cs.KeyboardKey> keys = ScriptedKeys.Parse(options.Value("keys"));
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -10,12 +10,12 @@ internal static class CarModels
     private const float HalfTrack = 0.25f;
     private const float HalfLength = 0.413f;
 
-    private static readonly Color SedanBlue = Color.FromHex("#4F6BFF");
+    private static readonly Color SedanBlue = Color.FromHex("#7A98FF");
     private static readonly Color HatchGreen = Color.FromHex("#34C77B");
     private static readonly Color VanOrange = Color.FromHex("#FF8B2E");
-    private static readonly Color PickupTeal = Color.FromHex("#17B5C9");
-    private static readonly Color SuvPurple = Color.FromHex("#9B5CFF");
-    private static readonly Color BedFloor = Color.FromHex("#3A3F4C");
+    private static readonly Color PickupTeal = Color.FromHex("#2EC6D8");
+    private static readonly Color SuvPurple = Color.FromHex("#B07CFF");
+    private static readonly Color BedFloor = Color.FromHex("#7A8294");
 
     public static Mesh Sedan(string name)
     {

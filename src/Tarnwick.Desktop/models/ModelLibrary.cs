@@ -41,6 +41,7 @@ public static class ModelLibrary
             ["firehose"] = FigureModels.FireHose,
             ["coin"] = MarkerModels.Coin,
             ["route_arrow"] = MarkerModels.RouteArrow,
+            ["axis_arrow"] = MarkerModels.AxisArrow,
             ["finish_marker"] = MarkerModels.Finish,
             ["start_marker"] = MarkerModels.Start,
             ["tutorial_hand"] = MarkerModels.TutorialHand,

@@ -17,4 +17,6 @@ public enum Key
     D,
     Z,
     H,
+    PageUp,
+    PageDown,
 }

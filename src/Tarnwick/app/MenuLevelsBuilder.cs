@@ -7,9 +7,10 @@ namespace Tarnwick.App;
 /// <summary>The menu's level line above the play button (which level it starts) and the "Levels" button below it.</summary>
 internal static class MenuLevelsBuilder
 {
-    public static void Build(RectTransform menu, RectTransform playArea)
+    public static void Build(RectTransform menu, RectTransform playArea, int levelsCount)
     {
         MenuLevelLabel label = menu.GameObject.AddComponent<MenuLevelLabel>();
+        label._levelsCount = levelsCount;
         label._text = UIWidgets.Label("Play Level", playArea.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 45f), new Vector2(640f, 90f), "", 64f, Color.White);
 
         new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();

@@ -23,7 +23,8 @@ public static class LevelLibrary
         }
 
         HashSet<string> files = [.. Directory.GetFiles(folder, "*" + LevelFileParser.Extension).Select(Path.GetFileName).OfType<string>()];
-        (List<LevelListEntry> entries, List<LevelError> listErrors) = LevelListParser.Parse(Display(listPath), File.ReadAllText(listPath), files.Contains);
+        set.ListText = File.ReadAllText(listPath);
+        (List<LevelListEntry> entries, List<LevelError> listErrors) = LevelListParser.Parse(Display(listPath), set.ListText, files.Contains);
         set.Entries.AddRange(entries);
         foreach (string name in (allFiles ? files : entries.Select(entry => entry.FileName)).Order(StringComparer.Ordinal))
         {
@@ -84,11 +85,13 @@ public static class LevelLibrary
         }
 
         var builder = new LevelBuilder(catalogue);
+        Dictionary<LevelListEntry, string?> packs = LevelPacks.Of(set, set.ListText).ToDictionary(p => p.Entry, p => p.Pack);
         return new LevelsStorageData
         {
             LevelsPrefabs = [.. set.Entries.Select(entry => new LevelPrefab
             {
                 IsTutorialLevel = entry.IsTutorial,
+                pack = packs.GetValueOrDefault(entry) ?? LevelPack.Untitled,
                 levelNumber = entry.LevelNumber,
                 prefab = builder.Build(set.Level(entry)),
                 description = set.Level(entry),

@@ -7,6 +7,9 @@ public sealed class LevelSet
 
     public List<LevelListEntry> Entries { get; } = [];
 
+    /// <summary>The level list's text as read, for its "# pack:" lines.</summary>
+    public string ListText { get; set; } = "";
+
     /// <summary>Every level file of the folder, by file name, in name order.</summary>
     public SortedDictionary<string, LevelDescription> Levels { get; } = new(StringComparer.Ordinal);
 

@@ -11,6 +11,9 @@ public sealed class LevelPrefab
 
     public int levelNumber;
 
+    /// <summary>The title of the pack the level belongs to in the level list.</summary>
+    public string pack = LevelPack.Untitled;
+
     /// <summary>The level template: one object tree holding the whole level.</summary>
     public GameObject? prefab;
 

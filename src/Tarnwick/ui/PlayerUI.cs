@@ -33,6 +33,10 @@ public sealed class PlayerUI : Component
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Names the level again once the size of the list is known: past its end, a replay.</summary>
+    public void ShowLevelLabel(int levelsCount)
+        => _levelNumberText.Value = Tarnwick.Play.PlayLabel.Of(Tarnwick.Play.ChosenLevel.Playing(PlayerDataSaver.Instance!.currentLevelNumber), levelsCount);
+
     protected override void OnDestroy()
     {
         FinishActionsManager.OnMainCarReachedFinishZone -= ActivateWinPanel;

@@ -25,6 +25,7 @@ public sealed class ModelLibraryTests
         ["firehose"] = Part(0.05f, 0.24f, -0.0225f, 0.0225f),
         ["coin"] = Part(0.3f, 0.3f, 0, 0.04f),
         ["route_arrow"] = Part(0.45f, 0.5f, 0.016f, 0.04f),
+        ["axis_arrow"] = Part(0.43f, 0.3f, 0.004f, 0.018f),
         ["start_marker"] = Part(0.9f, 0.9f, 0, 0.025f),
         ["finish_marker"] = (0.9f, 0.9f, 0, 0.6f, 0.8f, 0.55f, 600),
         ["tutorial_hand"] = Part(0.28f, 0.4f, 0, 0.05f),

@@ -10,7 +10,7 @@ internal static class WindowRun
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The game's output, standard output then errors, after it exited with code 0.</summary>
-    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false)
+    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false, string screen = "1280x1024")
     {
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
@@ -24,7 +24,7 @@ internal static class WindowRun
             start.Environment[Platform.UserDataFolder.OverrideVariable] = folder;
         }
 
-        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), .. arguments])
+        foreach (string argument in (string[])["-a", "-s", $"-screen 0 {screen}x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), .. arguments])
         {
             start.ArgumentList.Add(argument);
         }
