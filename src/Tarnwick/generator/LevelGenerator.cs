@@ -195,7 +195,7 @@ public static class LevelGenerator
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against another road.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against a corner.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
         if (draft.Plan.HasBlindJoin())
