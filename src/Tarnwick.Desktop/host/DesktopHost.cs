@@ -409,8 +409,8 @@ public sealed class DesktopHost
         }
     }
 
-    // Escape goes back one step: out of the pause card's question, off the card, from the level select to the menu,
-    // and in play (or on the menu) it opens the pause card.
+    // Escape goes back one step: out of the pause card's question, off the card, from the level select or the daily
+    // screen to the menu, and in play (or on the menu) it opens the pause card.
     private void Escape()
     {
         if (overlay == Overlay.Pause)
@@ -422,7 +422,7 @@ public sealed class DesktopHost
         {
             overlay = Overlay.None;
         }
-        else if (SceneManager.ActiveSceneName == LevelSelectLink.LevelSelectScene)
+        else if (SceneManager.ActiveSceneName is LevelSelectLink.LevelSelectScene or Tarnwick.Daily.DailyLevel.SceneName)
         {
             SceneManager.LoadScene(LevelSelectLink.MenuScene);
         }

@@ -109,11 +109,18 @@ public static class LevelChecker
             foreach ((LevelListEntry entry, string? pack, bool starts) in LevelPacks.Of(set, File.ReadAllText(listPath)))
             {
                 LevelDescription level = set.Level(entry);
-                listed.Add(new CheckedLevel(entry, level, replays.TryGetValue(level, out var found) ? found.Solve : null, pack, starts));
+                bool checkedOne = replays.TryGetValue(level, out var found);
+                LevelFigures? figures = checkedOne && found.Solve.Solved ? LevelFigures.Of(found.Solve) : null;
+                listed.Add(new CheckedLevel(entry, level, figures, checkedOne && found.Stored.Won, pack, starts));
             }
         }
 
         List<LevelError> rules = PackRules.Check(LevelLibrary.Display(listPath), listed);
+        if (listed.Exists(level => level.Pack is not null))
+        {
+            output.WriteLine(PackRules.Summary);
+        }
+
         foreach (LevelError error in rules)
         {
             output.WriteLine(error);

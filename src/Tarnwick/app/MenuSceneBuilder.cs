@@ -60,7 +60,7 @@ public static class MenuSceneBuilder
         RectTransform playArea = UIWidgets.Rect("Play Area", menu.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(700f, 240f));
         UIWidgets.CaptionButton(
             "Play", playArea.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 210f), UIWidgets.Go, "Play", menuUI, nameof(MainMenuUI.OnClickButton_Play), 96f);
-        MenuLevelsBuilder.Build(menu, playArea, levelsCount);
+        MenuLevelsBuilder.Build(menu, playArea, levelsCount, menuUI);
 
         menuUI._menu = menu.GameObject;
         menuUI._softPointsValue = balanceText;

@@ -15,6 +15,9 @@ public sealed class LevelSet
 
     public List<LevelError> Errors { get; } = [];
 
+    /// <summary>The board identity of each level number as the list stood while progress was kept by number (see <see cref="FormerNumbers"/>); empty without that record.</summary>
+    public Dictionary<int, string> FormerBoards { get; } = [];
+
     /// <summary>The level files with faults of their own (not counting the list's).</summary>
     public HashSet<string> Faulty { get; } = new(StringComparer.Ordinal);
 

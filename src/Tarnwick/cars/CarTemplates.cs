@@ -36,6 +36,10 @@ public static class CarTemplates
     public static readonly Vector3 SparksOffset = new(0f, 0f, 0.45f);
 
     public const string ModelChild = "Model";
+    public const string DentsChild = "Dents";
+
+    /// <summary>The most hits a car shows as dents: every hit before an explosion on the game's own ladder.</summary>
+    public const int MostDents = 6;
     public const string EmojiChild = "Emoji";
     public const string SparksChild = "Sparks";
     public const string SmokeChild = "Smoke";
@@ -97,6 +101,12 @@ public static class CarTemplates
 
         ShowAxis(axis.Transform, held: false);
 
+        // Under the body, so the dents shake with it; shown from the first hit.
+        GameObject dents = GameObject.Create(DentsChild, body.Transform);
+        dents.SetActive(false);
+        state._dents = dents.AddComponent<MeshFilter>();
+        state._dentsOf = model;
+
         GameObject emoji = GameObject.Create(EmojiChild, car.Transform);
         emoji.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         SpriteRenderer picture = emoji.AddComponent<SpriteRenderer>();
@@ -120,6 +130,10 @@ public static class CarTemplates
         state.obstacleCollisionParticlesOffset = SparksOffset;
         return car;
     }
+
+    /// <summary>The model of <paramref name="count"/> dents on a car of <paramref name="model"/> (counted up to <see cref="MostDents"/>).</summary>
+    public static string DentsModel(string model, int count)
+        => "dents_" + (model.StartsWith("car_", StringComparison.Ordinal) ? model[4..] : model) + "_" + Math.Min(count, MostDents).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The marks of a car's axis: small and grey at rest, and while it is pressed full size and white, the two ways it can go.</summary>
     public static void ShowAxis(Transform axis, bool held)

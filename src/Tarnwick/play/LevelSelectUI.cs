@@ -106,6 +106,7 @@ public sealed class LevelSelectUI : Component
             return;
         }
 
+        Tarnwick.Daily.DailyLevel.Clear();
         ChosenLevel.Choose(levelNumber, PlayerDataSaver.Instance!.currentLevelNumber);
         SceneManager.LoadScene("LoadingScreen");
     }

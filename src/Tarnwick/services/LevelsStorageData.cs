@@ -7,6 +7,9 @@ public sealed class LevelsStorageData
 {
     public LevelPrefab[] LevelsPrefabs = [];
 
+    /// <summary>The board identity of each level number as the list stood while progress was kept by number.</summary>
+    public Dictionary<int, string> formerBoards = [];
+
     public int GetLevelsCount() => LevelsPrefabs.Length;
 
     /// <summary>The packs in level order: each run of level numbers that share a pack title.</summary>

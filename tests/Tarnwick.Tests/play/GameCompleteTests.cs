@@ -23,6 +23,8 @@ public sealed class GameCompleteTests : PlayTest
     [Fact]
     public void Winning_the_last_level_shows_that_every_level_is_done_with_the_stars_earned()
     {
+        // Progress is kept by the level's file, which the list registered with the scenes names.
+        GameScenes.RegisterAll(Levels);
         ProgressStore.Record(1, 2, 5);
         StartLevel(Count);
 
