@@ -23,6 +23,7 @@ internal static class CommandLine
         new GenerateCommand(),
         new IconCommand(),
         new SolveCommand(),
+        new SoakCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

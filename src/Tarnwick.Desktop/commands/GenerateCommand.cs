@@ -12,6 +12,9 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class GenerateCommand : IDesktopCommand
 {
+    /// <summary>The most boards one run proposes; a run asks a search for each.</summary>
+    public const int MaxCount = 10_000;
+
     public string Name => "generate";
 
     public string Usage => $"generate --count N --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--tries N] [--levels DIR]";
@@ -19,7 +22,7 @@ internal sealed class GenerateCommand : IDesktopCommand
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "idea", "main", "scenery", "tries", "levels", "max-states"], []);
-        int count = options.Int("count", 10, 1);
+        int count = options.Int("count", 10, 1, MaxCount);
         string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
         {
@@ -47,8 +50,8 @@ internal sealed class GenerateCommand : IDesktopCommand
             throw new CommandLineException($"--scenery is town, park, night or none, not '{scenery}'.");
         }
 
-        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main, options.Int("max-states", 20_000, 10));
-        int tries = options.Int("tries", count * 200, 1);
+        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1, 100), idea, main, options.Int("max-states", 20_000, 10, 10_000_000));
+        int tries = options.Int("tries", count * 200, 1, MaxCount * 200);
 
         // Boards already shipped or already in the folder are not proposed again.
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -16,7 +16,7 @@ internal sealed class PlayCommand : IDesktopCommand
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         CommandArguments options = CommandArguments.Parse(arguments, ["frames", AntialiasingChoice.OptionName], ["debug"]);
-        int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1);
+        int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1, int.MaxValue);
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         OverlayDebugPanel panel = DesktopPlatform.Install();
         // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.

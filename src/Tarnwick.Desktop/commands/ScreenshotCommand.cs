@@ -18,6 +18,9 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 {
     public const int DefaultFrames = 90;
 
+    /// <summary>The most frames a screenshot runs (ten minutes of play).</summary>
+    public const int MaxFrames = 60 * 60 * 10;
+
     public string Name => "screenshot";
 
     public const string PlayedScene = "ScreenshotLevel";
@@ -37,9 +40,9 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         CheckWritable(path);
-        int frames = options.Int("frames", DefaultFrames, 1);
+        int frames = options.Int("frames", DefaultFrames, 1, MaxFrames);
         (int width, int height) = WindowSize(options.Value("size"));
-        int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
+        int? level = options.Value("level") is null ? null : options.Int("level", 1, 1, int.MaxValue);
         string? play = options.Value("play");
         if (play is not (null or "solution" or "fall") || (play is not null && level is null))
         {

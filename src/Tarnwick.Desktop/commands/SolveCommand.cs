@@ -12,6 +12,9 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class SolveCommand : IDesktopCommand
 {
+    /// <summary>The most boards a search may keep; the default is a tenth of it.</summary>
+    public const int MaxStateLimit = 20_000_000;
+
     public string Name => "solve";
 
     public string Usage => "solve --level N [--levels DIR] [--state-limit N] [--json]";
@@ -24,8 +27,8 @@ internal sealed class SolveCommand : IDesktopCommand
             throw new CommandLineException("--level N is required.");
         }
 
-        int number = options.Int("level", 1, 1);
-        var solver = new SolverOptions { StateLimit = options.Int("state-limit", new SolverOptions().StateLimit, 1) };
+        int number = options.Int("level", 1, 1, int.MaxValue);
+        var solver = new SolverOptions { StateLimit = options.Int("state-limit", new SolverOptions().StateLimit, 1, MaxStateLimit) };
         var catalogue = new LevelCatalogue();
         LevelSet set = LevelLibrary.Read(LevelsFolderOption.Resolve(options), catalogue, allFiles: false);
         LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == number)

@@ -202,6 +202,7 @@ public sealed class DesktopHost
     private void Loop(Renderer renderer, OverlayMenu menu, SettingsOverlay settings)
     {
         int frames = 0;
+        long lastTop = 0;
         while (!quit && !Raylib.WindowShouldClose())
         {
             measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
@@ -210,6 +211,12 @@ public sealed class DesktopHost
             double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
             HandleKeys();
             ScriptedKeys.Press(options.ScriptedKeys, frames);
+            if (options.EachFrame is { } each)
+            {
+                quit |= !each(lastTop == 0 ? 0.0 : Stopwatch.GetElapsedTime(lastTop, started).TotalMilliseconds);
+            }
+
+            lastTop = started;
             window.Follow();
             if (SettingsStore.Current.Antialiasing != antialiasingSetting)
             {
