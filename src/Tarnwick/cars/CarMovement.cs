@@ -49,6 +49,7 @@ public sealed partial class CarMovement : Component
 
     private Coroutine? returnToCell;
     private Coroutine? swipeMoving;
+    private Vector3? blockAhead;
 
     private Vector3 Down => -Transform.Up;
 
@@ -149,6 +150,12 @@ public sealed partial class CarMovement : Component
                 {
                     target += rotateMoveDirection;
                 }
+                else if (blockAhead is { } block && Geometry.DistanceXZ(block, target) < 0.5f && rotateMoveSign is { } sign)
+                {
+                    // The block stands on that very cell: a car that backed into it while this one turned, touching it
+                    // all along, so no new contact stops this one. It stops on the corner instead.
+                    target = OnCarLevel(sign.Transform.Position, p);
+                }
 
                 if (Geometry.SamePosition(p, target))
                 {
@@ -188,6 +195,7 @@ public sealed partial class CarMovement : Component
     {
         IfBlockOnWay = Physics.Raycast(Transform.Position, rayCheckDirection, out RaycastHit block, blocksCheckRayLength)
             && IsCarOrObstacle(block.GameObject);
+        blockAhead = IfBlockOnWay ? block.Transform.Position : null;
 
         if (!Physics.Raycast(origin + rayCheckDirection, Down, out RaycastHit hit))
         {

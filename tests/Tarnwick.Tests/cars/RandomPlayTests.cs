@@ -51,6 +51,27 @@ public sealed class RandomPlayTests : WorldTest
     }
 
     [Fact]
+    public void A_car_turning_out_of_a_corner_into_a_cell_another_car_backed_into_meanwhile_stops_on_the_corner()
+    {
+        // Level 49: C, swiped north while A still drives west, turns east at the corner, touches A and backs out to its
+        // start below the corner; A turns south there while still touching C. It stops on the corner, not on C.
+        var level = new ShippedLevel(49, DataDir);
+        foreach ((char id, BoardDirection way) in new[] { ('C', BoardDirection.South), ('B', BoardDirection.West), ('D', BoardDirection.South) })
+        {
+            level.Swipe(id, way);
+            Assert.True(level.RunToRest());
+        }
+
+        level.Swipe('A', BoardDirection.West);
+        level.Frames(6);
+        level.Swipe('C', BoardDirection.North);
+
+        Assert.True(level.RunToRest());
+        Assert.Equal((8f, 3f), level.Place(level.Car('C')));
+        Assert.Equal((7f, 3f), level.Place(level.Car('A')));
+    }
+
+    [Fact]
     public void A_car_that_cannot_move_stays_on_its_cell_centre()
     {
         // Level 17: car I has grass right behind it.
