@@ -3,7 +3,7 @@ namespace Tarnwick.Play;
 /// <summary>
 /// The attempt at the level now played, kept across the game scene's reloads: the swipes that set a car off, the
 /// undos, whether a hint was shown, and the swipes an undo's rebuild replays. A new build of a level (not an undo's
-/// rebuild) starts a new attempt. An undo counts as a swipe: it takes back the board, not the count.
+/// rebuild) starts a new attempt. An undo takes its swipe off the count: the count is the swipes that made the board.
 /// </summary>
 public static class LevelAttempt
 {
@@ -19,8 +19,8 @@ public static class LevelAttempt
 
     public static bool HintUsed { get; private set; }
 
-    /// <summary>What the attempt has cost so far: every swipe made, the undone ones too.</summary>
-    public static int Count => swipes.Count + Undos;
+    /// <summary>The swipes that made the board on screen: an undone swipe no longer counts.</summary>
+    public static int Count => swipes.Count;
 
     /// <summary>The swipes an undo's rebuild plays back before anyone sees the board; none otherwise.</summary>
     public static IReadOnlyList<SwipeRecord>? Replay { get; private set; }

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>Runs the built game under xvfb-run, in a folder of the test's, and fails the test if it does not end well.</summary>
+/// <summary>Runs the built game on an Xvfb display of its own, in a folder of the test's, and fails the test if it does not end well.</summary>
 internal static class WindowRun
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -13,7 +13,8 @@ internal static class WindowRun
     public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false)
     {
         Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!);
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -24,7 +25,9 @@ internal static class WindowRun
             start.Environment[Platform.UserDataFolder.OverrideVariable] = folder;
         }
 
-        foreach (string argument in (string[])["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), .. arguments])
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
