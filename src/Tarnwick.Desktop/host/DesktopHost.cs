@@ -43,7 +43,8 @@ public sealed class DesktopHost
     private int overlayStep;
     private int overlayNudge;
     private bool overlayPress;
-    private bool quit;
+    // Set from the signal handlers' thread too.
+    private volatile bool quit;
     private bool pointing;
     private float frameTime;
     private Action? drawFrame;
@@ -117,6 +118,10 @@ public sealed class DesktopHost
             Parallel.ForEach(PictureLibrary.Names, static name => PictureLibrary.Get(name));
             Parallel.ForEach(ModelLibrary.Names, static name => ModelLibrary.Get(name));
         });
+        // SIGTERM and SIGINT (Ctrl+C) end the game as Quit does, at the end of the frame, so the settings and the
+        // window's place are saved on every way out.
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
@@ -168,6 +173,12 @@ public sealed class DesktopHost
             multisample?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private void Stop(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        quit = true;
     }
 
     private void ChooseAntialiasing()

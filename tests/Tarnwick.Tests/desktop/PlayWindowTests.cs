@@ -48,6 +48,24 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((0.25f, true), (root.GetProperty("MusicVolume").GetSingle(), root.GetProperty("ReducedMotion").GetBoolean()));
     }
 
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_game_ended_by_a_signal_saves_the_window_place_as_a_quit_does(string signal)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"MusicVolume\": 0.25 }");
+
+        (int code, string all) = WindowRun.RunUntilSignal(folder, ["play"], signal);
+        output.WriteLine(all);
+
+        Assert.Equal(0, code);
+        using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        JsonElement window = saved.RootElement.GetProperty("Window");
+        Assert.Equal((540, 960), (window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        Assert.Equal(0.25f, saved.RootElement.GetProperty("MusicVolume").GetSingle());
+    }
+
     /// <summary>Runs the built executable's play command under xvfb-run for a number of frames; its output lines.</summary>
     private string[] Play(int frames)
         => WindowRun.Run(output, folder, ["play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], ownDataFolder: true)

@@ -12,8 +12,50 @@ internal static class WindowRun
     /// <summary>The game's output, standard output then errors, after it exited with code 0.</summary>
     public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false)
     {
-        Directory.CreateDirectory(folder);
         using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!);
+        using Process process = Start(folder, arguments, ownDataFolder, display);
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        WaitForExit(process);
+        string all = stdout.Result + stderr.Result;
+        output.WriteLine(all);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        return all;
+    }
+
+    /// <summary>
+    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (kill's name for it) once it has
+    /// started, and gives its exit code and output.
+    /// </summary>
+    public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, string signal)
+    {
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!);
+        using Process process = Start(folder, arguments, ownDataFolder: true, display);
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        // Its first line (the sound's) comes just before the window opens; without one, the start is given time.
+        DateTime until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (lines.IsEmpty && DateTime.UtcNow < until && !process.HasExited)
+        {
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        using (Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        WaitForExit(process);
+        return (process.ExitCode, string.Join('\n', lines));
+    }
+
+    private static Process Start(string folder, IReadOnlyList<string> arguments, bool ownDataFolder, OwnDisplay display)
+    {
+        Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"))
         {
             RedirectStandardOutput = true,
@@ -32,18 +74,17 @@ internal static class WindowRun
             start.ArgumentList.Add(argument);
         }
 
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        return Process.Start(start)!;
+    }
+
+    private static void WaitForExit(Process process)
+    {
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"the game did not close within {Timeout.TotalSeconds} s");
         }
 
-        string all = stdout.Result + stderr.Result;
-        output.WriteLine(all);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        return all;
+        process.WaitForExit();
     }
 }
