@@ -139,21 +139,21 @@ public sealed class AttemptTracker : Component
             ? direction > 0f ? BoardDirection.East : BoardDirection.West
             : direction > 0f ? BoardDirection.North : BoardDirection.South;
         // A pointer's swipe comes before the frame's physics; a key's, within the frame.
-        bool inFrame = World.Part == FramePart.Rest;
+        FramePart part = World.Part;
         if (!recording)
         {
             // Woken from rest: the frames before did nothing, but where the physics steps fall from here on matters.
-            LevelAttempt.Record(AttemptStep.Backlog(inFrame ? BacklogAtFrameStart() : World.PhysicsBacklog));
+            LevelAttempt.Record(AttemptStep.Backlog(part == FramePart.Rest ? BacklogAtFrameStart() : World.PhysicsBacklog));
             recording = true;
         }
 
-        if (inFrame)
+        if (part == FramePart.Rest)
         {
             RecordFrame();
         }
 
         var swipe = new SwipeRecord(car.Name, direction, board);
-        swipe = swipe with { Step = LevelAttempt.Record(AttemptStep.Swiped(swipe, inFrame)) };
+        swipe = swipe with { Step = LevelAttempt.Record(AttemptStep.Swiped(swipe, part)) };
         pending.Add((car, swipe, car.Transform.Position));
     }
 
@@ -229,12 +229,15 @@ public sealed class AttemptTracker : Component
                         case AttemptStepKind.Backlog:
                             World.PhysicsBacklog = step.Value;
                             break;
+                        case AttemptStepKind.Swipe when step.Part == FramePart.BetweenFrames:
+                            Send(step.Swipe);
+                            break;
                         case AttemptStepKind.Swipe:
                             dueAtInput.Add(step.Swipe);
                             break;
                         default:
-                            // The swipes made within this frame follow its step.
-                            while (next < replay.Count && replay[next] is { Kind: AttemptStepKind.Swipe, InFrame: true } within)
+                            // The swipes made later within this frame follow its step.
+                            while (next < replay.Count && replay[next] is { Kind: AttemptStepKind.Swipe, Part: FramePart.Rest } within)
                             {
                                 dueInFrame.Add(within.Swipe);
                                 next++;
@@ -279,7 +282,8 @@ public sealed class AttemptTracker : Component
         LevelAttempt.EndRebuild();
     }
 
-    private bool Busy() => pending.Count > 0 || !LiveBoard.AtRest();
+    // A car driving off after it left may still be swiped back from wherever it has got to.
+    private bool Busy() => pending.Count > 0 || !LiveBoard.AtRest() || ExitDriveOff.Instance is { IsDrivingOff: true };
 
     private static CarMovement? Car(string name)
     {
