@@ -43,6 +43,13 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
         Assert.Equal(Board(alone), undone);
         Assert.NotEqual(both, undone);
         Assert.Equal(4, LevelAttempt.Count);
+
+        // A second undo plays back the first one's own recording.
+        Undo(level);
+        var three = new ShippedLevel(49, DataDir);
+        Play(three, atRest[..3]);
+        Assert.Equal(Board(three), Board(level));
+        Assert.Equal(3, LevelAttempt.Count);
     }
 
     [Theory]
@@ -50,7 +57,7 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     public void Random_swipes_given_while_other_cars_run_leave_a_board_that_undo_the_hint_and_the_model_agree_on(int number)
     {
         var random = new Random(number * 7919);
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 4; round++)
         {
             var level = new ShippedLevel(number, DataDir);
             List<(char Id, BoardDirection Way, int Frame)> played = Play(level, RandomScript(level, random));
@@ -114,8 +121,10 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
                 level.Frames(gap);
             }
 
+            bool alone = LiveBoard.AtRest();
             if (Send(level, id, way))
             {
+                overlapping += alone ? 0 : 1;
                 sent.Add((id, way, Time.FrameCount));
             }
         }
@@ -144,7 +153,6 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
             return false;
         }
 
-        overlapping += LiveBoard.AtRest() ? 0 : 1;
         CarsSwipe.Instance!.ReplaySwipe(car.Movement, way is BoardDirection.North or BoardDirection.East ? 1f : -1f);
         return true;
     }
