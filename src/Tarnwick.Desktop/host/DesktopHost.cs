@@ -124,7 +124,15 @@ public sealed class DesktopHost
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new NoDisplayException("the game window could not be opened; " + DisplayCheck.Advice);

@@ -32,20 +32,40 @@ internal static partial class DisplayCheck
         };
     }
 
-    /// <summary>Opens and closes the display as the window library would, and asks it for GLX, which the window's GL needs.</summary>
+    // The display opened by the check, held until the window is open: an X server whose last client leaves resets
+    // itself (a fresh Xvfb does), and a window opened during that reset fails, crashing the window library.
+    private static IntPtr held;
+
+    /// <summary>Lets go of the display the check held, once the window is open (or has failed to open).</summary>
+    public static void Release()
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(held);
+            held = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>Opens the display as the window library would and asks it for GLX, which the window's GL needs.</summary>
     private static X11Display CanOpenX11(string display)
     {
         try
         {
+            Release();
             IntPtr opened = XOpenDisplay(display);
             if (opened == IntPtr.Zero)
             {
                 return X11Display.Missing;
             }
 
-            bool glx = XQueryExtension(opened, "GLX", out _, out _, out _) != 0;
-            _ = XCloseDisplay(opened);
-            return glx ? X11Display.Usable : X11Display.NoOpenGl;
+            if (XQueryExtension(opened, "GLX", out _, out _, out _) == 0)
+            {
+                _ = XCloseDisplay(opened);
+                return X11Display.NoOpenGl;
+            }
+
+            held = opened;
+            return X11Display.Usable;
         }
         catch (DllNotFoundException)
         {

@@ -1,18 +1,23 @@
 using System.Globalization;
 using System.Text.Json;
 using Service;
+using Service.SaveFile;
 using Tarnwick.Platform;
 
 namespace Tarnwick.Play;
 
 /// <summary>
 /// Stars and best swipes per level, in <c>Data/Progress.json</c> beside the save file (which keeps its own format).
-/// Written by an atomic replace; a file that cannot be read is moved aside, kept for the player, with one warning,
-/// and play goes on from empty progress.
+/// Written whole through <see cref="SaveFileStore"/>; a file that cannot be read, or one over <see cref="MaxFileBytes"/>,
+/// is moved aside (<c>Progress.json.bad</c>, then <c>.bad.1</c>, …), kept for the player, with one warning, and play
+/// goes on from empty progress.
 /// </summary>
 public static class ProgressStore
 {
     public const string FileName = "Progress.json";
+
+    /// <summary>A progress file larger than this is no progress file: it is moved aside unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private const int FormatVersion = 1;
 
@@ -50,7 +55,9 @@ public static class ProgressStore
 
         try
         {
-            ProgressFileContent file = JsonSerializer.Deserialize<ProgressFileContent>(File.ReadAllText(path))
+            byte[] bytes = SaveFileStore.ReadBounded(path, MaxFileBytes)
+                ?? throw new JsonException($"the file is over {MaxFileBytes / 1024 / 1024} MB");
+            ProgressFileContent file = JsonSerializer.Deserialize<ProgressFileContent>(bytes)
                 ?? throw new JsonException("the file is empty");
             if (file.Version != FormatVersion || file.Levels is null)
             {
@@ -79,15 +86,9 @@ public static class ProgressStore
 
     private static void MoveAside(string path, string reason)
     {
-        string aside = path + ".damaged";
-        for (int i = 2; File.Exists(aside); i++)
-        {
-            aside = path + ".damaged" + i.ToString(CultureInfo.InvariantCulture);
-        }
-
         try
         {
-            File.Move(path, aside);
+            string aside = SaveFileStore.MoveAside(path);
             Services.Log.Warning($"Progress:: Could not read {FileName} ({reason}); kept it as {Path.GetFileName(aside)} and started from empty progress");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,8 +99,6 @@ public static class ProgressStore
 
     private static void Save()
     {
-        string path = FullPath;
-        string temp = path + ".tmp";
         var file = new ProgressFileContent
         {
             Version = FormatVersion,
@@ -107,28 +106,12 @@ public static class ProgressStore
         };
         try
         {
-            Directory.CreateDirectory(PlayerDataSaver.DirPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, file, Json);
-                stream.Flush(flushToDisk: true);
-            }
-
             // Renamed over the old file only when complete, so a crash mid-save leaves the last progress intact.
-            File.Move(temp, path, overwrite: true);
+            SaveFileStore.WriteWhole(FullPath, stream => JsonSerializer.Serialize(stream, file, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Services.Log.Warning($"Progress:: Failed to save {FileName}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception ignored) when (ignored is IOException or UnauthorizedAccessException)
-            {
-                // A stray temporary file is harmless: the next save overwrites it.
-            }
         }
     }
-
 }

@@ -5,7 +5,8 @@ namespace Tarnwick.Tests.Desktop;
 
 /// <summary>
 /// An Xvfb display started for one test, whose number the server itself picks and reports once it takes clients
-/// (-displayfd): no race with other tests for a free number, and no client before the display is up.
+/// (-displayfd): no race with other tests for a free number, no client before the display is up, and no reset of the
+/// server between one client and the next (-noreset).
 /// </summary>
 internal sealed class OwnDisplay : IDisposable
 {
@@ -25,7 +26,7 @@ internal sealed class OwnDisplay : IDisposable
     public static OwnDisplay Start(string xvfb, params string[] extra)
     {
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", .. extra])
+        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset", .. extra])
         {
             start.ArgumentList.Add(argument);
         }
