@@ -28,7 +28,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
     /// <summary>The longest side a screenshot window may have (a 4K display's width).</summary>
     private const int MaxSide = 3840;
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...]";
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (1 to {MaxFrames}, default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
@@ -50,6 +50,17 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         List<Key> keys = ScriptedKeys.Parse(options.Value("keys"));
+        var catalogue = new LevelCatalogue();
+        LevelSet? set = null;
+        LevelListEntry? entry = null;
+        if (level is not null)
+        {
+            // Refused before the window opens, with or without --play: a level past the list would show another one.
+            set = LevelLibrary.Read(LevelsFolder.Find(), catalogue);
+            entry = set.Entries.Find(e => e.LevelNumber == level)
+                ?? throw new CommandLineException($"There is no level {level}: the list has levels 1 to {set.Entries.Count}.");
+        }
+
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -61,13 +72,8 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
             string start = SceneCatalog.RegisterAll();
             string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
-            if (play is not null)
+            if (play is not null && set is not null && entry is not null)
             {
-                string folder = LevelsFolder.Find();
-                var catalogue = new LevelCatalogue();
-                LevelSet set = LevelLibrary.Read(folder, catalogue);
-                LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == level)
-                    ?? throw new CommandLineException($"There is no level {level}.");
                 SolutionPlayer.RegisterPlayedLevel(PlayedScene, LevelLibrary.Build(set, catalogue), set.Level(entry), play == "fall");
                 scene = PlayedScene;
             }

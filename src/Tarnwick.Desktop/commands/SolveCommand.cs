@@ -17,7 +17,7 @@ internal sealed class SolveCommand : IDesktopCommand
 
     public string Name => "solve";
 
-    public string Usage => "solve --level N [--levels DIR] [--state-limit N] [--json]";
+    public string Usage => $"solve --level N [--levels DIR] [--state-limit N (1 to {MaxStateLimit})] [--json]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
