@@ -17,7 +17,7 @@ public static class ProgressStore
     public const string FileName = "Progress.json";
 
     /// <summary>A progress file larger than this is no progress file: it is moved aside unread.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    public const int MaxFileBytes = 1024 * 1024;
 
     private const int FormatVersion = 1;
 

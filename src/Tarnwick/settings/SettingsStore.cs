@@ -16,7 +16,7 @@ public static class SettingsStore
     public const string FileName = "Settings.json";
 
     /// <summary>A settings file larger than this is no settings file: it is moved aside unread.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

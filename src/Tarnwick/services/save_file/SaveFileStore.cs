@@ -128,19 +128,15 @@ public static class SaveFileStore
 
     /// <summary>
     /// The whole of <paramref name="path"/> when it is at most <paramref name="maxBytes"/> long; none when it is longer,
-    /// which is not read at all.
+    /// of which no more than that is read (so a device that never ends costs no more either).
     /// </summary>
-    public static byte[]? ReadBounded(string path, long maxBytes)
+    public static byte[]? ReadBounded(string path, int maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes)
-        {
-            return null;
-        }
-
-        byte[] bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        // Not sized by the file's length: a device reports none.
+        byte[] buffer = new byte[maxBytes + 1];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        return read > maxBytes ? null : buffer[..read];
     }
 
     private static void TryDelete(string path)
