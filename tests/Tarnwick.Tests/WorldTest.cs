@@ -42,6 +42,16 @@ public abstract class WorldTest : IDisposable
         return made;
     }
 
+    /// <summary>A road cell: its surface at y = 0, its centre at (x, 0, z).</summary>
+    protected static GameObject Road(float x, float z, string tag = GameObject.UntaggedTag)
+    {
+        GameObject road = Make($"Road {x},{z}", new Vector3(x, 0f, z), tag);
+        BoxCollider box = road.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 0.2f, 1f);
+        box.Center = new Vector3(0f, -0.1f, 0f);
+        return road;
+    }
+
     public void Dispose()
     {
         World.Reset();

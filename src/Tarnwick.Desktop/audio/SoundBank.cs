@@ -37,8 +37,7 @@ internal static class SoundBank
                 break;
             case SoundCue.Angry:
                 // A cross little double honk.
-                Honk(s, 0f, 0.15f, 466f, 587f);
-                Honk(s, 0.2f, 0.16f, 466f, 587f);
+                Honks(s, 466f, 587f, (0f, 0.15f), (0.2f, 0.16f));
                 break;
             case SoundCue.Smoke:
                 s.Hiss(0f, 0.8f, t => 4000f - (3000f * t), t => Synth.Swell(t, 0.06f, 0.6f, 0.8f), 0.8f, highPass: true);
@@ -73,8 +72,7 @@ internal static class SoundBank
                 Siren(s, t => 700f + (800f * (t * 4f % 1f)));
                 break;
             case SoundCue.TaxiHorn:
-                Honk(s, 0f, 0.22f, 349f, 440f);
-                Honk(s, 0.3f, 0.38f, 349f, 440f);
+                Honks(s, 349f, 440f, (0f, 0.22f), (0.3f, 0.38f));
                 break;
             case SoundCue.Skid:
                 s.Tone(0f, 0.8f, Synth.Triangle, t => 1000f - (250f * t) + (40f * Synth.Sine(t * 31f)), t => Synth.Swell(t, 0.02f, 0.35f, 0.8f), 0.4f);
@@ -129,11 +127,15 @@ internal static class SoundBank
         return s.Finish();
     }
 
-    private static void Honk(Synth s, float start, float length, float low, float high)
+    /// <summary>A horn of two pitches, sounded at each of <paramref name="honks"/> (start and length, seconds).</summary>
+    private static void Honks(Synth s, float low, float high, params (float Start, float Length)[] honks)
     {
-        foreach (float hz in new[] { low, high })
+        foreach ((float start, float length) in honks)
         {
-            s.Tone(start, length, p => (Synth.Square(p) * 0.5f) + (Synth.Saw(p) * 0.5f), _ => hz, t => Synth.Swell(t, 0.01f, 0.03f, length), 0.3f);
+            foreach (float hz in new[] { low, high })
+            {
+                s.Tone(start, length, p => (Synth.Square(p) * 0.5f) + (Synth.Saw(p) * 0.5f), _ => hz, t => Synth.Swell(t, 0.01f, 0.03f, length), 0.3f);
+            }
         }
     }
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using LevelCreator;
 using Service;
 using Tarnwick.App;
-using Tarnwick.Engine;
 using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;

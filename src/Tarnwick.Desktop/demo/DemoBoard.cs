@@ -56,14 +56,8 @@ internal static class DemoBoard
 
     public static ParticleSystem Effect(string name, ParticleEffect effect, Vector3 position, Color color, float strength = 1f)
     {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.Position = position;
-        ParticleSystem system = gameObject.AddComponent<ParticleSystem>();
-        system.Effect = effect;
+        ParticleSystem system = ParticleSystem.CreateLooping(name, null, effect, position, strength);
         system.Color = color;
-        system.Strength = strength;
-        system.Loop = true;
-        system.Play();
         return system;
     }
 }

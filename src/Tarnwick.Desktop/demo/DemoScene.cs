@@ -1,12 +1,15 @@
 using System.Numerics;
+using Service;
+using Tarnwick.App;
 using Tarnwick.Engine;
+using UI;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>
 /// A built-in scene that shows a bit of everything the renderer draws: a board with corner roads, a hole and a dead
 /// zone, parked cars of every kind (two on the move), the rescue vehicle with its route, obstacles, buildings,
-/// effects, a reaction picture and an interface with a label, a picture and buttons.
+/// effects, a reaction picture and the in-game display.
 /// </summary>
 internal static class DemoScene
 {
@@ -16,7 +19,6 @@ internal static class DemoScene
     public const int Length = 8;
 
     public static readonly Color Sky = Color.FromHex("#7CC6EE");
-    public static readonly Color PlayGreen = Color.FromHex("#37C26A");
 
     public static void Build()
     {
@@ -82,53 +84,18 @@ internal static class DemoScene
         BuildInterface();
     }
 
+    /// <summary>
+    /// The game's own in-game display, built as the game scene builds it over the player's data. A showcase has no
+    /// level to restart, undo or hint at: its buttons look and light up as in the game and do nothing.
+    /// </summary>
     private static void BuildInterface()
     {
-        var root = new GameObject("Canvas");
-        root.AddComponent<Canvas>();
-
-        RectTransform level = Rect("Level", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 120f));
-        Panel(level, new Color(16, 20, 38, 150), 0.5f);
-        Label(level, "LEVEL 1", 64f);
-
-        RectTransform coins = Rect("Coins", root.Transform, new Vector2(1f, 1f), new Vector2(-200f, -110f), new Vector2(300f, 110f));
-        Panel(coins, new Color(16, 20, 38, 150), 0.5f);
-        RectTransform coin = Rect("Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f));
-        coin.GameObject.AddComponent<Image>().Sprite = new Sprite("icon_coin");
-        RectTransform value = Rect("Value", coins.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(180f, 100f));
-        Label(value, "120", 60f);
-
-        RectTransform restart = Rect("Restart", root.Transform, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(120f, 120f));
-        restart.GameObject.AddComponent<Image>().Sprite = new Sprite("icon_restart");
-        restart.GameObject.AddComponent<Button>();
-
-        RectTransform play = Rect("Play", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(620f, 190f));
-        Panel(play, PlayGreen, 0.5f);
-        play.GameObject.AddComponent<Button>();
-        Label(play, "PLAY", 96f);
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = GameObject.Create(name, parent).AddComponent<RectTransform>();
-        rect.Anchor = anchor;
-        rect.Position = position;
-        rect.Size = size;
-        return rect;
-    }
-
-    private static void Panel(RectTransform rect, Color color, float roundness)
-    {
-        Image image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Roundness = roundness;
-    }
-
-    private static void Label(RectTransform rect, string value, float size)
-    {
-        RectTransform labelRect = Rect("Label", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.Size);
-        Text text = labelRect.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
+        new GameObject("PlayerDataSaver").AddComponent<PlayerDataSaver>();
+        PlayerUI display = GameInterfaceBuilder.Build();
+        PlayControlsBuilder.Build(display);
+        foreach (Button button in display.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            button.OnClick = new UIEvent();
+        }
     }
 }

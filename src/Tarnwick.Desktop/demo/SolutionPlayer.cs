@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using CarsLogic;
 using LevelCreator;
 using MainCarsLogic;

@@ -124,14 +124,7 @@ public sealed class DesktopHost
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        try
-        {
-            Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
-        }
-        finally
-        {
-            DisplayCheck.Release();
-        }
+        Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
 
         if (!Raylib.IsWindowReady())
         {

@@ -32,26 +32,16 @@ internal static partial class DisplayCheck
         };
     }
 
-    // The display opened by the check, held until the window is open: an X server whose last client leaves resets
-    // itself (a fresh Xvfb does), and a window opened during that reset fails, crashing the window library.
-    private static IntPtr held;
+    // The probe's connection stays open for the rest of the run: an X server (Xvfb under xvfb-run, say) resets when
+    // its last client leaves, and the window library's connection made during that reset fails now and then on a busy
+    // machine, ending the process in a segmentation fault.
+    private static IntPtr probe;
 
-    /// <summary>Lets go of the display the check held, once the window is open (or has failed to open).</summary>
-    public static void Release()
-    {
-        if (held != IntPtr.Zero)
-        {
-            _ = XCloseDisplay(held);
-            held = IntPtr.Zero;
-        }
-    }
-
-    /// <summary>Opens the display as the window library would and asks it for GLX, which the window's GL needs.</summary>
+    /// <summary>Opens the display as the window library would, keeps it open, and asks it for GLX, which the window's GL needs.</summary>
     private static X11Display CanOpenX11(string display)
     {
         try
         {
-            Release();
             IntPtr opened = XOpenDisplay(display);
             if (opened == IntPtr.Zero)
             {
@@ -64,7 +54,15 @@ internal static partial class DisplayCheck
                 return X11Display.NoOpenGl;
             }
 
-            held = opened;
+            if (probe == IntPtr.Zero)
+            {
+                probe = opened;
+            }
+            else
+            {
+                _ = XCloseDisplay(opened);
+            }
+
             return X11Display.Usable;
         }
         catch (DllNotFoundException)

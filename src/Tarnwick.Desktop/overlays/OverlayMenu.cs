@@ -9,10 +9,6 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class OverlayMenu(GameFont font)
 {
-    private static readonly Color Card = new(250, 251, 255, 245);
-    private static readonly Color Title = new(44, 58, 92, 255);
-    private static readonly Color Item = new(64, 156, 255, 255);
-    private static readonly Color ItemHover = new(92, 178, 255, 255);
     private static readonly Color ItemLip = new(38, 104, 200, 255);
 
     /// <summary>
@@ -29,8 +25,8 @@ internal sealed class OverlayMenu(GameFont font)
         float cardHeight = (110f * unit) + (items.Count * (itemHeight + gap)) + (8f * unit);
         var card = new Rectangle((width - cardWidth) * 0.5f, (height - cardHeight) * 0.5f, cardWidth, cardHeight);
         Raylib.DrawRectangleRounded(card with { Y = card.Y + (8f * unit) }, 0.12f, 12, new Color(0, 0, 0, 60));
-        Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
-        Centred(title, new Vector2(card.X + (cardWidth * 0.5f), card.Y + (52f * unit)), 40f * unit, Title);
+        Raylib.DrawRectangleRounded(card, 0.12f, 12, OverlayColors.Card);
+        Centred(title, new Vector2(card.X + (cardWidth * 0.5f), card.Y + (52f * unit)), 40f * unit, OverlayColors.Ink);
 
         int picked = -1;
         for (int i = 0; i < items.Count; i++)
@@ -38,7 +34,7 @@ internal sealed class OverlayMenu(GameFont font)
             var button = new Rectangle(card.X + (28f * unit), card.Y + (100f * unit) + (i * (itemHeight + gap)), cardWidth - (56f * unit), itemHeight);
             bool hover = Raylib.CheckCollisionPointRec(mouse, button);
             Raylib.DrawRectangleRounded(button with { Y = button.Y + (5f * unit) }, 0.5f, 12, ItemLip);
-            Raylib.DrawRectangleRounded(button, 0.5f, 12, hover ? ItemHover : Item);
+            Raylib.DrawRectangleRounded(button, 0.5f, 12, hover ? OverlayColors.BlueHover : OverlayColors.Blue);
             Centred(items[i], new Vector2(button.X + (button.Width * 0.5f), button.Y + (itemHeight * 0.5f)), 28f * unit, Color.White);
             if (i == focused)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Settings;
 using Tarnwick.Sound;
+using static Tarnwick.Desktop.OverlayColors;
 
 namespace Tarnwick.Desktop;
 
@@ -13,10 +14,6 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class SettingsOverlay(GameFont font)
 {
-    private static readonly Color Card = new(250, 251, 255, 245);
-    private static readonly Color Ink = new(44, 58, 92, 255);
-    private static readonly Color Blue = new(64, 156, 255, 255);
-    private static readonly Color BlueHover = new(92, 178, 255, 255);
     private static readonly Color Track = new(214, 221, 235, 255);
     private static readonly Color Off = new(170, 178, 196, 255);
 

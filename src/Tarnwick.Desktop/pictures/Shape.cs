@@ -43,11 +43,8 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
             max);
     }
 
-    /// <summary>A line from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
-    public static Shape Capsule(Vector2 a, Vector2 b, float radius) => Stroke([a, b], radius);
-
-    /// <summary>A line through the points, <paramref name="halfWidth"/> either side of it, with round ends and joints.</summary>
-    public static Shape Stroke(Vector2[] points, float halfWidth)
+    /// <summary>The corners of the box around <paramref name="points"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
     {
         Vector2 min = points[0], max = points[0];
         foreach (Vector2 point in points)
@@ -56,6 +53,16 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
             max = Vector2.Max(max, point);
         }
 
+        return (min, max);
+    }
+
+    /// <summary>A line from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
+    public static Shape Capsule(Vector2 a, Vector2 b, float radius) => Stroke([a, b], radius);
+
+    /// <summary>A line through the points, <paramref name="halfWidth"/> either side of it, with round ends and joints.</summary>
+    public static Shape Stroke(Vector2[] points, float halfWidth)
+    {
+        (Vector2 min, Vector2 max) = Bounds(points);
         return new(
             p =>
             {
@@ -90,13 +97,7 @@ internal readonly record struct Shape(Func<Vector2, float> Distance, Vector2 Min
     /// <summary>A closed polygon, convex or not, through the given corners.</summary>
     public static Shape Polygon(params Vector2[] corners)
     {
-        Vector2 min = corners[0], max = corners[0];
-        foreach (Vector2 corner in corners)
-        {
-            min = Vector2.Min(min, corner);
-            max = Vector2.Max(max, corner);
-        }
-
+        (Vector2 min, Vector2 max) = Bounds(corners);
         return new(
             p =>
             {

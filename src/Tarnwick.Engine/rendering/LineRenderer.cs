@@ -18,8 +18,6 @@ public sealed class LineRenderer : Component
 
     public void SetPosition(int index, Vector3 position) => positions[index] = position;
 
-    public Vector3 GetPosition(int index) => positions[index];
-
     public IReadOnlyList<Vector3> Positions => positions;
 
     protected internal override void OnCopied() => positions = (Vector3[])positions.Clone();

@@ -28,6 +28,27 @@ public sealed class ParticleSystem : Component
     /// <summary>How many times the effect has been started: the host spawns a burst on each new play.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>
+    /// A looping effect on an object of its own under <paramref name="parent"/> (or at the top of the scene): it plays
+    /// at once when that object is active, else (under a template or an inactive object) when it is first activated.
+    /// </summary>
+    public static ParticleSystem CreateLooping(string name, Transform? parent, ParticleEffect effect, Vector3 localPosition, float strength = 1f)
+    {
+        GameObject holder = GameObject.Create(name, parent);
+        holder.Transform.LocalPosition = localPosition;
+        ParticleSystem system = holder.AddComponent<ParticleSystem>();
+        system.Effect = effect;
+        system.Loop = true;
+        system.PlayOnAwake = true;
+        system.Strength = strength;
+        if (holder.InWorld && holder.ActiveInHierarchy)
+        {
+            system.Play();
+        }
+
+        return system;
+    }
+
     public void Play()
     {
         IsPlaying = true;

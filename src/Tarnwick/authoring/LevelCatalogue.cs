@@ -110,7 +110,7 @@ public sealed class LevelCatalogue
         obstacle.Tag = CarMovement.ObstacleTag;
         BoxCollider box = obstacle.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, CarTemplates.BlockerTop / 2f, 0f);
-        box.Size = new Vector3(0.8f, CarTemplates.BlockerTop, 0.8f);
+        box.Size = new Vector3((float)RuleBook.ObstacleSize, CarTemplates.BlockerTop, (float)RuleBook.ObstacleSize);
         return obstacle;
     }
 }

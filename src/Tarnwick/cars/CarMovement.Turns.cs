@@ -29,7 +29,7 @@ public sealed partial class CarMovement
     {
         RotateMoveSign sign = rotateMoveSign!;
         Vector3 c = OnCarLevel(sign.Transform.Position, Transform.Position);
-        rotateMoveDirection = Vector3.Dot(startSwipeMovingPos - c, sign.GetEnterDirection()) > 0.9f
+        rotateMoveDirection = Vector3.Dot(startSwipeMovingPos - c, sign.GetEnterDirection()) > (float)RuleBook.EnterSideReach
             ? sign.GetExitDirection()
             : sign.GetEnterDirection();
     }

@@ -27,9 +27,9 @@ public sealed partial class CarMovement : Component
         XMovement = 1,
     }
 
-    public float _carSpeed = 3f;
-    public float _rotationSpeed = 3f;
-    public float blocksCheckRayLength = 1.3f;
+    public float _carSpeed = (float)RuleBook.CarSpeed;
+    public float _rotationSpeed = (float)RuleBook.TurnSpeed;
+    public float blocksCheckRayLength = (float)RuleBook.BlockLookAhead;
     public ECarMovementDirection movementDirection = ECarMovementDirection.YMovement;
     public bool IsActivated;
     public bool IsCarMoving;
@@ -255,7 +255,7 @@ public sealed partial class CarMovement : Component
     // The swipe's start lies on the straight between the car and the corner, so the car reaches it first.
     private bool IsBeyondSwipeStart(Vector3 corner)
         => Geometry.DistanceXZ(Transform.Position, startMovingPos) + Geometry.DistanceXZ(startMovingPos, corner)
-            < Geometry.DistanceXZ(Transform.Position, corner) + 0.01f;
+            < Geometry.DistanceXZ(Transform.Position, corner) + (float)RuleBook.SwipeStartSlack;
 
     internal void StopMovement()
     {

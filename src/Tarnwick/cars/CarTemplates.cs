@@ -27,7 +27,7 @@ public static class CarTemplates
     public const float BoxBottom = 0.05f;
 
     /// <summary>The car's box: width, height, length; from <see cref="BoxBottom"/> up to <see cref="BlockerTop"/> above the road.</summary>
-    public static readonly Vector3 ColliderSize = new(0.5f, BlockerTop - BoxBottom, 0.85f);
+    public static readonly Vector3 ColliderSize = new((float)RuleBook.CarWidth, BlockerTop - BoxBottom, (float)RuleBook.CarLength);
 
     /// <summary>The box's centre relative to the car's root, which rides <see cref="RideHeight"/> above the road.</summary>
     public static readonly Vector3 ColliderCenter = new(0f, ((BoxBottom + BlockerTop) / 2f) - RideHeight, 0f);

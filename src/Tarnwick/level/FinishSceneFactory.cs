@@ -78,8 +78,8 @@ public static class FinishSceneFactory
         GameObject holder = Holder(parent, localPosition, yaw);
         GameObject building = GameObject.Create("Building", holder.Transform);
         building.AddComponent<MeshFilter>().Model = "building";
-        ParticleSystem fire = BurningEffect(building, "Fire", ParticleEffect.Fire, new Vector3(0f, 0.7f, 0.2f), 1.5f);
-        ParticleSystem smoke = BurningEffect(building, "Smoke", ParticleEffect.Smoke, new Vector3(0f, 1.1f, 0f), 1f);
+        ParticleSystem fire = ParticleSystem.CreateLooping("Fire", building.Transform, ParticleEffect.Fire, new Vector3(0f, 0.7f, 0.2f), 1.5f);
+        ParticleSystem smoke = ParticleSystem.CreateLooping("Smoke", building.Transform, ParticleEffect.Smoke, new Vector3(0f, 1.1f, 0f));
 
         var sprays = new List<ParticleSystem>();
         foreach (float x in new[] { -0.25f, 0.25f })
@@ -103,17 +103,5 @@ public static class FinishSceneFactory
         holder.Transform.LocalPosition = localPosition;
         holder.Transform.LocalRotation = Geometry.Yaw(yaw);
         return holder;
-    }
-
-    private static ParticleSystem BurningEffect(GameObject building, string name, ParticleEffect kind, Vector3 localPosition, float strength)
-    {
-        GameObject holder = GameObject.Create(name, building.Transform);
-        holder.Transform.LocalPosition = localPosition;
-        ParticleSystem effect = holder.AddComponent<ParticleSystem>();
-        effect.Effect = kind;
-        effect.Loop = true;
-        effect.PlayOnAwake = true;
-        effect.Strength = strength;
-        return effect;
     }
 }

@@ -18,7 +18,7 @@ public static class MainCarFactory
     public const string SmokeTrailChild = "Smoke trail";
 
     /// <summary>The car's box: width, height, length.</summary>
-    public static readonly Vector3 ColliderSize = new(0.55f, CarTemplates.BlockerTop - CarTemplates.BoxBottom, 0.95f);
+    public static readonly Vector3 ColliderSize = new((float)RuleBook.RescueWidth, CarTemplates.BlockerTop - CarTemplates.BoxBottom, (float)RuleBook.RescueLength);
 
     public static string ModelName(MainCarsData.EMainCarType type) => type switch
     {

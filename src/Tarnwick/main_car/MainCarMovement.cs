@@ -24,7 +24,7 @@ public sealed class MainCarMovement : Component
     public MainCarState? _carState;
 
     /// <summary>Metres per second on straight legs; curve progress per second on corners.</summary>
-    public float _carSpeed = 1.5f;
+    public float _carSpeed = (float)RuleBook.RescueSpeed;
 
     public GameObject? _smockTrail;
 

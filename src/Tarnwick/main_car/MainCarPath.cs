@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarsLogic;
 using Tarnwick.Engine;
 using UI;
 
@@ -32,7 +33,7 @@ public sealed class MainCarPath : Component
     public List<Transform> cornerPoints = [];
 
     /// <summary>How long the route must stay free before the main car starts, seconds.</summary>
-    public readonly float freePathCheckDelay = 1.2f;
+    public readonly float freePathCheckDelay = (float)RuleBook.SetOffDelay;
 
     public float offSwipeDelayBalance;
 

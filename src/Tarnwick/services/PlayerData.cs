@@ -1,8 +1,9 @@
 namespace Service;
 
 /// <summary>
-/// The player's progress as the save file holds it. The namespace, the class name, the field names and
-/// their order are all written into the file, so renaming any of them breaks existing saves.
+/// The player's progress as the save file holds it. The file's own names for the class, its library and its members
+/// are literals of <see cref="SaveFile.PlayerDataFile"/>, so renaming this record or its fields changes no byte of a
+/// save; <see cref="SaveFile.PlayerDataFile.Serialize"/> writes the fields in the file's order.
 /// </summary>
 public sealed record class PlayerData
 {

@@ -1,3 +1,4 @@
+using CarsLogic;
 using LevelCreator;
 
 namespace Tarnwick.Solver;
@@ -107,22 +108,18 @@ public sealed class BoardModel
         Hole,
     }
 
-    // Half sizes of the boxes that bump, in cells: a car is 0.5 wide and 0.85 long, an obstacle 0.8 square, the rescue
-    // vehicle 0.55 by 0.95.
-    internal const double CarHalfLength = 0.425;
-    internal const double CarHalfWidth = 0.25;
-    internal const double ObstacleHalf = 0.4;
-    internal const double MainCarHalfLength = 0.475;
-    internal const double MainCarHalfWidth = 0.275;
+    // Half sizes of the boxes that bump, in cells.
+    internal const double CarHalfLength = RuleBook.CarLength / 2;
+    internal const double CarHalfWidth = RuleBook.CarWidth / 2;
+    internal const double ObstacleHalf = RuleBook.ObstacleSize / 2;
+    internal const double MainCarHalfLength = RuleBook.RescueLength / 2;
+    internal const double MainCarHalfWidth = RuleBook.RescueWidth / 2;
 
     [ThreadStatic]
     private static CarRun? cachedRun;
 
     // The cache is this thread's and keyed by its model, so it is never stale; a reset just lets the old board go.
     internal static void ResetClassState() => cachedRun = null;
-
-    // How far over one metre a car's axis reaches when it faces west after a turn, in single precision.
-    private const float OverOneMetre = 1.1920929E-07f;
 
     internal readonly int gridWidth;
     internal readonly BoardDirection[] enter;
@@ -215,9 +212,6 @@ public sealed class BoardModel
 
     /// <summary>The coins earned so far: the car reward for every car driven off the board.</summary>
     public int Coins(BoardState state) => CarsLeft(state) * Level.CarReward;
-
-    /// <summary>0 unhurt, 1 smoking, 2 burning (an exploded car is gone).</summary>
-    public int DamageStage(int hits) => hits >= HitsToFire ? 2 : hits >= HitsToSmoke ? 1 : 0;
 
     /// <summary>No car stands on the route: the rescue vehicle sets off, and no swipe follows.</summary>
     public bool RouteFree(BoardState state) => RouteFree(state.Words);
@@ -370,7 +364,8 @@ public sealed class BoardModel
             case BoardDirection.East:
                 int column = (corner % gridWidth) - Margin;
                 float centre = 0f - (0.5f * (Width - 1)) + column;
-                float look = centre + 0.5f + (1f + OverOneMetre);
+                // Facing west after a turn, a car's axis is one step of single precision over a metre long.
+                float look = centre + 0.5f + MathF.BitIncrement(1f);
                 return look == centre + 1f + 0.5f;
             default:
                 return false;

@@ -1,3 +1,4 @@
+using CarsLogic;
 using LevelCreator;
 
 namespace Tarnwick.Solver;
@@ -9,15 +10,13 @@ namespace Tarnwick.Solver;
 /// </summary>
 internal sealed class CarRun
 {
-    // A car drives 3 m/s; the game runs 60 frames a second.
-    private const double FrameStep = 0.05;
-
-    // A turn's progress in a frame: a third of a second for the whole curve.
-    private const double TurnStep = 0.05;
-    private const double CellTime = 1.0 / 3.0;
+    // The game runs 60 frames a second: a car's way in a frame, in cells, and a turn's progress in a frame.
+    private const double FrameStep = RuleBook.CarSpeed / 60;
+    private const double TurnStep = RuleBook.TurnSpeed / 60;
+    private const double CellTime = 1 / RuleBook.CarSpeed;
     private const double TurnHalfTime = 0.25;
-    private const double SetOffDelay = 1.2;
-    private const double BlockRayLength = 1.3;
+    private const double SetOffDelay = RuleBook.SetOffDelay;
+    private const double BlockRayLength = RuleBook.BlockLookAhead;
 
     // Of a step between a route cell and one off it, the share the car's box spends clear of the route.
     private const double ClearShare = 1 - BoardModel.CarHalfLength;
@@ -342,17 +341,17 @@ internal sealed class CarRun
     {
         double toStart = Math.Sqrt(Math.Pow(Row(start) - row, 2) + Math.Pow(Column(start) - column, 2));
         double toCorner = Math.Sqrt(Math.Pow(Row(corner) - row, 2) + Math.Pow(Column(corner) - column, 2));
-        return toStart + Distance(start, corner) < toCorner + 0.01;
+        return toStart + Distance(start, corner) < toCorner + RuleBook.SwipeStartSlack;
     }
 
     // A car backing out drives to the cell before `nextCorner`, the newest it checked, and turns there the usual way:
-    // by the exit side when its leg began at least 0.9 out on the enter side. Touched in that turn it stops on the
+    // by the exit side when its leg began far enough out on the enter side. Touched in that turn it stops on the
     // corner's centre; else it heads on from there for its swipe's start.
     private int TurnOnTheWayBack(
         int nextCorner, int before, double br, double bc, BoardDirection side, ref BoardDirection facing, int start, double s, int legs)
     {
         (int er, int ec) = Units[(int)model.enter[nextCorner]];
-        bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > 0.9;
+        bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > RuleBook.EnterSideReach;
         BoardDirection leave = fromEnter ? model.exit[nextCorner] : model.enter[nextCorner];
         BoardDirection turned = leave == side ? facing : facing == side ? leave : leave.Opposite();
         if (away && model.onRoute[before])

@@ -15,21 +15,12 @@ public abstract class GamePanel : Component
     protected override void Start() => SetMainCarImage();
 
     internal void SetMainCarImage()
-    {
-        switch (MainCarState.Instance!.GetMainCarType())
+        => _levelMainCarImage.Sprite = MainCarState.Instance!.GetMainCarType() switch
         {
-            case MainCarsData.EMainCarType.FireCar:
-                _levelMainCarImage.Sprite = _fireCarSprite;
-                break;
-            case MainCarsData.EMainCarType.Ambulance:
-                _levelMainCarImage.Sprite = _ambulanceSprite;
-                break;
-            case MainCarsData.EMainCarType.Police:
-                _levelMainCarImage.Sprite = _policeSprite;
-                break;
-            case MainCarsData.EMainCarType.Taxi:
-                _levelMainCarImage.Sprite = _taxiSprite;
-                break;
-        }
-    }
+            MainCarsData.EMainCarType.FireCar => _fireCarSprite,
+            MainCarsData.EMainCarType.Ambulance => _ambulanceSprite,
+            MainCarsData.EMainCarType.Police => _policeSprite,
+            MainCarsData.EMainCarType.Taxi => _taxiSprite,
+            _ => _levelMainCarImage.Sprite,
+        };
 }

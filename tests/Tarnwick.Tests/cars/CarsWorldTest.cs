@@ -73,16 +73,6 @@ public abstract class CarsWorldTest : WorldTest
 
     protected static Vector2 Left => new(-1f, 0f);
 
-    /// <summary>A road cell: its surface at y = 0, its centre at (x, 0, z).</summary>
-    protected static GameObject Road(float x, float z, string tag = GameObject.UntaggedTag)
-    {
-        GameObject road = Make($"Road {x},{z}", new Vector3(x, 0f, z), tag);
-        BoxCollider box = road.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 0.2f, 1f);
-        box.Center = new Vector3(0f, -0.1f, 0f);
-        return road;
-    }
-
     protected static void RoadLine(Vector2 from, Vector2 to)
     {
         Vector2 step = Vector2.Normalize(to - from);

@@ -13,7 +13,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
 
     [WindowFact]
-    public void Demo_scene_shows_its_board_cars_route_and_interface_where_they_belong()
+    public void Demo_scene_shows_its_board_cars_route_and_the_in_game_display_where_they_belong()
     {
         PngPixels shot = Shoot(["--scene", DemoScene.Name]);
 
@@ -21,11 +21,12 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         // Window pixels from the top-left. Each region must be mostly of its colour.
         AssertRegion(shot, "lawn beside the board", 0, 380, 25, 480, Grass);
         AssertRegion(shot, "asphalt in the board", 420, 520, 470, 580, Asphalt);
-        AssertRegion(shot, "the play button", 130, 835, 190, 895, Green);
+        AssertRegion(shot, "the hint button's dark pill", 400, 885, 418, 930, DarkPanel);
         AssertRegion(shot, "the fire engine", 250, 700, 290, 760, Red);
         AssertRegion(shot, "the route line", 262, 640, 278, 680, Blue);
         AssertRegion(shot, "the coin picture", 380, 40, 410, 70, Gold);
-        AssertRegion(shot, "the label's dark panel", 180, 30, 200, 80, DarkPanel);
+        AssertRegion(shot, "the level label's dark panel", 186, 45, 204, 75, DarkPanel);
+        Assert.True(Count(shot, 205, 105, 335, 130, White) > 150, "no swipe count under the level label");
         // Not mirrored: the teal pickup parks left of the route, the purple car right of it.
         AssertRegion(shot, "the teal pickup", 173, 352, 187, 370, Teal);
         AssertRegion(shot, "the purple car", 344, 480, 356, 500, Purple);
@@ -67,6 +68,8 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     private static bool Teal((byte R, byte G, byte B) c) => c.G > c.R + 40 && c.B > c.R + 40;
 
     private static bool Purple((byte R, byte G, byte B) c) => c.R > 120 && c.B > 200 && c.G < 150;
+
+    private static bool White((byte R, byte G, byte B) c) => c.R > 220 && c.G > 220 && c.B > 220;
 
     private static bool DarkPanel((byte R, byte G, byte B) c) => c.R < 110 && c.G < 120 && c.B < 120;
 

@@ -142,15 +142,7 @@ public sealed class MainCarPathTests : MainCarTest
 
         // One physics step per frame.
         Host.FrameTime = Time.FixedDeltaTime;
-        Tick(39);
-        Assert.True(swipe.GameObject.ActiveSelf);
-        Tick();
-        Assert.False(swipe.GameObject.ActiveSelf);
-        Tick(19);
-        Assert.False(car.IsActivated());
-        Tick();
-
-        Assert.True(car.IsActivated());
+        AssertCountdownsRunOut(swipe, car);
         Assert.Equal(60, startedOnStep);
     }
 
@@ -183,15 +175,7 @@ public sealed class MainCarPathTests : MainCarTest
         GameObject crossing = Blocker(0f, 1.5f);
         Tick();
         crossing.SetActive(false);
-        Tick(39);
-        Assert.True(swipe.GameObject.ActiveSelf);
-        Tick();
-        Assert.False(swipe.GameObject.ActiveSelf);
-        Tick(19);
-        Assert.False(car.IsActivated());
-        Tick();
-
-        Assert.True(car.IsActivated());
+        AssertCountdownsRunOut(swipe, car);
     }
 
     [Fact]
@@ -228,5 +212,18 @@ public sealed class MainCarPathTests : MainCarTest
 
         Assert.True(Host.RunUntil(car.IsActivated, 2f));
         Assert.True(Host.RunUntil(() => Geometry.SamePosition(Flat(car.Transform.Position), path.pathPoints[2].Position), 3f));
+    }
+
+    /// <summary>With one physics step a frame and the route free from now on: swiping goes off at the 40th step (0.8 s), the drive starts at the 60th (1.2 s).</summary>
+    private void AssertCountdownsRunOut(CarsSwipe swipe, MainCarMovement car)
+    {
+        Tick(39);
+        Assert.True(swipe.GameObject.ActiveSelf);
+        Tick();
+        Assert.False(swipe.GameObject.ActiveSelf);
+        Tick(19);
+        Assert.False(car.IsActivated());
+        Tick();
+        Assert.True(car.IsActivated());
     }
 }

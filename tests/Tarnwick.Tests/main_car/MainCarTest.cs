@@ -48,16 +48,6 @@ public abstract class MainCarTest : WorldTest
         return car.GetComponent<MainCarMovement>()!;
     }
 
-    /// <summary>A road cell: its surface at y = 0, its centre at (x, 0, z).</summary>
-    protected static GameObject Road(float x, float z, string tag = GameObject.UntaggedTag)
-    {
-        GameObject road = Make($"Road {x},{z}", new Vector3(x, 0f, z), tag);
-        BoxCollider box = road.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 0.2f, 1f);
-        box.Center = new Vector3(0f, -0.1f, 0f);
-        return road;
-    }
-
     /// <summary>A box standing on the road at (x, z), <paramref name="height"/> tall.</summary>
     protected static GameObject Blocker(float x, float z, float height = 0.85f)
     {

@@ -11,13 +11,11 @@ namespace Tarnwick.Tests.Play;
 /// <summary>A level's own damage ladder in the real game scene, and the scene's ladder back on the next level.</summary>
 public sealed class DamageLadderTests : PlayTest
 {
-    public const string FragileLine = "damage: smoke 1, fire 2\n";
-
     [Fact]
     public void A_levels_damage_line_explodes_a_car_at_its_own_hit_and_the_next_level_plays_on_the_scenes_ladder()
     {
         var catalogue = new LevelCatalogue();
-        LevelDescription fragile = TestBoards.ParseText("fragile", FragileLine + TestBoards.Blast);
+        LevelDescription fragile = TestBoards.ParseText("fragile", TestBoards.FragileLine + TestBoards.Blast);
         LevelDescription plain = TestBoards.Parse(nameof(TestBoards.Blast));
         var levels = new LevelsStorageData
         {

@@ -29,7 +29,8 @@ public sealed class PlayerDataFileTests
     [Fact]
     public void Library_name_is_the_game_assemblys_display_name()
     {
-        // Old saves name the library; a silent version bump would make every one of them unreadable.
+        // The file names the library by a literal of the format: a version stamped onto the library would leave every
+        // save naming a library that is not there for a decoder that resolves it.
         Assert.Equal(PlayerDataFile.LibraryName, typeof(PlayerData).Assembly.FullName);
     }
 

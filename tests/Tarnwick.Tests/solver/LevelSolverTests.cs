@@ -53,7 +53,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_levels_damage_line_sets_the_bumps_an_explosion_takes_and_bumping_the_wrong_car_counts_as_tempting()
     {
-        LevelDescription level = TestBoards.ParseText("fragile", Play.DamageLadderTests.FragileLine + TestBoards.Blast);
+        LevelDescription level = TestBoards.ParseText("fragile", TestBoards.FragileLine + TestBoards.Blast);
 
         SolveResult result = LevelSolver.Solve(level);
 
@@ -93,7 +93,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
 
     [Theory]
     [InlineData("", 4, "A west, B west, C west, X west", 0)]
-    [InlineData(Play.DamageLadderTests.FragileLine, 3, "C east, C east, C east", 5)]
+    [InlineData(TestBoards.FragileLine, 3, "C east, C east, C east", 5)]
     public void Where_an_explosion_wins_sooner_the_grade_counts_the_wrong_bumps_too(string damage, int par, string solution, int tempting)
     {
         LevelDescription level = TestBoards.ParseText("queue", damage + Queue);

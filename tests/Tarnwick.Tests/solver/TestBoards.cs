@@ -113,6 +113,9 @@ internal static class TestBoards
         solution: A north, D north
         """;
 
+    /// <summary>A level's own damage ladder that explodes a car at its third hit, to put before a board.</summary>
+    public const string FragileLine = "damage: smoke 1, fire 2\n";
+
     /// <summary>Car X stands on the route between two dead zones: only bumping it until it explodes clears the way.</summary>
     public const string Blast = """
         main: ambulance

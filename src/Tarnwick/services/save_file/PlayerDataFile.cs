@@ -10,6 +10,9 @@ namespace Service.SaveFile;
 /// </summary>
 public static class PlayerDataFile
 {
+    // The names below are the file format's own, written as literals: renaming the library, the class or a field of
+    // the code changes no byte of the file.
+
     /// <summary>The game library's display name, which the file names as the home of the class.</summary>
     public const string LibraryName = "Tarnwick, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
@@ -37,10 +40,9 @@ public static class PlayerDataFile
     const int MajorVersion = 1;
     const int MinorVersion = 0;
 
-    // The members in declaration order, which is the order the writer uses; the reader matches by name.
+    // The members in the order the writer uses; the reader matches by name.
     static readonly string[] MemberNames =
-        [nameof(PlayerData.softPoints), nameof(PlayerData.currentLevelNumber), nameof(PlayerData.levelsPlayedCount),
-         nameof(PlayerData.IsVibroActivated), nameof(PlayerData.IsRandomLevel)];
+        ["softPoints", "currentLevelNumber", "levelsPlayedCount", "IsVibroActivated", "IsRandomLevel"];
     static readonly byte[] MemberTypes = [Int32Type, Int32Type, Int32Type, BooleanType, BooleanType];
 
     static readonly byte[][] MemberNamesUtf8 = [.. MemberNames.Select(Encoding.UTF8.GetBytes)];

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Tarnwick.Tests.Services;
 
-public sealed class PlayerDataFileProperties
+public sealed class PlayerDataFilePropertyTests
 {
     // The values sit just before the message end: three int32s, then two booleans.
     const int ValuesLength = 14;
