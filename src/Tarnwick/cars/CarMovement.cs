@@ -49,7 +49,6 @@ public sealed partial class CarMovement : Component
 
     private Coroutine? returnToCell;
     private Coroutine? swipeMoving;
-    private Vector3? blockAhead;
 
     private Vector3 Down => -Transform.Up;
 
@@ -150,12 +149,6 @@ public sealed partial class CarMovement : Component
                 {
                     target += rotateMoveDirection;
                 }
-                else if (blockAhead is { } block && Geometry.DistanceXZ(block, target) < 0.5f && rotateMoveSign is { } sign)
-                {
-                    // The block stands on that very cell: a car that backed into it while this one turned, touching it
-                    // all along, so no new contact stops this one. It stops on the corner instead.
-                    target = OnCarLevel(sign.Transform.Position, p);
-                }
 
                 if (Geometry.SamePosition(p, target))
                 {
@@ -174,6 +167,14 @@ public sealed partial class CarMovement : Component
             {
                 // Backing out of a turn that a contact reversed: straight back to where the swipe began.
                 target = startMovingPos;
+                if (CellTaken(target) && Physics.Raycast(p, Down, out RaycastHit under) && !CellTaken(under.Transform.Position))
+                {
+                    // A car swiped meanwhile has come onto that cell, touching this one while both still ran, so no
+                    // contact stops this one: it stops on the cell it is on.
+                    StopSwipeMoving(under.Transform.Position);
+                    yield break;
+                }
+
                 if (Geometry.SamePosition(p, target))
                 {
                     IsBlockCollisionWhileRotating = false;
@@ -195,7 +196,6 @@ public sealed partial class CarMovement : Component
     {
         IfBlockOnWay = Physics.Raycast(Transform.Position, rayCheckDirection, out RaycastHit block, blocksCheckRayLength)
             && IsCarOrObstacle(block.GameObject);
-        blockAhead = IfBlockOnWay ? block.Transform.Position : null;
 
         if (!Physics.Raycast(origin + rayCheckDirection, Down, out RaycastHit hit))
         {
@@ -277,6 +277,12 @@ public sealed partial class CarMovement : Component
         Vector3 targetCell = OnCarLevel(targetRoad, Transform.Position);
         while (!Geometry.SamePosition(Transform.Position, targetCell))
         {
+            if (CellTaken(targetCell) && Physics.Raycast(Transform.Position, Down, out RaycastHit under) && !CellTaken(under.Transform.Position))
+            {
+                // A car swiped meanwhile has come onto that cell: this one rests on the cell it is on instead.
+                targetCell = OnCarLevel(under.Transform.Position, Transform.Position);
+            }
+
             Transform.Position = Geometry.MoveTowards(Transform.Position, targetCell, Time.DeltaTime * _carSpeed);
             yield return null;
         }
