@@ -23,6 +23,7 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     private const int MaxGapFrames = 40;
 
     private static int overlapping;
+    private static int undone;
 
     public static TheoryData<int> Levels => [.. ShippedLevel.Numbers];
 
@@ -74,17 +75,18 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
             Assert.True(misread is null, $"{where}: the hint reads {misread}");
 
             // The undone swipe is the last one made that moved a car: the swipes sent before it, as they were sent.
-            int undone = LevelAttempt.Steps.Take(LevelAttempt.Swipes[^1].Step).Count(s => s.Kind == AttemptStepKind.Swipe);
+            int undoneAt = LevelAttempt.Steps.Take(LevelAttempt.Swipes[^1].Step).Count(s => s.Kind == AttemptStepKind.Swipe);
             Undo(level);
             string afterUndo = Board(level);
             AtRestModelAgrees(level, model, random, where);
 
             var before = new ShippedLevel(number, DataDir);
-            PlayAgain(before, played.Take(undone));
-            Assert.True(Board(before) == afterUndo, $"{where}: undoing swipe {undone + 1} gave\n{afterUndo}\nbut the play before it gave\n{Board(before)}");
+            PlayAgain(before, played.Take(undoneAt));
+            Assert.True(Board(before) == afterUndo, $"{where}: undoing swipe {undoneAt + 1} gave\n{afterUndo}\nbut the play before it gave\n{Board(before)}");
+            undone++;
         }
 
-        output.WriteLine($"{overlapping} swipes so far given while another car ran");
+        output.WriteLine($"{overlapping} swipes so far given while another car ran, {undone} undos compared");
     }
 
     /// <summary>Swipes of cars in play, each a random number of frames after the one before (−1: once all rest).</summary>
