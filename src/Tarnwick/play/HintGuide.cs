@@ -45,7 +45,8 @@ public sealed class HintGuide : Component
     /// <summary>The car the hint shows and the way to swipe it; none while no hint is shown.</summary>
     public SwipeEntry? Shown { get; private set; }
 
-    public bool IsThinking => search is not null;
+    /// <summary>The hint is on its way: waiting for the cars to come to rest, or searching.</summary>
+    public bool IsThinking => waiting || search is not null;
 
     internal static void ResetClassState()
     {
