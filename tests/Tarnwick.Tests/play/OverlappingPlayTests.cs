@@ -22,6 +22,8 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     private const int Swipes = 6;
     private const int MaxGapFrames = 40;
 
+    private static readonly FramePart[] Parts = [FramePart.BetweenFrames, FramePart.Input, FramePart.Rest];
+
     private static int overlapping;
     private static int undone;
 
@@ -31,9 +33,9 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     public void Undo_after_a_swipe_given_while_another_car_ran_gives_the_board_that_car_came_to_rest_on_alone()
     {
         // Level 49: A runs west; six frames on, C is swiped north into the corner A is heading for.
-        (char, BoardDirection, int)[] atRest = [('C', BoardDirection.South, -1), ('B', BoardDirection.West, -1), ('D', BoardDirection.South, -1), ('A', BoardDirection.West, -1)];
+        (char, BoardDirection, int, FramePart)[] atRest = [('C', BoardDirection.South, -1, FramePart.BetweenFrames), ('B', BoardDirection.West, -1, FramePart.BetweenFrames), ('D', BoardDirection.South, -1, FramePart.BetweenFrames), ('A', BoardDirection.West, -1, FramePart.BetweenFrames)];
         var level = new ShippedLevel(49, DataDir);
-        Play(level, [.. atRest, ('C', BoardDirection.North, 6)]);
+        Play(level, [.. atRest, ('C', BoardDirection.North, 6, FramePart.BetweenFrames)]);
         string both = Board(level);
 
         Undo(level);
@@ -58,10 +60,10 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     public void Random_swipes_given_while_other_cars_run_leave_a_board_that_undo_the_hint_and_the_model_agree_on(int number)
     {
         var random = new Random(number * 7919);
-        for (int round = 0; round < 4; round++)
+        for (int round = 0; round < 6; round++)
         {
             var level = new ShippedLevel(number, DataDir);
-            List<(char Id, BoardDirection Way, int Frame)> played = Play(level, RandomScript(level, random));
+            List<(char Id, BoardDirection Way, int Frame, FramePart Part)> played = Play(level, RandomScript(level, random));
             if (!level.CanSwipe || LevelAttempt.Swipes.Count == 0)
             {
                 // The rescue vehicle set off, which ends undo, or nothing moved: another round.
@@ -89,17 +91,20 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
         output.WriteLine($"{overlapping} swipes so far given while another car ran, {undone} undos compared");
     }
 
-    /// <summary>Swipes of cars in play, each a random number of frames after the one before (−1: once all rest).</summary>
-    private static List<(char, BoardDirection, int)> RandomScript(ShippedLevel level, Random random)
+    /// <summary>
+    /// Swipes of cars in play, each a random number of frames after the one before (−1: once all rest), made between
+    /// frames, by the pointer at the top of a frame, or later within a frame, as the keyboard's are.
+    /// </summary>
+    private static List<(char, BoardDirection, int, FramePart)> RandomScript(ShippedLevel level, Random random)
     {
-        var script = new List<(char, BoardDirection, int)>();
+        var script = new List<(char, BoardDirection, int, FramePart)>();
         for (int i = 0; i < Swipes; i++)
         {
             (char id, CarMovement car) = level.Cars[random.Next(level.Cars.Count)];
             BoardDirection way = car.GetCarMovementDirection() == CarMovement.ECarMovementDirection.XMovement
                 ? random.Next(2) == 0 ? BoardDirection.East : BoardDirection.West
                 : random.Next(2) == 0 ? BoardDirection.North : BoardDirection.South;
-            script.Add((id, way, random.Next(4) == 0 ? -1 : random.Next(MaxGapFrames)));
+            script.Add((id, way, random.Next(4) == 0 ? -1 : random.Next(MaxGapFrames), Parts[random.Next(Parts.Length)]));
         }
 
         return script;
@@ -109,10 +114,10 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     /// Sends each swipe its gap after the last (skipping a car gone or still busy), then runs to rest; the swipes sent,
     /// each with the frame it was sent before.
     /// </summary>
-    private static List<(char Id, BoardDirection Way, int Frame)> Play(ShippedLevel level, IReadOnlyList<(char Id, BoardDirection Way, int Gap)> script)
+    private static List<(char Id, BoardDirection Way, int Frame, FramePart Part)> Play(ShippedLevel level, IReadOnlyList<(char Id, BoardDirection Way, int Gap, FramePart Part)> script)
     {
-        var sent = new List<(char, BoardDirection, int)>();
-        foreach ((char id, BoardDirection way, int gap) in script)
+        var sent = new List<(char, BoardDirection, int, FramePart)>();
+        foreach ((char id, BoardDirection way, int gap, FramePart part) in script)
         {
             if (gap < 0)
             {
@@ -124,10 +129,11 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
             }
 
             bool alone = LiveBoard.AtRest();
-            if (Send(level, id, way))
+            int frame = Time.FrameCount;
+            if (Send(level, id, way, part))
             {
                 overlapping += alone ? 0 : 1;
-                sent.Add((id, way, Time.FrameCount));
+                sent.Add((id, way, frame, part));
             }
         }
 
@@ -136,18 +142,19 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>Sends each swipe before the frame it was sent before in an earlier play, then runs to rest.</summary>
-    private static void PlayAgain(ShippedLevel level, IEnumerable<(char Id, BoardDirection Way, int Frame)> sent)
+    private static void PlayAgain(ShippedLevel level, IEnumerable<(char Id, BoardDirection Way, int Frame, FramePart Part)> sent)
     {
-        foreach ((char id, BoardDirection way, int frame) in sent)
+        foreach ((char id, BoardDirection way, int frame, FramePart part) in sent)
         {
             level.Frames(frame - Time.FrameCount);
-            Assert.True(Send(level, id, way), $"car {id} could not be swiped again at frame {frame}");
+            Assert.True(Send(level, id, way, part), $"car {id} could not be swiped again at frame {frame}");
         }
 
         Assert.True(level.RunToRest());
     }
 
-    private static bool Send(ShippedLevel level, char id, BoardDirection way)
+    /// <summary>Swipes the car in that part of the frame loop (running the frame it falls in); whether a car was sent off.</summary>
+    private static bool Send(ShippedLevel level, char id, BoardDirection way, FramePart part)
     {
         (char Id, CarMovement Movement) car = level.Cars.FirstOrDefault(c => c.Id == id);
         if (!level.CanSwipe || car.Movement is null || car.Movement.IsCarActivated())
@@ -155,8 +162,48 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
             return false;
         }
 
-        CarsSwipe.Instance!.ReplaySwipe(car.Movement, way is BoardDirection.North or BoardDirection.East ? 1f : -1f);
-        return true;
+        float direction = way is BoardDirection.North or BoardDirection.East ? 1f : -1f;
+        if (part == FramePart.BetweenFrames)
+        {
+            CarsSwipe.Instance!.ReplaySwipe(car.Movement, direction);
+            return true;
+        }
+
+        int sent = LevelAttempt.Steps.Count(s => s.Kind == AttemptStepKind.Swipe);
+        if (part == FramePart.Input)
+        {
+            // A quick flick: the press and the release reach the game together, at the top of the next frame.
+            SwipeGesture flick = SwipeGesture.Along(Camera.Main!, car.Movement.Transform.Position, way.World());
+            PointerInput.Queue(PointerEventKind.Press, flick.From);
+            PointerInput.Queue(PointerEventKind.Release, flick.To);
+        }
+        else
+        {
+            InFrameSender.Due = (car.Movement, direction);
+            if (!InFrameSender.Instance.Alive())
+            {
+                InFrameSender.Instance = new GameObject("In-frame sender").AddComponent<InFrameSender>();
+            }
+        }
+
+        level.Frames(1);
+        return LevelAttempt.Steps.Count(s => s.Kind == AttemptStepKind.Swipe) > sent;
+    }
+
+    /// <summary>Sends the swipe due from its frame call, as the keyboard's swipes come.</summary>
+    private sealed class InFrameSender : Component
+    {
+        public static InFrameSender? Instance;
+        public static (CarMovement Car, float Direction)? Due;
+
+        protected internal override void Update()
+        {
+            if (Due is { } due)
+            {
+                Due = null;
+                CarsSwipe.Instance!.ReplaySwipe(due.Car, due.Direction);
+            }
+        }
     }
 
     private static void Undo(ShippedLevel level)
