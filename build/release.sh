@@ -2,7 +2,8 @@
 # Builds the downloads a player unpacks and runs, no .NET needed:
 #   dist/tarnwick-VERSION-linux-x64.tar.gz, -win-x64.zip, -osx-arm64.tar.gz, -osx-x64.tar.gz
 # Each is self-contained, ReadyToRun and single-file (not trimmed: the engine copies templates, resets class state
-# and calls clip and button methods by reflection), with the levels, the icon, a player's readme and the licences.
+# and calls clip and button methods by reflection), with the levels, the font, the icon, a player's readme and the
+# licences.
 #
 # Usage: build/release.sh [VERSION] [--rid RID]...
 #   VERSION  e.g. 1.2.0 or 1.2.0-beta.1; without it, the latest git tag (a leading v dropped)
@@ -45,8 +46,10 @@ work=dist/work
 rm -rf "$work"
 mkdir -p "$work"
 
-# The icon, drawn by the game's own picture code.
+# The icon, drawn by the game's own picture code, and the release's own tools (Windows resources, macOS signing).
 dotnet run --project "$project" -c Release -- icon --out "$work/icons" >/dev/null
+dotnet build tools/Tarnwick.Release -c Release -o "$work/tool" -v quiet -nologo >/dev/null
+tool() { dotnet "$work/tool/Tarnwick.Release.dll" "$@"; }
 
 # .NET's licence and notices come from the runtime pack that the self-contained build bundles.
 runtime=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion)
@@ -55,9 +58,15 @@ packages=$(dotnet msbuild "$project" -getProperty:NuGetPackageRoot)
 for rid in "${rids[@]}"; do
   echo "== $rid"
   publish="$work/$rid/publish"
+  resources=()
+  if [ "$rid" = win-x64 ]; then
+    # The .exe's icon, version resource (product, version, description, company) and manifest (per-monitor DPI).
+    tool windows-resources "$work/icons/tarnwick.ico" "$package/Tarnwick.manifest" "$version" "$work/Tarnwick.res"
+    resources=(-p:TarnwickWin32Resource="$(realpath "$work/Tarnwick.res")")
+  fi
   dotnet publish "$project" -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
-    -p:TarnwickVersion="$version" -o "$publish" -v quiet -nologo
+    -p:TarnwickVersion="$version" "${resources[@]}" -o "$publish" -v quiet -nologo
   name="tarnwick-$version-$rid"
   root="$work/$rid/$name"
   mkdir -p "$root/licences"
@@ -69,6 +78,7 @@ for rid in "${rids[@]}"; do
   exe=Tarnwick.Desktop; [ "$rid" = win-x64 ] && exe=Tarnwick.Desktop.exe
   cp "$publish/$exe" "$bin/${exe/.Desktop/}"
   cp -R "$publish/levels" "$bin/levels"
+  cp -R "$publish/fonts" "$bin/fonts"
   find "$publish" -maxdepth 1 -type f \( -name '*.so' -o -name '*.dll' -o -name '*.dylib' \) -exec cp {} "$bin/" \;
 
   sed "s/@VERSION@/$version/" "$package/README.txt" > "$root/README.txt"
@@ -80,6 +90,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       cp "$work/icons/tarnwick.png" "$package/tarnwick.desktop" "$package/install-desktop-entry.sh" "$root/"
+      cp -R "$work/icons/hicolor" "$root/hicolor"
       chmod +x "$root/Tarnwick" "$root/install-desktop-entry.sh" ;;
     win-*)
       cp "$work/icons/tarnwick.ico" "$root/"
@@ -93,7 +104,9 @@ for rid in "${rids[@]}"; do
       # macOS wants plain dotted numbers here: 1.2.0-beta.1 is shown as 1.2.0.
       sed "s/@SHORTVERSION@/${version%%-*}/" "$package/Info.plist" > "$app/Info.plist"
       printf 'APPL????' > "$app/PkgInfo"
-      chmod +x "$bin/Tarnwick" ;;
+      chmod +x "$bin/Tarnwick"
+      # The SDK signs the executable ad hoc; the native libraries that came unsigned get the same.
+      tool sign-macos "$(dotnet msbuild "$project" -getProperty:MSBuildExtensionsPath)/Microsoft.NET.HostModel.dll" "$bin"/*.dylib >/dev/null ;;
   esac
 
   case "$rid" in

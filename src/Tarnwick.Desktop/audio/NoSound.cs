@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 /// <summary>Silence: screenshots, benchmarks, and a machine without an audio device.</summary>
 internal sealed class NoSound : ISoundService
 {
-    public void Play(SoundCue cue, float volume, float pitch)
+    public void Play(SoundCue cue, float volume, float pitch, float pan)
     {
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Platform;
 using Tarnwick.Sound;
@@ -5,58 +7,61 @@ using Tarnwick.Sound;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The game's sounds through raylib's audio device. Every sound is rendered once at the start and loaded as a few
-/// voices (raylib aliases sharing one buffer), so that equal sounds may overlap up to their limit; the music loop is
-/// streamed, fed a block at a time from <see cref="Update"/>; a change of loop fades the old one out and the new one in.
+/// The game's sounds through raylib's audio device: one stereo stream that raylib's audio thread fills through a
+/// callback from the <see cref="Mixer"/>, so nothing the main thread does (a long frame, a level loading) can leave the
+/// device waiting. The sounds are made on a thread of their own once the first frame is on screen, so they cost the
+/// start nothing; each is heard from the moment it is made.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISoundService, IDisposable
 {
-    private const int StreamFrames = 4096;
-    private const float FadeSeconds = 0.4f;
+    public const string NoDeviceLine = "Sound: no audio device, playing without sound.";
 
-    private static readonly MusicTrack[] Tracks = [MusicTrack.Menu, MusicTrack.Play];
+    // About 23 ms a buffer: an effect starts that soon after it is asked for.
+    private const int StreamFrames = 1024;
 
-    // Made off the main thread, so the window opens at once; sounds asked for before they are ready are skipped.
-    private readonly Task<(float[][] Effects, float[][] Loops)> rendering = Task.Run(Render);
-    private readonly short[] block = new short[StreamFrames];
+    // The mixer raylib's audio thread reads; one device, so one at a time.
+    private static Mixer? playing;
+
+    private readonly Mixer mixer = new();
     private readonly AudioStream stream;
     private readonly ILogSink log;
-    private Raylib_cs.Sound[][]? voices;
-    private float[][]? loops;
-    private MusicTrack track;
-    private MusicTrack wanted;
-    private float musicVolume;
-    private int position;
-    private float fade;
-    private bool failed;
+    private Thread? rendering;
+    private int updates;
 
     private RaylibSound(ILogSink log)
     {
         this.log = log;
+        Volatile.Write(ref playing, mixer);
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        stream = Raylib.LoadAudioStream(Synth.Rate, 16, 1);
+        stream = Raylib.LoadAudioStream(Synth.Rate, 32, Mixer.Channels);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
+
+    /// <summary>The mixer behind the device, for tests.</summary>
+    internal Mixer Mixer => mixer;
 
     /// <summary>Opens the audio device; without one the game plays silent, which <paramref name="log"/> says in one line.</summary>
     public static RaylibSound? Open(ILogSink log)
     {
         // Where there is plainly no device, asking the sound library only fills the console with its complaints.
-        if (!OperatingSystem.IsLinux() || LinuxHasAudio())
+        RaylibSound? sound = !OperatingSystem.IsLinux() || LinuxHasAudio() ? OpenDevice(log) : null;
+        if (sound is null)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (Raylib.IsAudioDeviceReady())
-            {
-                return new RaylibSound(log);
-            }
+            log.Info(NoDeviceLine);
         }
 
-        log.Info(NoDeviceLine);
-        return null;
+        return sound;
     }
 
-    public const string NoDeviceLine = "Sound: no audio device, playing without sound.";
+    /// <summary>Opens whatever device the sound library finds (its null device, where there is no other); null when it opens none.</summary>
+    internal static RaylibSound? OpenDevice(ILogSink log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady() ? new RaylibSound(log) : null;
+    }
 
     /// <summary>A sound card, or a sound server's socket.</summary>
     internal static bool LinuxHasAudio()
@@ -67,155 +72,70 @@ internal sealed unsafe class RaylibSound : ISoundService, IDisposable
             || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
-    public void Play(SoundCue cue, float volume, float pitch)
-    {
-        if (voices is null)
-        {
-            return;
-        }
+    public void Play(SoundCue cue, float volume, float pitch, float pan) => mixer.Play(cue, volume, pitch, pan);
 
-        // The game keeps within each sound's voices; a voice still sounding is only taken over if the game's count
-        // and raylib's disagree.
-        Raylib_cs.Sound[] set = voices[(int)cue];
-        Raylib_cs.Sound voice = Array.Find(set, v => !Raylib.IsSoundPlaying(v));
-        if (voice.FrameCount == 0)
-        {
-            voice = set[0];
-        }
+    public void PlayMusic(MusicTrack track, float volume) => mixer.PlayMusic(track, volume);
 
-        Raylib.SetSoundVolume(voice, volume);
-        Raylib.SetSoundPitch(voice, pitch);
-        Raylib.PlaySound(voice);
-    }
-
-    public void PlayMusic(MusicTrack track, float volume)
-    {
-        wanted = track;
-        musicVolume = volume;
-        Raylib.SetAudioStreamVolume(stream, volume);
-    }
-
-    /// <summary>Loads the sounds once they are made, and tops up the music stream; called once a frame.</summary>
+    /// <summary>Called once a frame: after the first frame is on screen, starts making the sounds.</summary>
     public void Update()
     {
-        if (voices is null && !TryLoad())
+        if (rendering is null && ++updates > 1)
         {
-            return;
+            StartRendering();
         }
+    }
 
-        if ((track == MusicTrack.None && wanted == MusicTrack.None) || musicVolume <= 0f)
-        {
-            (track, position, fade) = (wanted, track == wanted ? position : 0, 0f);
-            if (Raylib.IsAudioStreamPlaying(stream))
-            {
-                Raylib.PauseAudioStream(stream);
-            }
-
-            return;
-        }
-
-        while (Raylib.IsAudioStreamProcessed(stream))
-        {
-            const float step = 1f / (FadeSeconds * Synth.Rate);
-            float[]? loop = Loop(track);
-            for (int i = 0; i < block.Length; i++)
-            {
-                if (wanted != track)
-                {
-                    // Out quickly, then the new loop from its start.
-                    fade -= 4f * step;
-                    if (fade <= 0f)
-                    {
-                        (track, position, fade) = (wanted, 0, 0f);
-                        loop = Loop(track);
-                    }
-                }
-                else
-                {
-                    fade = MathF.Min(1f, fade + step);
-                }
-
-                block[i] = loop is null ? (short)0 : (short)(loop[position] * fade * short.MaxValue);
-                position = loop is null ? 0 : (position + 1) % loop.Length;
-            }
-
-            fixed (short* data = block)
-            {
-                Raylib.UpdateAudioStream(stream, data, block.Length);
-            }
-        }
-
-        if (!Raylib.IsAudioStreamPlaying(stream))
-        {
-            Raylib.PlayAudioStream(stream);
-        }
+    /// <summary>Makes the effects, then the menu loop, then the play loop, handing each to the mixer when it is ready.</summary>
+    internal void StartRendering()
+    {
+        rendering = new Thread(Render) { IsBackground = true, Name = "Sound maker", Priority = ThreadPriority.BelowNormal };
+        rendering.Start();
     }
 
     public void Dispose()
     {
+        Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
-        foreach (Raylib_cs.Sound[] set in voices ?? [])
-        {
-            for (int i = set.Length - 1; i >= 1; i--)
-            {
-                Raylib.UnloadSoundAlias(set[i]);
-            }
-
-            Raylib.UnloadSound(set[0]);
-        }
-
         Raylib.CloseAudioDevice();
+        Interlocked.CompareExchange(ref playing, null, mixer);
     }
 
-    private float[]? Loop(MusicTrack loop) => loop == MusicTrack.None ? null : loops![Array.IndexOf(Tracks, loop)];
-
-    private static (float[][] Effects, float[][] Loops) Render()
-        => ([.. Enum.GetValues<SoundCue>().Select(SoundBank.Render)], [.. Tracks.Select(MusicBank.Render)]);
-
-    private bool TryLoad()
+    private void Render()
     {
-        if (!rendering.IsCompleted || failed)
+        try
         {
-            return false;
-        }
-
-        if (rendering.IsFaulted)
-        {
-            // Silence rather than a crash; said once, and the sounds are never tried again.
-            log.Warning("Sound: the sounds could not be made: " + rendering.Exception?.GetBaseException().Message);
-            failed = true;
-            return false;
-        }
-
-        (float[][] effects, loops) = rendering.Result;
-        voices = new Raylib_cs.Sound[effects.Length][];
-        for (int cue = 0; cue < effects.Length; cue++)
-        {
-            var set = new Raylib_cs.Sound[SoundCatalog.Info((SoundCue)cue).Voices];
-            set[0] = Load(effects[cue]);
-            for (int i = 1; i < set.Length; i++)
+            mixer.SetEffects([.. Enum.GetValues<SoundCue>().Select(SoundBank.Render)]);
+            foreach (MusicTrack track in (MusicTrack[])[MusicTrack.Menu, MusicTrack.Play])
             {
-                set[i] = Raylib.LoadSoundAlias(set[0]);
+                mixer.SetLoop(track, MusicBank.Render(track));
             }
-
-            voices[cue] = set;
         }
-
-        return true;
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Silence rather than a crash; said once.
+            log.Warning("Sound: the sounds could not be made: " + e.Message);
+        }
     }
 
-    private static Raylib_cs.Sound Load(float[] samples)
+    // On raylib's audio thread. An exception must not cross into native code: silence instead.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
+        var output = new Span<float>(buffer, (int)frames * Mixer.Channels);
+        try
         {
-            pcm[i] = (short)(samples[i] * short.MaxValue);
+            if (Volatile.Read(ref playing) is { } mixer)
+            {
+                mixer.Render(output);
+            }
+            else
+            {
+                output.Clear();
+            }
         }
-
-        fixed (short* data = pcm)
+        catch (Exception)
         {
-            // The wave only lends its samples: raylib copies them into the sound's own buffer.
-            return Raylib.LoadSoundFromWave(new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.Rate, SampleSize = 16, Channels = 1, Data = data });
+            output.Clear();
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Every sound effect of the game, synthesized from oscillators, noise and envelopes; each exactly as long as the
-/// game's sound catalogue says. Nothing is recorded or copied: the recipes below are the sounds.
+/// game's sound catalogue says and as loud as its kind. Nothing is recorded or copied: the recipes below are the sounds.
 /// </summary>
 internal static class SoundBank
 {
@@ -15,7 +15,7 @@ internal static class SoundBank
         {
             case SoundCue.CarRun:
                 // A small engine revving up as the car pulls away: a buzzing saw that climbs, pulsed by the cylinders.
-                s.Tone(0f, 0.7f, p => (Synth.Saw(p) * 0.6f) + (Synth.Square(p) * 0.4f), t => 70f + (90f * MathF.Min(1f, t / 0.35f)), t => Synth.Swell(t, 0.04f, 0.3f, 0.7f) * (0.75f + (0.25f * Synth.Sine(t * 28f))), 0.5f);
+                s.Tone(0f, 0.7f, (p, d) => (Synth.Saw(p, d) * 0.6f) + (Synth.Square(p, d) * 0.4f), t => 70f + (90f * MathF.Min(1f, t / 0.35f)), t => Synth.Swell(t, 0.04f, 0.3f, 0.7f) * (0.75f + (0.25f * Synth.Sine(t * 28f))), 0.5f);
                 s.Hiss(0f, 0.7f, _ => 500f, t => Synth.Swell(t, 0.02f, 0.4f, 0.7f), 0.35f);
                 break;
             case SoundCue.CornerTurn:
@@ -116,6 +116,11 @@ internal static class SoundBank
 
                 Wah(s, 0.9f, 0.5f, 64f, vibrato: true);
                 break;
+            case SoundCue.Star:
+                // A bright sparkle: a bell and a quick shimmer above it; each star plays it a step higher.
+                Bell(s, 0f, 0.7f, 88f, 0.35f);
+                Chime(s, 0.04f, 100f, 0.15f);
+                break;
             case SoundCue.Click:
                 s.Tone(0f, 0.08f, Synth.Sine, t => 1900f - (6000f * t), t => Synth.Pluck(t, 0.001f, 0.01f), 0.8f);
                 s.Hiss(0f, 0.02f, _ => 6000f, t => Synth.Pluck(t, 0.0005f, 0.003f), 0.3f, highPass: true);
@@ -124,7 +129,7 @@ internal static class SoundBank
                 throw new ArgumentOutOfRangeException(nameof(cue), cue, "no recipe for this sound");
         }
 
-        return s.Finish();
+        return s.Finish(SoundCatalog.Loudness(SoundCatalog.Info(cue).Kind));
     }
 
     /// <summary>A horn of two pitches, sounded at each of <paramref name="honks"/> (start and length, seconds).</summary>
@@ -134,7 +139,7 @@ internal static class SoundBank
         {
             foreach (float hz in new[] { low, high })
             {
-                s.Tone(start, length, p => (Synth.Square(p) * 0.5f) + (Synth.Saw(p) * 0.5f), _ => hz, t => Synth.Swell(t, 0.01f, 0.03f, length), 0.3f);
+                s.Tone(start, length, (p, d) => (Synth.Square(p, d) * 0.5f) + (Synth.Saw(p, d) * 0.5f), _ => hz, t => Synth.Swell(t, 0.01f, 0.03f, length), 0.3f);
             }
         }
     }
@@ -147,7 +152,7 @@ internal static class SoundBank
     }
 
     private static void Siren(Synth s, Func<float, float> hertz)
-        => s.Tone(0f, 2f, p => (Synth.Triangle(p) * 0.7f) + (Synth.Square(p) * 0.3f), hertz, t => Synth.Swell(t, 0.08f, 0.3f, 2f), 0.5f);
+        => s.Tone(0f, 2f, (p, d) => (Synth.Triangle(p, d) * 0.7f) + (Synth.Square(p, d) * 0.3f), hertz, t => Synth.Swell(t, 0.08f, 0.3f, 2f), 0.5f);
 
     private static void Bell(Synth s, float start, float length, float note, float gain)
     {
@@ -159,7 +164,7 @@ internal static class SoundBank
     private static void Wah(Synth s, float start, float length, float note, bool vibrato)
     {
         float hz = Synth.Hertz(note);
-        s.Tone(start, length, p => (Synth.Saw(p) * 0.6f) + (Synth.Triangle(p) * 0.4f), t => hz * (vibrato ? 1f + (0.02f * Synth.Sine(t * 6f)) : 1f), t => Synth.Swell(t, 0.03f, 0.08f, length) * (0.6f + (0.4f * MathF.Min(1f, t / 0.1f))), 0.4f);
+        s.Tone(start, length, (p, d) => (Synth.Saw(p, d) * 0.6f) + (Synth.Triangle(p, d) * 0.4f), t => hz * (vibrato ? 1f + (0.02f * Synth.Sine(t * 6f)) : 1f), t => Synth.Swell(t, 0.03f, 0.08f, length) * (0.6f + (0.4f * MathF.Min(1f, t / 0.1f))), 0.4f);
     }
 
     /// <summary>Short random pops over a stretch: burning wood, falling debris.</summary>
@@ -182,7 +187,7 @@ internal static class SoundBank
         {
             float hz = voices[i];
             float start = 0.05f * i;
-            s.Tone(start, 0.9f, p => (Synth.Saw(p) * 0.5f) + (Synth.Triangle(p * 2f) * 0.5f), t => hz * (1f + (0.25f * MathF.Min(1f, t / 0.2f))) * (1f + (0.015f * Synth.Sine(t * (5f + i)))), t => Synth.Swell(t, 0.08f, 0.5f, 0.9f), 0.12f);
+            s.Tone(start, 0.9f, (p, d) => (Synth.Saw(p, d) * 0.5f) + (Synth.Triangle(p * 2f, d * 2f) * 0.5f), t => hz * (1f + (0.25f * MathF.Min(1f, t / 0.2f))) * (1f + (0.015f * Synth.Sine(t * (5f + i)))), t => Synth.Swell(t, 0.08f, 0.5f, 0.9f), 0.12f);
         }
 
         var random = new Random(7);

@@ -11,31 +11,16 @@ internal sealed class CheckLevelsCommand : IDesktopCommand
 {
     public string Name => "check-levels";
 
-    public string Usage => "check-levels [--levels DIR] [--report FILE.svg|FILE.png]";
+    public string Usage => "check-levels [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["levels", "report"], []);
-        string? report = options.Value("report");
-        if (report is not null && !report.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !report.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            throw new CommandLineException($"--report names an .svg or .png file, not '{report}'.");
-        }
-
+        CommandArguments options = CommandArguments.Parse(arguments, ["levels"], []);
         try
         {
             string folder = LevelsFolderOption.Resolve(options);
             output.WriteLine($"Checking the levels in {folder}{(LevelsFolderOption.IsBesideExecutable(folder) ? " (the copy beside the executable: no levels folder was found here or above)" : "")}");
-            CheckReport checkedLevels = LevelChecker.Check(folder, output, levels =>
-            {
-                if (report is not null)
-                {
-                    RampReport.Write(report, [.. levels.Select(level => new RampPoint(
-                        level.Entry.LevelNumber, level.Level.Name, level.Solve?.Par ?? 0, level.Solve?.Grade ?? 0, level.StartsPack))]);
-                    output.WriteLine($"ramp report: {report} ({levels.Count} levels)");
-                }
-            });
-            return checkedLevels.ExitCode;
+            return LevelChecker.Check(folder, output).ExitCode;
         }
         catch (LevelFileException e)
         {

@@ -24,6 +24,7 @@ internal static class CommandLine
         new IconCommand(),
         new SolveCommand(),
         new SoakCommand(),
+        new SoundCommand(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -85,7 +86,7 @@ internal static class CommandLine
 
     private static void WriteUsage(TextWriter writer)
     {
-        writer.WriteLine("Usage: Tarnwick.Desktop [command] [options]   (no command plays the game; --version prints the version)");
+        writer.WriteLine($"Usage: {ProgramName.Command} [command] [options]   (no command plays the game; --version prints the version)");
         foreach (IDesktopCommand command in Commands)
         {
             writer.WriteLine("  " + command.Usage);

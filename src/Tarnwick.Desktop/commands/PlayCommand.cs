@@ -4,37 +4,53 @@ using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Plays the game in a window, from the start scene, with the player's own save and sound; with --frames it closes after K frames.</summary>
+/// <summary>
+/// Plays the game in a window, from the start scene, with the player's own save (or --data-dir's) and sound; with
+/// --frames it closes after K frames, over a scratch data folder unless --data-dir names one.
+/// </summary>
 internal sealed class PlayCommand : IDesktopCommand
 {
     public const string CommandName = "play";
 
     public string Name => CommandName;
 
-    public string Usage => $"play [--frames K] [--debug] [--{AntialiasingChoice.OptionName} {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}]";
+    public string Usage => $"play [--frames K] [--data-dir DIR] [--debug] [--{AntialiasingChoice.OptionName} {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["frames", AntialiasingChoice.OptionName], ["debug"]);
+        CommandArguments options = CommandArguments.Parse(arguments, ["frames", "data-dir", AntialiasingChoice.OptionName], ["debug"]);
         int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1, int.MaxValue);
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
-        OverlayDebugPanel panel = DesktopPlatform.Install();
-        // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
-        GameRandom.InitState(Environment.TickCount);
-        Task registration = Task.Run(SceneCatalog.RegisterAll);
-        using RaylibSound? sound = RaylibSound.Open(Services.Log);
-        if (sound is not null)
+        // A run of K frames is a quick check: it leaves the player's progress and settings alone, unless told where to play.
+        string? dataDir = options.Value("data-dir");
+        string? scratch = dataDir is null && frames is not null ? Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N")) : null;
+        try
         {
-            Services.Sound = sound;
-        }
-
-        new DesktopHost(
-            new HostOptions
+            OverlayDebugPanel panel = DesktopPlatform.Install((dataDir ?? scratch) is { } folder ? new FixedDataFolder(folder) : null);
+            // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
+            GameRandom.InitState(Environment.TickCount);
+            Task registration = Task.Run(SceneCatalog.RegisterAll);
+            using RaylibSound? sound = RaylibSound.Open(Services.Log);
+            if (sound is not null)
             {
-                StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing,
-                RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug"),
-            },
-            panel).Run();
-        return 0;
+                Services.Sound = sound;
+            }
+
+            new DesktopHost(
+                new HostOptions
+                {
+                    StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing,
+                    RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug"),
+                },
+                panel).Run();
+            return 0;
+        }
+        finally
+        {
+            if (scratch is not null && Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
     }
 }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
 using Tarnwick.Settings;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Desktop;
 
@@ -238,6 +239,9 @@ public sealed class DesktopHost
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
             bool paused = overlay != Overlay.None || settingsScreen.IsOpen || unfocused;
+            // The music steps back under the pause menu, but not on the settings screen, where its volume is being set.
+            GameMusic.Pause(overlay == Overlay.Pause && !settingsScreen.IsOpen);
+            GameSound.Background(unfocused);
             frameTime = FrameClock.GameTime(options.FixedFrameTime ?? Raylib.GetFrameTime(), paused);
 
             bool last = options.FrameLimit is { } limit && frames + 1 >= limit;

@@ -8,7 +8,11 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    public const string Advice = "on a machine without one run it under xvfb-run -a (e.g. xvfb-run -a dotnet run --project src/Tarnwick.Desktop)";
+    public static string Advice { get; } = $"on a machine without one run it under xvfb-run -a (e.g. xvfb-run -a {AdviceCommand(ProgramName.Command, Environment.ProcessPath)})";
+
+    /// <summary>The command that starts the game again: a release's executable by its whole path, or the SDK's form.</summary>
+    internal static string AdviceCommand(string program, string? processPath)
+        => program == ProgramName.Development ? "dotnet run --project src/Tarnwick.Desktop" : processPath ?? program;
 
     /// <summary>Why no window can open here, or none when one can.</summary>
     public static string? Problem() => OperatingSystem.IsLinux()

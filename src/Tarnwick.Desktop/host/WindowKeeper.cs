@@ -5,7 +5,8 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Keeps the window as the player left it: its place and size come back from the settings at the start (when they
-/// still fit on a monitor) and go into them at the end, and the fullscreen setting is followed every frame.
+/// still fit on a monitor; on the first start it is fitted to the monitor) and go into them at the end, and the
+/// fullscreen setting is followed every frame.
 /// </summary>
 internal sealed class WindowKeeper(bool rememberPlace)
 {
@@ -15,10 +16,19 @@ internal sealed class WindowKeeper(bool rememberPlace)
     private int width;
     private int height;
 
-    /// <summary>Puts the window where it last was; called once the window is open.</summary>
+    /// <summary>
+    /// Puts the window where it last was, while that still fits a monitor; else, on a game's first start, sizes it to
+    /// fit the monitor it opened on. Called once the window is open.
+    /// </summary>
     public void Restore()
     {
-        if (rememberPlace && SettingsStore.Current.Window is { } bounds && OnAMonitor(bounds))
+        WindowBounds? bounds = null;
+        if (rememberPlace)
+        {
+            bounds = SettingsStore.Current.Window is { } saved && WindowFit.FitsAMonitor(saved, Monitors()) ? saved : FirstWindow();
+        }
+
+        if (bounds is not null)
         {
             Raylib.SetWindowSize(bounds.Width, bounds.Height);
             Raylib.SetWindowPosition(bounds.X, bounds.Y);
@@ -66,21 +76,31 @@ internal sealed class WindowKeeper(bool rememberPlace)
         (x, y, width, height) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static bool OnAMonitor(WindowBounds bounds)
+    private static IEnumerable<WindowBounds> Monitors()
     {
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
-            System.Numerics.Vector2 corner = Raylib.GetMonitorPosition(m);
-            int width = Raylib.GetMonitorWidth(m);
-            int height = Raylib.GetMonitorHeight(m);
-            // The title bar's end must be on the monitor, so the player can always reach it.
-            if (bounds.X + 40 >= corner.X && bounds.X + 40 < corner.X + width && bounds.Y >= corner.Y && bounds.Y < corner.Y + height
-                && bounds.Width <= width && bounds.Height <= height)
-            {
-                return true;
-            }
+            yield return Monitor(m);
+        }
+    }
+
+    private static WindowBounds Monitor(int m)
+    {
+        System.Numerics.Vector2 corner = Raylib.GetMonitorPosition(m);
+        return new WindowBounds((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }
+
+    // The portrait window on the monitor it opened on, at that monitor's scale where window sizes are in pixels
+    // (Windows, X11); macOS counts them in points, which its scaling already enlarges.
+    private static WindowBounds? FirstWindow()
+    {
+        WindowBounds monitor = Monitor(Raylib.GetCurrentMonitor());
+        if (monitor.Width <= 0 || monitor.Height <= 0)
+        {
+            return null;
         }
 
-        return false;
+        float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
+        return WindowFit.First(monitor, scale, Tarnwick.Engine.Screen.DefaultWidth, Tarnwick.Engine.Screen.DefaultHeight, DesktopHost.MinWidth, DesktopHost.MinHeight);
     }
 }

@@ -18,25 +18,31 @@ internal static class AppIconPictures
     private static readonly Color Lawn = Color.FromHex("#63B946");
     private static readonly Color White = Color.FromHex("#F7F8FA");
 
-    public static Picture Icon(string name)
+    public static Picture Icon(string name) => Draw(Size);
+
+    /// <summary>The icon drawn at <paramref name="size"/> pixels square (its shapes laid out on 256 and scaled), sharp at any size a desktop asks for.</summary>
+    public static Picture Draw(int size)
     {
-        var p = new Painter(Size, Size);
-        Shape tile = Shape.Box(new(10, 10), new(246, 246), 50);
-        p.Fill(tile.Grow(5), Ink);
-        p.Fill(tile, point => SkyTop.Lerp(SkyLow, (point.Y - 10) / 170));
-        p.Fill(Shape.Circle(new(190, 66), 26), Sun);
-        p.Fill(Shape.Box(new(10, 178), new(246, 224)).Intersect(tile), Road);
+        float k = size / (float)Size;
+        Vector2 At(float x, float y) => new Vector2(x, y) * k;
+        var p = new Painter(size, size);
+        Shape tile = Shape.Box(At(10, 10), At(246, 246), 50 * k);
+        p.Fill(tile.Grow(5 * k), Ink);
+        p.Fill(tile, point => SkyTop.Lerp(SkyLow, ((point.Y / k) - 10) / 170));
+        p.Fill(Shape.Circle(At(190, 66), 26 * k), Sun);
+        p.Fill(Shape.Box(At(10, 178), At(246, 224)).Intersect(tile), Road);
         for (float x = 18; x < 246; x += 44)
         {
-            p.Fill(Shape.Box(new(x, 198), new(x + 24, 204), 3).Intersect(tile), White);
+            p.Fill(Shape.Box(At(x, 198), At(x + 24, 204), 3 * k).Intersect(tile), White);
         }
 
-        p.Fill(Shape.Box(new(10, 224), new(246, 246)).Intersect(tile), Lawn);
+        p.Fill(Shape.Box(At(10, 224), At(246, 246)).Intersect(tile), Lawn);
 
         // The result panels' fire engine, scaled onto the road with its wheels on the tarmac.
         Picture car = PictureLibrary.Get("icon_fire_car");
-        var origin = new Vector2((Size - (car.Width * CarScale)) / 2, 216 - (153 * CarScale));
-        p.Fill(Shape.Box(origin, origin + (new Vector2(car.Width, car.Height) * CarScale)), point => Sample(car, (point - origin) / CarScale));
+        float scale = CarScale * k;
+        Vector2 origin = At((Size - (car.Width * CarScale)) / 2, 216 - (153 * CarScale));
+        p.Fill(Shape.Box(origin, origin + (new Vector2(car.Width, car.Height) * scale)), point => Sample(car, (point - origin) / scale));
         return p.ToPicture();
     }
 

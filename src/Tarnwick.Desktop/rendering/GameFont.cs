@@ -1,10 +1,12 @@
 using Raylib_cs;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The interface font: a bold TrueType sans found in fontconfig's usual folders, loaded large and filtered so it
-/// scales down smoothly; raylib's own font when the system has none. Beside it, the same glyphs with their outline
+/// The interface font: DejaVu Sans Bold, shipped beside the executable so that every platform draws the same text,
+/// loaded large and filtered so it scales down smoothly. Should that file be missing, a bold TrueType sans from
+/// fontconfig's usual folders stands in, and raylib's own font only when there is none. Beside it, the same glyphs with their outline
 /// drawn in once, made on another core at start-up, so that outlined text costs one pass instead of eight.
 /// </summary>
 internal sealed class GameFont : IDisposable
@@ -30,7 +32,12 @@ internal sealed class GameFont : IDisposable
 
     public GameFont()
     {
-        string? path = FindFontFile(DefaultFolders());
+        string? path = File.Exists(Bundled) ? Bundled : FindFontFile(DefaultFolders());
+        if (path != Bundled)
+        {
+            Services.Log.Warning($"The game's font {Bundled} is missing; {(path is null ? "the text is drawn in raylib's pixel font" : "using " + path)}.");
+        }
+
         if (path is not null)
         {
             // Latin-1 and a few symbols the interface may use (×, •, →, ★).
@@ -49,6 +56,9 @@ internal sealed class GameFont : IDisposable
 
         Font = Raylib.GetFontDefault();
     }
+
+    /// <summary>The font that ships with the game, in the <c>fonts</c> folder beside the executable.</summary>
+    public static string Bundled { get; } = System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
     public Font Font { get; }
 

@@ -88,7 +88,7 @@ public sealed partial class CarMovement
 
     private IEnumerator Rotating()
     {
-        GameSound.Play(SoundCue.CornerTurn);
+        GameSound.Play(SoundCue.CornerTurn, GameObject);
         CalculateRotateMoveDirection();
         Vector3 signPosition = rotateMoveSign!.Transform.Position;
         Vector3 mediumRotatePoint = OnCarLevel(signPosition, Transform.Position);

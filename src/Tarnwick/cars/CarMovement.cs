@@ -314,7 +314,7 @@ public sealed partial class CarMovement : Component
 
         IfBlockOnWay = false;
         VibrationManager.Instance?.CarMediumVibration();
-        GameSound.Play(other.CompareTag(ObstacleTag) ? SoundCue.BumpObstacle : SoundCue.BumpCar);
+        GameSound.Play(other.CompareTag(ObstacleTag) ? SoundCue.BumpObstacle : SoundCue.BumpCar, GameObject);
 
         Vector3 target;
         if (IsCarRotating)

@@ -100,7 +100,7 @@ public sealed class CarState : Component
 
         lastCollisionEmoji = collisionEmoji.Dequeue();
         _emoji.SetEmoji(lastCollisionEmoji);
-        GameSound.Play(SoundCue.Angry);
+        GameSound.Play(SoundCue.Angry, GameObject);
     }
 
     internal void ChangeCarState()
@@ -108,13 +108,13 @@ public sealed class CarState : Component
         if (hitCounts == CarsData.Instance!.GetCarCollisionTimeToSmoke())
         {
             _carSmoke.SetActive(true);
-            GameSound.Play(SoundCue.Smoke);
+            GameSound.Play(SoundCue.Smoke, GameObject);
         }
         else if (hitCounts == CarsData.Instance.GetCarCollisionTimeToFire())
         {
             _carSmoke.SetActive(false);
             _carFire.SetActive(true);
-            GameSound.Play(SoundCue.Fire);
+            GameSound.Play(SoundCue.Fire, GameObject);
         }
         else if (hitCounts == CarsData.Instance.GetCarCollisionTimeToExplosion())
         {
@@ -125,7 +125,7 @@ public sealed class CarState : Component
     internal void ExplodeCar()
     {
         _carAnimation.OffAnimation();
-        GameSound.Play(SoundCue.Explosion);
+        GameSound.Play(SoundCue.Explosion, GameObject);
         CarsData registry = CarsData.Instance!;
         registry.RemoveCarFromList(_carMovement);
         if (Physics.Raycast(Transform.Position, -Transform.Up, out RaycastHit hit))

@@ -46,7 +46,7 @@ public sealed class MainCarState : Component
     public void HitMainCar()
     {
         IsCarActivated = false;
-        GameSound.Play(SoundCue.Skid);
+        GameSound.Play(SoundCue.Skid, GameObject);
         StartCoroutine(HitRoutine());
         GetComponent<MainCarFall>()?.Play();
     }
@@ -83,7 +83,7 @@ public sealed class MainCarState : Component
             yield return null;
         }
 
-        GameSound.Play(SoundCue.Fall);
+        GameSound.Play(SoundCue.Fall, GameObject);
         yield return new WaitForSeconds(1f);
         OnCarFindPit?.Invoke();
     }

@@ -26,7 +26,7 @@ internal sealed class MissingServices : IDataFolder, ILogSink, IHaptics, IAnalyt
 
     public void AddAction(string name, Action action) => throw Missing("the debug panel");
 
-    public void Play(SoundCue cue, float volume, float pitch) => throw Missing("sound");
+    public void Play(SoundCue cue, float volume, float pitch, float pan) => throw Missing("sound");
 
     public void PlayMusic(MusicTrack track, float volume) => throw Missing("sound");
 

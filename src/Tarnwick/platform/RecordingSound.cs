@@ -6,14 +6,14 @@ namespace Tarnwick.Platform;
 /// <summary>Keeps every sound and music request, for tests.</summary>
 public sealed class RecordingSound : ISoundService
 {
-    public List<(SoundCue Cue, float Volume, float Pitch)> Played { get; } = [];
+    public List<(SoundCue Cue, float Volume, float Pitch, float Pan)> Played { get; } = [];
 
     /// <summary>Each request in order: the cue's name, or "music:Track@volume".</summary>
     public List<string> Calls { get; } = [];
 
-    public void Play(SoundCue cue, float volume, float pitch)
+    public void Play(SoundCue cue, float volume, float pitch, float pan)
     {
-        Played.Add((cue, volume, pitch));
+        Played.Add((cue, volume, pitch, pan));
         Calls.Add(cue.ToString());
     }
 

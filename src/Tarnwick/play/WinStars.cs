@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Play;
 
@@ -8,6 +10,9 @@ public sealed class WinStars : Component
 {
     public const string EarnedSprite = "icon_star";
     public const string MissedSprite = "icon_star_empty";
+
+    private const float ChimesStart = 0.5f;
+    private const float ChimesApart = 0.2f;
 
     public Image[] _stars = [];
     public Text _resultText = null!;
@@ -38,5 +43,18 @@ public sealed class WinStars : Component
         }
 
         _resultText.Value = text;
+        StartCoroutine(Chimes(stars));
+    }
+
+    /// <summary>A chime for each star earned, after the win's own rise, each a step up the chord.</summary>
+    private static IEnumerator Chimes(int stars)
+    {
+        int[] steps = [0, 4, 7];
+        yield return new WaitForSeconds(ChimesStart);
+        for (int i = 0; i < Math.Min(stars, steps.Length); i++)
+        {
+            GameSound.Play(SoundCue.Star, MathF.Pow(2f, steps[i] / 12f));
+            yield return new WaitForSeconds(ChimesApart);
+        }
     }
 }

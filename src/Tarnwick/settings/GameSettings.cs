@@ -21,6 +21,9 @@ public sealed class GameSettings
     /// <summary>No screen flashes, fewer particles and no confetti shower.</summary>
     public bool ReducedMotion { get; set; }
 
+    /// <summary>Silence while the game's window is in the background.</summary>
+    public bool MuteInBackground { get; set; } = true;
+
     /// <summary>How edges are smoothed: "auto" (the host's choice for its renderer), "off", "2x" or "4x".</summary>
     public string Antialiasing { get; set; } = AutoAntialiasing;
 

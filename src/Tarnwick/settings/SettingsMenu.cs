@@ -25,6 +25,12 @@ public static class SettingsMenu
             SettingsStore.Save();
             GameMusic.Apply();
         }),
+        new("Mute in background", isVolume: false, () => SettingsStore.Current.MuteInBackground ? 1f : 0f, v =>
+        {
+            SettingsStore.Current.MuteInBackground = v > 0.5f;
+            SettingsStore.Save();
+            GameMusic.Apply();
+        }),
         new("Vibration", isVolume: false, () => VibrationOn() ? 1f : 0f, _ => FlipVibration()),
         new("Fullscreen", isVolume: false, () => SettingsStore.Current.Fullscreen ? 1f : 0f, v =>
         {

@@ -23,9 +23,9 @@ public sealed class GameSoundCues : Component
     {
         if (MainCarState.Instance.Alive())
         {
-            GameSound.MainCarSetsOff(MainCarState.Instance.GetMainCarType());
+            GameSound.MainCarSetsOff(MainCarState.Instance.GetMainCarType(), MainCarState.Instance.GameObject);
         }
     }
 
-    private static void CarLeaves(int coins, GameObject car) => GameSound.Play(SoundCue.CarLeave);
+    private static void CarLeaves(int coins, GameObject car) => GameSound.Play(SoundCue.CarLeave, car);
 }

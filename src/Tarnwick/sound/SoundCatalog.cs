@@ -1,6 +1,6 @@
 namespace Tarnwick.Sound;
 
-/// <summary>The length, voice limit and loudness of every sound. The desktop renders each sound exactly this long.</summary>
+/// <summary>The length, voice limit and kind of every sound, and how loud each kind and the music are made.</summary>
 public static class SoundCatalog
 {
     /// <summary>The most voices any sound has.</summary>
@@ -9,28 +9,51 @@ public static class SoundCatalog
     /// <summary>How much quieter the music plays under the result panels.</summary>
     public const float DuckedMusic = 0.35f;
 
+    /// <summary>How much quieter the music plays under the pause menu.</summary>
+    public const float PausedMusic = 0.3f;
+
+    /// <summary>The music loops' loudness at full music volume, in dB of RMS below full scale.</summary>
+    public const float MusicLoudness = -20f;
+
+    /// <summary>
+    /// Each kind's loudness at full sound volume, in dB of RMS below full scale over the sound's length. Rewards sit
+    /// well over the music; the click stays small.
+    /// </summary>
+    public static float Loudness(SoundKind kind) => kind switch
+    {
+        SoundKind.Motion => -18f,
+        SoundKind.Impact => -16f,
+        SoundKind.Signal => -17f,
+        SoundKind.Ambience => -19f,
+        SoundKind.Reward => -13.5f,
+        SoundKind.Setback => -16f,
+        SoundKind.Interface => -20f,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such kind"),
+    };
+
     public static SoundInfo Info(SoundCue cue) => cue switch
     {
-        SoundCue.CarRun => new(0.7f, 3, 0.55f),
-        SoundCue.CornerTurn => new(0.35f, 2, 0.35f),
-        SoundCue.BumpCar => new(0.25f, 3, 0.8f),
-        SoundCue.BumpObstacle => new(0.3f, 3, 0.7f),
-        SoundCue.Angry => new(0.4f, 2, 0.45f),
-        SoundCue.Smoke => new(0.8f, 2, 0.5f),
-        SoundCue.Fire => new(0.9f, 2, 0.6f),
-        SoundCue.Explosion => new(1.4f, 2, 0.9f),
-        SoundCue.CarLeave => new(0.6f, 3, 0.5f),
-        SoundCue.CoinLand => new(0.25f, 3, 0.45f),
-        SoundCue.SirenFireEngine or SoundCue.SirenAmbulance or SoundCue.SirenPolice => new(2f, 1, 0.45f),
-        SoundCue.TaxiHorn => new(0.7f, 1, 0.5f),
-        SoundCue.Skid => new(0.8f, 1, 0.55f),
-        SoundCue.Fall => new(0.9f, 1, 0.7f),
-        SoundCue.Cheer => new(1.8f, 2, 0.5f),
-        SoundCue.Door => new(0.5f, 2, 0.6f),
-        SoundCue.Water => new(1.5f, 1, 0.4f),
-        SoundCue.Win => new(1.6f, 1, 0.6f),
-        SoundCue.Fail => new(1.4f, 1, 0.6f),
-        SoundCue.Click => new(0.08f, 2, 0.5f),
+        SoundCue.CarRun => new(0.7f, 3, SoundKind.Motion),
+        SoundCue.CornerTurn => new(0.35f, 2, SoundKind.Motion),
+        SoundCue.BumpCar => new(0.25f, 3, SoundKind.Impact),
+        SoundCue.BumpObstacle => new(0.3f, 3, SoundKind.Impact),
+        SoundCue.Angry => new(0.4f, 2, SoundKind.Signal),
+        SoundCue.Smoke => new(0.8f, 2, SoundKind.Ambience),
+        SoundCue.Fire => new(0.9f, 2, SoundKind.Ambience),
+        SoundCue.Explosion => new(1.4f, 2, SoundKind.Impact),
+        SoundCue.CarLeave => new(0.6f, 3, SoundKind.Reward),
+        SoundCue.CoinLand => new(0.25f, 3, SoundKind.Reward),
+        SoundCue.SirenFireEngine or SoundCue.SirenAmbulance or SoundCue.SirenPolice => new(2f, 1, SoundKind.Signal),
+        SoundCue.TaxiHorn => new(0.7f, 1, SoundKind.Signal),
+        SoundCue.Skid => new(0.8f, 1, SoundKind.Motion),
+        SoundCue.Fall => new(0.9f, 1, SoundKind.Impact),
+        SoundCue.Cheer => new(1.8f, 2, SoundKind.Ambience),
+        SoundCue.Door => new(0.5f, 2, SoundKind.Impact),
+        SoundCue.Water => new(1.5f, 1, SoundKind.Ambience),
+        SoundCue.Win => new(1.6f, 1, SoundKind.Reward),
+        SoundCue.Fail => new(1.4f, 1, SoundKind.Setback),
+        SoundCue.Click => new(0.08f, 2, SoundKind.Interface),
+        SoundCue.Star => new(0.7f, 3, SoundKind.Reward),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no such sound"),
     };
 }

@@ -25,4 +25,5 @@ public enum SoundCue
     Win,
     Fail,
     Click,
+    Star,
 }

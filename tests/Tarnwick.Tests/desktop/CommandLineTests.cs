@@ -27,14 +27,13 @@ public sealed class CommandLineTests
     [InlineData("Say what to measure: --render or --startup", "bench")]
     [InlineData("Say what to measure: --render or --startup", "bench", "--render", "--startup")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '8x'", "bench", "--render", "--antialiasing", "8x")]
-    [InlineData("Unknown option --fast. Known: --frames, --antialiasing, --debug", "play", "--fast")]
+    [InlineData("Unknown option --fast. Known: --frames, --data-dir, --antialiasing, --debug", "play", "--fast")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '16x'", "play", "--antialiasing", "16x")]
     [InlineData("--out DIR is required", "icon")]
     [InlineData("--seed S is required", "generate", "--out", "x")]
     [InlineData("--idea is one of straight", "generate", "--seed", "1", "--out", "x", "--idea", "spiral")]
     [InlineData("--cars takes two whole numbers 1 to 24 as A-B, the first no larger", "generate", "--seed", "1", "--out", "x", "--cars", "5-2")]
     [InlineData("--size takes two whole numbers 4 to 14 as AxB", "generate", "--seed", "1", "--out", "x", "--size", "3x9")]
-    [InlineData("--report names an .svg or .png file", "check-levels", "--report", "ramp.pdf")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
     {
         var output = new StringWriter();

@@ -54,7 +54,7 @@ public sealed class DisplayCheckTests
             return;
         }
 
-        using var display = OwnDisplay.Start(xvfb, "-extension", "GLX");
+        using var display = OwnDisplay.Start(xvfb, OwnDisplay.DefaultScreen, "-extension", "GLX");
         (int code, _, string stderr) = Run(["screenshot", "--out", "shot.png"], display.Name);
 
         Assert.Equal(CommandLine.NoDisplay, code);

@@ -47,7 +47,7 @@ public sealed class IconFilesTests : IDisposable
     [Fact]
     public void The_icns_chains_typed_pngs_to_its_stated_length()
     {
-        byte[] icns = IconFiles.Icns(Icon);
+        byte[] icns = IconFiles.Icns(Icon, AppIconPictures.Draw(1024));
 
         Assert.Equal("icns", Encoding.ASCII.GetString(icns, 0, 4));
         Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
@@ -59,7 +59,21 @@ public sealed class IconFilesTests : IDisposable
             at += length;
         }
 
-        Assert.Equal([("icp4", (16, 16)), ("icp5", (32, 32)), ("ic07", (128, 128)), ("ic08", (256, 256))], found);
+        Assert.Equal([("icp4", (16, 16)), ("icp5", (32, 32)), ("ic07", (128, 128)), ("ic08", (256, 256)), ("ic09", (512, 512)), ("ic10", (1024, 1024))], found);
+    }
+
+    [Fact]
+    public void The_icon_drawn_large_is_the_same_picture_at_four_times_the_pixels()
+    {
+        Picture large = AppIconPictures.Draw(1024);
+
+        Assert.Equal((1024, 1024), (large.Width, large.Height));
+        // Away from edges, a pixel of the 256 px icon and the middle of its 4 x 4 block agree (sky, sun, road, lawn, car).
+        foreach ((int x, int y) in new[] { (40, 40), (190, 66), (30, 190), (128, 235), (128, 170) })
+        {
+            Tarnwick.Engine.Color small = Icon[x, y], big = large[(x * 4) + 2, (y * 4) + 2];
+            Assert.True(Math.Abs(small.R - big.R) + Math.Abs(small.G - big.G) + Math.Abs(small.B - big.B) < 40, $"({x}, {y}): {small} against {big}");
+        }
     }
 
     [Fact]
@@ -70,6 +84,11 @@ public sealed class IconFilesTests : IDisposable
         Assert.Equal(0, CommandLine.Run(["icon", "--out", folder], output, new StringWriter()));
 
         Assert.Equal(["tarnwick.icns", "tarnwick.ico", "tarnwick.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        foreach (int size in new[] { 16, 48, 512 })
+        {
+            Assert.Equal((size, size), PngSize(File.ReadAllBytes(Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", "tarnwick.png"))));
+        }
+
         PngPixels png = PngPixels.Load(Path.Combine(folder, "tarnwick.png"));
         Assert.Equal((Icon.Width, Icon.Height), (png.Width, png.Height));
         Tarnwick.Engine.Color middle = Icon[128, 128];

@@ -23,10 +23,14 @@ internal sealed class OwnDisplay : IDisposable
     /// <summary>The display's name for DISPLAY, e.g. ":12".</summary>
     public string Name { get; }
 
-    public static OwnDisplay Start(string xvfb, params string[] extra)
+    /// <summary>The screen's size unless a test asks for another: larger than any window the tests open.</summary>
+    public const string DefaultScreen = "1280x1024";
+
+    /// <summary>A display of one screen of <paramref name="screen"/> pixels (WIDTHxHEIGHT), with further server options.</summary>
+    public static OwnDisplay Start(string xvfb, string screen, params string[] extra)
     {
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset", .. extra])
+        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", "-noreset", .. extra])
         {
             start.ArgumentList.Add(argument);
         }

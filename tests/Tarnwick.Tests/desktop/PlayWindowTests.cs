@@ -62,13 +62,35 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, code);
         using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
         JsonElement window = saved.RootElement.GetProperty("Window");
-        Assert.Equal((540, 960), (window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        Assert.Equal(540 / 960.0, window.GetProperty("Width").GetInt32() / (double)window.GetProperty("Height").GetInt32(), 0.02);
         Assert.Equal(0.25f, saved.RootElement.GetProperty("MusicVolume").GetSingle());
     }
 
-    /// <summary>Runs the built executable's play command under xvfb-run for a number of frames; its output lines.</summary>
-    private string[] Play(int frames)
-        => WindowRun.Run(output, folder, ["play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], ownDataFolder: true)
+    [WindowFact]
+    public void On_a_1280_x_720_screen_the_first_window_fits_it()
+    {
+        Play(frames: 30, screen: "1280x720");
+
+        using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        JsonElement window = saved.RootElement.GetProperty("Window");
+        (int x, int y, int width, int height) = (window.GetProperty("X").GetInt32(), window.GetProperty("Y").GetInt32(), window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32());
+        // Room above for a title bar or panel and below for a taskbar: half the desktop's bars on each side.
+        int room = WindowFit.DesktopBars / 2;
+        Assert.True(y >= room && y + height <= 720 - room && x >= 0 && x + width <= 1280, $"{width} x {height} at ({x}, {y})");
+        Assert.Equal(540 / 960.0, width / (double)height, 0.02);
+    }
+
+    [WindowFact]
+    public void A_quick_check_of_K_frames_leaves_the_players_data_folder_alone()
+    {
+        WindowRun.Run(output, folder, ["play", "--frames", "10"], ownDataFolder: true);
+
+        Assert.False(Directory.Exists(Path.Combine(folder, "Data")), "play --frames wrote into the player's data folder");
+    }
+
+    /// <summary>Runs the built executable's play command under xvfb-run for a number of frames over this test's folder; its output lines.</summary>
+    private string[] Play(int frames, string screen = "1280x1024")
+        => WindowRun.Run(output, folder, ["play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder], screen: screen)
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public void Dispose()

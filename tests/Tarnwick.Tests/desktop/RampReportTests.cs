@@ -1,4 +1,4 @@
-using Tarnwick.Desktop;
+using Tarnwick.Ramp;
 using Xunit;
 
 namespace Tarnwick.Tests.Desktop;

@@ -10,9 +10,9 @@ internal static class WindowRun
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The game's output, standard output then errors, after it exited with code 0.</summary>
-    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false)
+    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false, string screen = OwnDisplay.DefaultScreen)
     {
-        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!);
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, screen);
         using Process process = Start(folder, arguments, ownDataFolder, display);
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
@@ -29,7 +29,7 @@ internal static class WindowRun
     /// </summary>
     public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, string signal)
     {
-        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!);
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, OwnDisplay.DefaultScreen);
         using Process process = Start(folder, arguments, ownDataFolder: true, display);
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");

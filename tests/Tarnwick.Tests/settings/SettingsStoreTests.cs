@@ -28,8 +28,10 @@ public sealed class SettingsStoreTests : UiTest
     public void Settings_changed_on_the_screen_hold_after_a_restart()
     {
         IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
-        Assert.Equal(["Sound", "Music", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
+        Assert.Equal(["Sound", "Music", "Mute in background", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
+        Assert.Equal("On", Row(rows, "Mute in background").ValueText);
         Row(rows, "Sound").Nudge(-3);
+        Row(rows, "Mute in background").Toggle();
         Row(rows, "Music").Set(0.33f);
         Row(rows, "Fullscreen").Toggle();
         Row(rows, "Reduced motion").Toggle();
@@ -43,7 +45,7 @@ public sealed class SettingsStoreTests : UiTest
         Restart();
 
         GameSettings loaded = SettingsStore.Current;
-        Assert.Equal((0.5f, 0.35f, true, true), (loaded.SoundVolume, loaded.MusicVolume, loaded.Fullscreen, loaded.ReducedMotion));
+        Assert.Equal((0.5f, 0.35f, true, true, false), (loaded.SoundVolume, loaded.MusicVolume, loaded.Fullscreen, loaded.ReducedMotion, loaded.MuteInBackground));
         Assert.Equal(new WindowBounds(120, 80, 600, 1000), loaded.Window);
         Assert.Equal("50 %", Row(SettingsMenu.CreateRows(), "Sound").ValueText);
         Assert.Equal(("2x", "2x"), (loaded.Antialiasing, Row(SettingsMenu.CreateRows(), "Anti-aliasing").ValueText));
@@ -109,6 +111,16 @@ public sealed class SettingsStoreTests : UiTest
     }
 
     [Fact]
+    public void A_file_written_before_mute_in_background_existed_leaves_it_on()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 0.4, \"MusicVolume\": 0.5, \"Fullscreen\": false }");
+
+        Assert.True(SettingsStore.Current.MuteInBackground);
+        Assert.Equal(0.4f, SettingsStore.Current.SoundVolume);
+    }
+
+    [Fact]
     public void The_vibration_row_is_the_menus_switch_and_is_kept_in_the_save_file()
     {
         SaveProgress(coins: 12, level: 4, vibration: true);
@@ -170,8 +182,7 @@ public sealed class SettingsStoreTests : UiTest
         row.Set(0.7f);
         row.Set(0f);
 
-        float gain = SoundCatalog.Info(SoundCue.Click).Gain;
-        Assert.Equal([0.5f * gain, 0.6f * gain, 0.7f * gain], sound.Played.Select(p => p.Volume));
+        Assert.Equal([0.5f, 0.6f, 0.7f], sound.Played.Select(p => p.Volume));
     }
 
     [Theory]

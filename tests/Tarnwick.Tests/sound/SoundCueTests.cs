@@ -40,7 +40,7 @@ public sealed class SoundCueTests : CarsWorldTest
         // Both cars hear the contact in the same step, the parked one first: it was made first.
         Assert.Equal(["CarRun", "Angry", "BumpCar"], Sound.Calls);
         Assert.Equal(1.05f, Sound.Played[0].Pitch);
-        Assert.Equal(SettingsStore.Current.SoundVolume * SoundCatalog.Info(SoundCue.BumpCar).Gain, Sound.Played[2].Volume, 4);
+        Assert.Equal(SettingsStore.Current.SoundVolume, Sound.Played[2].Volume, 4);
     }
 
     [Fact]
@@ -90,12 +90,12 @@ public sealed class SoundCueTests : CarsWorldTest
     }
 
     [Fact]
-    public void Every_sound_has_a_length_a_loudness_and_between_one_and_the_most_voices()
+    public void Every_sound_has_a_length_a_kind_and_between_one_and_the_most_voices()
         => Assert.All(Enum.GetValues<SoundCue>(), cue =>
         {
             SoundInfo info = SoundCatalog.Info(cue);
             Assert.InRange(info.Voices, 1, SoundCatalog.MaxVoices);
-            Assert.InRange(info.Gain, 0.05f, 1f);
+            Assert.InRange(SoundCatalog.Loudness(info.Kind), -30f, -6f);
             Assert.True(info.Seconds > 0f, $"{cue} has no length");
         });
 

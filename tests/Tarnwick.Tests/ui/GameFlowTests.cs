@@ -171,6 +171,13 @@ public sealed class GameFlowTests : UiTest
 
         // The sedan runs off the board; the ambulance sets off while its coin is still in the air; two people cheer.
         Assert.Equal(["CarRun", "CarLeave", "SirenAmbulance", "CoinLand", "Cheer", "Cheer", "Win", "music:Play@0.21"], Sounds);
+        Sounds.Clear();
+
+        // Won at par: three stars, one chime each, each a step higher.
+        Host.Seconds(1.5f);
+        Assert.Equal(["Star", "Star", "Star"], Sounds);
+        float[] pitches = [.. ((Tarnwick.Platform.RecordingSound)Tarnwick.Platform.Services.Sound).Played.TakeLast(3).Select(p => p.Pitch)];
+        Assert.True(pitches[0] < pitches[1] && pitches[1] < pitches[2], string.Join(", ", pitches));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using ScottPlot;
 
-namespace Tarnwick.Desktop;
+namespace Tarnwick.Ramp;
 
 /// <summary>
 /// The difficulty ramp at a glance: each level's par as a bar and its grade as a line, in list order, with a mark
@@ -10,6 +10,10 @@ internal static class RampReport
 {
     public const int Width = 1600;
     public const int Height = 600;
+
+    /// <summary>Whether the file's name asks for a picture this report can write.</summary>
+    public static bool IsPictureFile(string path)
+        => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     public static void Write(string path, IReadOnlyList<RampPoint> levels)
     {
