@@ -17,7 +17,7 @@ internal sealed class GenerateCommand : IDesktopCommand
 
     public string Name => "generate";
 
-    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--tries N] [--levels DIR]";
+    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P (1 to 100)] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N (10 to 10000000)] [--tries N (1 to {MaxCount * 200})] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
