@@ -49,9 +49,9 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_game_ended_by_a_signal_saves_the_window_place_as_a_quit_does(string signal)
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)] // SIGINT
+    public void A_game_ended_by_a_signal_saves_the_window_place_as_a_quit_does(int signal)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
         File.WriteAllText(SettingsPath, "{ \"MusicVolume\": 0.25 }");

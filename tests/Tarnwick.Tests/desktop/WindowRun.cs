@@ -24,10 +24,10 @@ internal static class WindowRun
     }
 
     /// <summary>
-    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (kill's name for it) once it has
-    /// started, and gives its exit code and output.
+    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (its number) once it has started,
+    /// and gives its exit code and output.
     /// </summary>
-    public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, string signal)
+    public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, int signal)
     {
         using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, OwnDisplay.DefaultScreen);
         using Process process = Start(folder, arguments, ownDataFolder: true, display);
@@ -44,10 +44,7 @@ internal static class WindowRun
         }
 
         Thread.Sleep(TimeSpan.FromSeconds(3));
-        using (Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
+        Assert.Equal(0, Kill(process.Id, signal));
 
         WaitForExit(process);
         return (process.ExitCode, string.Join('\n', lines));
@@ -87,4 +84,7 @@ internal static class WindowRun
 
         process.WaitForExit();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }
