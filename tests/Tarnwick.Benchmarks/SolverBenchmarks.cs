@@ -6,19 +6,26 @@ namespace Tarnwick.Benchmarks;
 
 /// <summary>
 /// The solver's model and search: one swipe on a full 12 × 16 board of crossings with 40 cars (every car both ways,
-/// one swipe an operation), and solving every shipped level (par, dead ends and grade).
+/// one swipe an operation), solving every shipped level (par, dead ends and grade), and a search of 200,000 boards of
+/// that board with a car across the route, every figure gathered, one board an operation: its time is the time per board (boards per second
+/// is one second over it) and its allocation the bytes a board takes.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(Columns))]
 public class SolverBenchmarks
 {
+    private const int SearchedBoards = 200_000;
+
     private BoardModel board = null!;
+    private LevelDescription forty = null!;
     private SolverMove[] moves = [];
     private List<LevelDescription> levels = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        board = BoardModel.From(FortyCars());
+        forty = FortyCarsAcrossTheRoute();
+        board = BoardModel.From(forty);
         var list = new List<SolverMove>();
         board.Moves(board.Start, list);
         moves = [.. list];
@@ -47,6 +54,29 @@ public class SolverBenchmarks
         }
 
         return par;
+    }
+
+    [Benchmark(OperationsPerInvoke = SearchedBoards)]
+    public int SearchBoardsOfFortyCars() => LevelSolver.Solve(forty, new SolverOptions { StateLimit = SearchedBoards }).StatesSearched;
+
+    /// <summary>The bytes a board of <see cref="SearchBoardsOfFortyCars"/> keeps, by the solver's own count.</summary>
+    public static double KeptBytesPerBoard()
+    {
+        SolveResult result = LevelSolver.Solve(FortyCarsAcrossTheRoute(), new SolverOptions { StateLimit = SearchedBoards });
+        return (double)result.SearchBytes / result.StatesSearched;
+    }
+
+    // The forty-car board with a car across the route, which must find a way off it past the others.
+    private static LevelDescription FortyCarsAcrossTheRoute()
+    {
+        LevelDescription level = FortyCars();
+        level.Cars.Add(new CarEntry('z', "sedan", BoardDirection.East, new GridPos(8, 6), 0, 0));
+        return level;
+    }
+
+    private sealed class Columns : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public Columns() => AddColumn(new BytesPerBoardColumn());
     }
 
     // Crossings everywhere; 40 cars on every other cell of the rows between the edges, facing east and north in

@@ -46,7 +46,7 @@ try
     CheckReport checkedLevels = LevelChecker.Check(folder, Console.Out, levels =>
     {
         RampReport.Write(output, [.. levels.Select(level => new RampPoint(
-            level.Entry.LevelNumber, level.Level.Name, level.Solve?.Par ?? 0, level.Solve?.Grade ?? 0, level.StartsPack))]);
+            level.Entry.LevelNumber, level.Level.Name, level.Figures?.Par ?? 0, level.Figures?.Grade ?? 0, level.StartsPack))]);
         Console.WriteLine($"ramp report: {output} ({levels.Count} levels)");
     });
     return checkedLevels.ExitCode;

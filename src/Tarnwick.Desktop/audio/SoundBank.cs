@@ -26,6 +26,10 @@ internal static class SoundBank
                 s.Tone(0f, 0.25f, Synth.Sine, t => 120f - (200f * t), t => Synth.Pluck(t, 0.003f, 0.04f), 0.9f);
                 s.Hiss(0f, 0.08f, _ => 1800f, t => Synth.Pluck(t, 0.001f, 0.012f), 0.6f);
                 break;
+            case SoundCue.Refused:
+                // Softer and lower than a bump, with no click on top.
+                s.Tone(0f, 0.18f, Synth.Sine, t => 85f - (70f * t), t => Synth.Pluck(t, 0.006f, 0.05f), 0.7f);
+                break;
             case SoundCue.BumpObstacle:
                 // A thud with a metallic ring of partials that do not sit on one scale.
                 s.Tone(0f, 0.3f, Synth.Sine, t => 95f - (120f * t), t => Synth.Pluck(t, 0.003f, 0.05f), 0.8f);

@@ -65,6 +65,9 @@ internal sealed class CommandArguments
 
     public string? Value(string name) => values.GetValueOrDefault(name);
 
+    /// <summary>A whole number of at least <paramref name="min"/>, or <paramref name="fallback"/> when the option is absent.</summary>
+    public int Int(string name, int fallback, int min) => Int(name, fallback, min, int.MaxValue);
+
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or <paramref name="fallback"/> when the option is absent.</summary>
     public int Int(string name, int fallback, int min, int max)
     {

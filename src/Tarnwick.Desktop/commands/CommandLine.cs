@@ -24,6 +24,7 @@ internal static class CommandLine
         new IconCommand(),
         new SolveCommand(),
         new SoakCommand(),
+        new DailyCommand(),
         new SoundCommand(),
     ];
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using LevelCreator;
 using Tarnwick.App;
 using Tarnwick.Generator;
+using Tarnwick.Solver;
 
 namespace Tarnwick.Desktop;
 
@@ -17,11 +18,11 @@ internal sealed class GenerateCommand : IDesktopCommand
 
     public string Name => "generate";
 
-    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P (1 to 100)] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N (10 to 10000000)] [--tries N (1 to {MaxCount * 200})] [--levels DIR]";
+    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--min-extra E] [--min-decisions D] [--min-dead-ends SHARE] [--steps N] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--memory-budget MB] [--tries N] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "idea", "main", "scenery", "tries", "levels", "max-states"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "min-extra", "min-decisions", "min-dead-ends", "steps", "idea", "main", "scenery", "tries", "levels", "max-states", "memory-budget"], []);
         int count = options.Int("count", 10, 1, MaxCount);
         string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -50,7 +51,20 @@ internal sealed class GenerateCommand : IDesktopCommand
             throw new CommandLineException($"--scenery is town, park, night or none, not '{scenery}'.");
         }
 
-        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1, 100), idea, main, options.Int("max-states", 20_000, 10, 10_000_000));
+        string shareText = options.Value("min-dead-ends") ?? "0";
+        if (!double.TryParse(shareText, NumberStyles.Float, CultureInfo.InvariantCulture, out double minDeadEnds) || minDeadEnds is < 0 or > 1)
+        {
+            throw new CommandLineException($"--min-dead-ends is a share from 0 to 1, not '{shareText}'.");
+        }
+
+        var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main, options.Int("max-states", 20_000, 10))
+        {
+            MinExtra = options.Int("min-extra", 0, 0),
+            MinDecisions = options.Int("min-decisions", 0, 0),
+            MinDeadEnds = minDeadEnds,
+            Steps = options.Int("steps", 0, 0),
+            MemoryBudget = options.Int("memory-budget", 2048, 64) * (1L << 20),
+        };
         int tries = options.Int("tries", count * 200, 1, MaxCount * 200);
 
         // Boards already shipped or already in the folder are not proposed again.
@@ -67,33 +81,53 @@ internal sealed class GenerateCommand : IDesktopCommand
             seen.Add(LevelGenerator.BoardKey(LevelFileParser.ParseFile(file, file).Level));
         }
 
-        List<GeneratedLevel> made = LevelGenerator.Generate(draftOptions, seed, count, tries, seen);
-        var paths = new List<string>();
-        foreach (GeneratedLevel level in made)
+        // A line on how it goes, at most every few seconds, so a long run shows it is alive.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan said = TimeSpan.Zero;
+        void Progress(int tried, IReadOnlyList<GeneratedLevel> kept)
         {
-            level.Draft.Scenery = scenery;
-            string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
-            File.WriteAllText(path, level.Text(level.Note()));
-            paths.Add(path);
+            if (clock.Elapsed - said < TimeSpan.FromSeconds(5))
+            {
+                return;
+            }
+
+            said = clock.Elapsed;
+            string deepest = kept.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", deepest par {kept.Max(level => level.Result.Par)}, extra {kept.Max(level => level.Result.Extra)}");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0} s: {tried} of {tries} drafts tried, {kept.Count} of {count} boards kept{deepest}"));
         }
 
+        // Each batch's boards are written and played through as soon as it is done, so a run cut short keeps them.
         // The solver's answers are trusted only once the game itself has won with them.
-        ReplayResult[] replays = ReplayPool.Run(paths);
         int kept = 0;
-        for (int i = 0; i < paths.Count; i++)
+        void Write(IReadOnlyList<GeneratedLevel> made)
         {
-            if (replays[i].Won)
+            var paths = new List<string>();
+            foreach (GeneratedLevel level in made)
             {
-                kept++;
-                output.WriteLine($"{paths[i]}: par {made[i].Result.Par}, grade {made[i].Result.Grade.ToString("0.00", CultureInfo.InvariantCulture)}, {made[i].Level.Cars.Count} cars");
+                level.Draft.Scenery = scenery;
+                string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
+                File.WriteAllText(path, level.Text(level.Note()));
+                paths.Add(path);
             }
-            else
+
+            ReplayResult[] replays = paths.Count == 0 ? [] : ReplayPool.Run(paths);
+            for (int i = 0; i < paths.Count; i++)
             {
-                File.Delete(paths[i]);
-                output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
+                if (replays[i].Won)
+                {
+                    kept++;
+                    SolveResult result = made[i].Result;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra}, {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
+                }
+                else
+                {
+                    File.Delete(paths[i]);
+                    output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
+                }
             }
         }
 
+        LevelGenerator.Generate(draftOptions, seed, count, tries, seen, Progress, Write);
         output.WriteLine($"{kept} boards written to {folder}");
         return kept == count ? 0 : 1;
     }

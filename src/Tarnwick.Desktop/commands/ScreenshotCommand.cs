@@ -49,7 +49,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
             throw new CommandLineException("--play takes \"solution\" (the level's stored swipes) or \"fall\" (the same, with a hole dug on the route), and needs --level N.");
         }
 
-        List<Key> keys = ScriptedKeys.Parse(options.Value("keys"));
+        List<Raylib_cs.KeyboardKey> keys = ScriptedKeys.Parse(options.Value("keys"));
         var catalogue = new LevelCatalogue();
         LevelSet? set = null;
         LevelListEntry? entry = null;

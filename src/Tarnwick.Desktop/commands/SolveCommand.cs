@@ -17,18 +17,23 @@ internal sealed class SolveCommand : IDesktopCommand
 
     public string Name => "solve";
 
-    public string Usage => $"solve --level N [--levels DIR] [--state-limit N (1 to {MaxStateLimit})] [--json]";
+    public string Usage => $"solve --level N [--levels DIR] [--state-limit N (1 to {MaxStateLimit})] [--memory-budget MB] [--json]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["level", "levels", "state-limit"], ["json"]);
+        CommandArguments options = CommandArguments.Parse(arguments, ["level", "levels", "state-limit", "memory-budget"], ["json"]);
         if (options.Value("level") is null)
         {
             throw new CommandLineException("--level N is required.");
         }
 
-        int number = options.Int("level", 1, 1, int.MaxValue);
-        var solver = new SolverOptions { StateLimit = options.Int("state-limit", new SolverOptions().StateLimit, 1, MaxStateLimit) };
+        int number = options.Int("level", 1, 1);
+        var defaults = new SolverOptions();
+        var solver = new SolverOptions
+        {
+            StateLimit = options.Int("state-limit", defaults.StateLimit, 1, MaxStateLimit),
+            MemoryBudget = options.Int("memory-budget", (int)(defaults.MemoryBudget >> 20), 1) * (1L << 20),
+        };
         var catalogue = new LevelCatalogue();
         LevelSet set = LevelLibrary.Read(LevelsFolderOption.Resolve(options), catalogue, allFiles: false);
         LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == number)
@@ -53,6 +58,7 @@ internal sealed class SolveCommand : IDesktopCommand
                     SolveOutcome.Solved => "solved",
                     SolveOutcome.NoSolution => "no_solution",
                     SolveOutcome.StateLimit => "state_limit",
+                    SolveOutcome.MemoryBudget => "memory_budget",
                     _ => "route_crosses_hole",
                 },
                 ["par"] = result.Solved ? result.Par : null,
@@ -60,7 +66,13 @@ internal sealed class SolveCommand : IDesktopCommand
                 ["states"] = result.StatesSearched,
                 ["dead_end_share"] = Math.Round(result.DeadEndShare, 4),
                 ["tempting_first_moves"] = result.TemptingFirstMoves,
+                ["extra"] = result.Solved ? result.Extra : null,
+                ["decisions"] = result.Solved ? result.Decisions : null,
+                ["optimal_solutions"] = result.Solved ? result.OptimalSolutions : null,
+                ["optimal_solutions_capped"] = result.Solved ? result.OptimalSolutions >= SolveResult.OptimalSolutionsCap : null,
+                ["back_and_forth"] = result.Solved ? result.BackAndForth : null,
                 ["grade"] = result.Solved ? result.Grade : null,
+                ["limit_reached"] = result.LimitReached,
                 ["message"] = result.Message,
             }));
         }
@@ -70,7 +82,13 @@ internal sealed class SolveCommand : IDesktopCommand
             output.WriteLine($"par: {result.Par}");
             output.WriteLine(result.Par == 0 ? "solution: none needed, no car stands on the route" : $"solution: {result.SolutionText}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"states searched: {result.StatesSearched}, dead ends: {result.DeadEndShare:P0}, tempting first moves: {result.TemptingFirstMoves}"));
+            string solutions = result.OptimalSolutions >= SolveResult.OptimalSolutionsCap ? $"{SolveResult.OptimalSolutionsCap} or more" : result.OptimalSolutions.ToString(CultureInfo.InvariantCulture);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"extra: {result.Extra}, decisions: {result.Decisions}, optimal solutions: {solutions}, back-and-forth: {result.BackAndForth}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grade: {result.Grade:0.0}"));
+            if (result.LimitReached)
+            {
+                output.WriteLine($"searched in part: {result.Message}");
+            }
         }
         else
         {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
+using Tarnwick.Play;
 using Tarnwick.Settings;
 using Tarnwick.Sound;
 
@@ -35,6 +36,11 @@ public sealed class DesktopHost
     private readonly List<double> allThreadsMilliseconds = [];
     private readonly List<double> baselineAllThreadsMilliseconds = [];
     private readonly List<string> menuItems = [];
+    private static readonly KeyboardKey[] WatchedKeys =
+        [.. GameKeys.Keys.Select(k => k.Raylib), KeyboardKey.Escape, KeyboardKey.F1, KeyboardKey.F11, KeyboardKey.R];
+
+    private readonly KeyPresses keys = new();
+    private readonly PausePanel pause = new() { RestartLevel = () => Restart() };
     private readonly DesktopSettingsScreen settingsScreen = Services.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
     private readonly List<bool> buttonChanges = [];
@@ -222,8 +228,9 @@ public sealed class DesktopHost
             long started = Stopwatch.GetTimestamp();
             double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
             double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
+            keys.Read(WatchedKeys);
+            ScriptedKeys.Press(options.ScriptedKeys, frames, keys);
             HandleKeys();
-            ScriptedKeys.Press(options.ScriptedKeys, frames);
             if (options.EachFrame is { } each)
             {
                 quit |= !each(lastTop == 0 ? 0.0 : Stopwatch.GetElapsedTime(lastTop, started).TotalMilliseconds);
@@ -381,27 +388,27 @@ public sealed class DesktopHost
 
     private void HandleKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = keys.Alt;
+        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
         {
             // The window follows the setting (WindowKeeper), so the key and the settings screen agree.
             SettingsStore.Current.Fullscreen = !SettingsStore.Current.Fullscreen;
             SettingsStore.Save();
         }
 
-        if (settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (settingsScreen.IsOpen && keys.Pressed(KeyboardKey.Escape))
         {
             settingsScreen.Close();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (keys.Pressed(KeyboardKey.Escape))
         {
-            overlay = overlay == Overlay.None ? Overlay.Pause : Overlay.None;
+            Escape();
         }
-        else if (options.Debug && Raylib.IsKeyPressed(KeyboardKey.F1))
+        else if (options.Debug && keys.Pressed(KeyboardKey.F1))
         {
             overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
         }
-        else if (overlay == Overlay.None && !settingsScreen.IsOpen && Raylib.IsKeyPressed(KeyboardKey.R))
+        else if (overlay == Overlay.None && !settingsScreen.IsOpen && keys.Pressed(KeyboardKey.R))
         {
             Restart();
         }
@@ -409,17 +416,39 @@ public sealed class DesktopHost
         if (overlay == Overlay.None && !settingsScreen.IsOpen)
         {
             overlayFocus = -1;
-            GameKeys.Feed(alt);
+            GameKeys.Feed(keys);
         }
         else
         {
             // The overlay's buttons by keyboard too: Tab or the arrows move the highlight, Enter or Space presses.
-            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
-            overlayStep = (tab && shift) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1 : tab || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1 : 0;
-            overlayPress = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
-            overlayNudge = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left) ? -1
-                : Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0;
+            bool tab = keys.PressedOrRepeated(KeyboardKey.Tab);
+            overlayStep = (tab && keys.Shift) || keys.Pressed(KeyboardKey.Up) ? -1 : tab || keys.Pressed(KeyboardKey.Down) ? 1 : 0;
+            overlayPress = (!alt && keys.Pressed(KeyboardKey.Enter)) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space);
+            overlayNudge = keys.PressedOrRepeated(KeyboardKey.Left) ? -1 : keys.PressedOrRepeated(KeyboardKey.Right) ? 1 : 0;
+        }
+    }
+
+    // Escape goes back one step: out of the pause card's question, off the card, from the level select or the daily
+    // screen to the menu, and in play (or on the menu) it opens the pause card.
+    private void Escape()
+    {
+        if (overlay == Overlay.Pause)
+        {
+            overlay = pause.Back() ? Overlay.None : Overlay.Pause;
+            overlayFocus = -1;
+        }
+        else if (overlay != Overlay.None)
+        {
+            overlay = Overlay.None;
+        }
+        else if (SceneManager.ActiveSceneName is LevelSelectLink.LevelSelectScene or Tarnwick.Daily.DailyLevel.SceneName)
+        {
+            SceneManager.LoadScene(LevelSelectLink.MenuScene);
+        }
+        else
+        {
+            pause.Open();
+            overlay = Overlay.Pause;
         }
     }
 
@@ -445,17 +474,18 @@ public sealed class DesktopHost
         {
             case Overlay.Pause:
                 menuItems.Clear();
-                menuItems.AddRange(["Resume", "Settings", "Quit"]);
-                switch (KeyboardPick(menu.Draw("Paused", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), ControlsHelp.Lines)))
+                menuItems.AddRange(pause.Items);
+                int pressed = KeyboardPick(menu.Draw(pause.Title, menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), pause.Asking ? null : ControlsHelp.Lines));
+                switch (pressed < 0 ? PausePanel.Outcome.Stay : pause.Press(pressed))
                 {
-                    case 0:
+                    case PausePanel.Outcome.Close:
                         overlay = Overlay.None;
                         break;
-                    case 1:
+                    case PausePanel.Outcome.OpenSettings:
                         // Back to this menu when the settings close.
                         settingsScreen.Open(null);
                         break;
-                    case 2:
+                    case PausePanel.Outcome.QuitGame:
                         quit = true;
                         break;
                     default:

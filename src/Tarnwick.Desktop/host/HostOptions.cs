@@ -54,7 +54,7 @@ internal sealed record class HostOptions
     public float? FixedFrameTime { get; init; }
 
     /// <summary>Keys pressed by themselves, one every <see cref="Desktop.ScriptedKeys.FramesApart"/> frames from frame <see cref="Desktop.ScriptedKeys.FirstFrame"/> (a screenshot of keyboard play).</summary>
-    public IReadOnlyList<Key> ScriptedKeys { get; init; } = [];
+    public IReadOnlyList<Raylib_cs.KeyboardKey> ScriptedKeys { get; init; } = [];
 
     /// <summary>F1 opens the debug options panel only in a game started for developers (<c>play --debug</c>).</summary>
     public bool Debug { get; init; }

@@ -1,37 +1,50 @@
+using Raylib_cs;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
-/// <summary>Keys a screenshot presses by itself, as a player would, so that keyboard play can be pictured.</summary>
+/// <summary>
+/// Keys a screenshot presses by itself, as a player would, so that keyboard play and the host's own keys (Escape for
+/// the pause card) can be pictured. They reach the frame as a tap between two frames does.
+/// </summary>
 internal static class ScriptedKeys
 {
     public const int FirstFrame = 30;
     public const int FramesApart = 10;
 
-    /// <summary>"Tab,Tab,Left": the game's key names, any case; none for no list.</summary>
-    public static List<Key> Parse(string? list)
+    /// <summary>The host's own keys a screenshot may press, beside the game's.</summary>
+    private static readonly KeyboardKey[] HostKeys = [KeyboardKey.Escape];
+
+    /// <summary>"Tab,Tab,Left,Escape": the game's key names or the host's, any case; none for no list.</summary>
+    public static List<KeyboardKey> Parse(string? list)
     {
-        var keys = new List<Key>();
+        var keys = new List<KeyboardKey>();
         foreach (string name in (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (!Enum.TryParse(name, ignoreCase: true, out Key key) || !Enum.IsDefined(key))
+            if (Enum.TryParse(name, ignoreCase: true, out Key key) && Enum.IsDefined(key))
             {
-                throw new CommandLineException($"--keys: '{name}' is not a key; use {string.Join(", ", Enum.GetNames<Key>())}.");
+                keys.Add(GameKeys.Keys.First(k => k.Game == key).Raylib);
             }
-
-            keys.Add(key);
+            else if (HostKeys.FirstOrDefault(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)) is var host && host != default)
+            {
+                keys.Add(host);
+            }
+            else
+            {
+                throw new CommandLineException($"--keys: '{name}' is not a key; use {string.Join(", ", [.. Enum.GetNames<Key>(), .. HostKeys.Select(k => k.ToString())])}.");
+            }
         }
 
         return keys;
     }
 
     /// <summary>Presses the key due at <paramref name="frame"/>, if any.</summary>
-    public static void Press(IReadOnlyList<Key> keys, int frame)
+    public static void Press(IReadOnlyList<KeyboardKey> keys, int frame, KeyPresses presses)
     {
         int at = frame - FirstFrame;
         if (at >= 0 && at % FramesApart == 0 && at / FramesApart < keys.Count)
         {
-            KeyboardInput.Press(keys[at / FramesApart]);
+            presses.Add(keys[at / FramesApart]);
         }
     }
 }

@@ -11,18 +11,19 @@ internal static class GameKeys
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Z, Key.Z), (KeyboardKey.H, Key.H),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.H, Key.H), (KeyboardKey.T, Key.T),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     ];
 
     /// <summary>With Alt held, Enter toggles fullscreen and goes no further.</summary>
-    public static void Feed(bool alt)
+    public static void Feed(KeyPresses presses)
     {
-        KeyboardInput.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        KeyboardInput.Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        KeyboardInput.Shift = presses.Shift;
+        KeyboardInput.Control = presses.Control;
         foreach ((KeyboardKey raylib, Key game) in Keys)
         {
             // Held keys repeat, so Tab or an arrow held down walks on through the highlight.
-            if ((Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib)) && !(alt && game == Key.Enter))
+            if (presses.PressedOrRepeated(raylib) && !(presses.Alt && game == Key.Enter))
             {
                 KeyboardInput.Press(game);
             }

@@ -10,12 +10,58 @@ internal static class CarModels
     private const float HalfTrack = 0.25f;
     private const float HalfLength = 0.413f;
 
-    private static readonly Color SedanBlue = Color.FromHex("#4F6BFF");
+    private static readonly Color SedanBlue = Color.FromHex("#7A98FF");
     private static readonly Color HatchGreen = Color.FromHex("#34C77B");
     private static readonly Color VanOrange = Color.FromHex("#FF8B2E");
-    private static readonly Color PickupTeal = Color.FromHex("#17B5C9");
-    private static readonly Color SuvPurple = Color.FromHex("#9B5CFF");
-    private static readonly Color BedFloor = Color.FromHex("#3A3F4C");
+    private static readonly Color PickupTeal = Color.FromHex("#2EC6D8");
+    private static readonly Color SuvPurple = Color.FromHex("#B07CFF");
+    private static readonly Color BedFloor = Color.FromHex("#7A8294");
+    private static readonly Color Dent = Color.FromHex("#23252D");
+    private static readonly Color Scratch = Color.FromHex("#E8ECF4");
+
+    // Where each kind's marks go: the middle of its bonnet and of its roof, and how high each lies.
+    private static readonly Dictionary<string, (float HoodZ, float HoodY, float RoofZ, float RoofY)> DentPlaces = new(StringComparer.Ordinal)
+    {
+        ["sedan"] = (0.27f, 0.2f, -0.045f, 0.36f),
+        ["hatch"] = (0.255f, 0.21f, -0.18f, 0.385f),
+        ["van"] = (0.315f, 0.2f, -0.1f, 0.44f),
+        ["pickup"] = (0.305f, 0.2f, 0.025f, 0.385f),
+        ["suv"] = (0.265f, 0.24f, -0.17f, 0.425f),
+    };
+
+    /// <summary>The car kinds that have dent marks, by the name their model goes by after "car_".</summary>
+    public static IEnumerable<string> DentedKinds => DentPlaces.Keys;
+
+    /// <summary>
+    /// The first <paramref name="count"/> of a kind's six dents, laid over its model: dark ragged patches with a pale
+    /// rim, three across the bonnet, then three across the roof, so the hits can be counted from above.
+    /// </summary>
+    public static Mesh Dents(string name, string kind, int count)
+    {
+        (float hoodZ, float hoodY, float roofZ, float roofY) = DentPlaces[kind];
+        var b = new MeshBuilder { SkipsUndersides = true };
+        Span<Vector3> ring = stackalloc Vector3[7];
+        for (int i = 0; i < count; i++)
+        {
+            float x = ((i % 3) - 1) * 0.15f;
+            (float z, float y) = i < 3 ? (hoodZ, hoodY) : (roofZ, roofY);
+            var centre = new Vector3(x, y, z);
+            // A pale rim under a dark, ragged dent: it reads on every body colour.
+            foreach ((float lift, float size, Color color) in new[] { (0.004f, 1.25f, Scratch), (0.007f, 1f, Dent) })
+            {
+                for (int k = 0; k < ring.Length; k++)
+                {
+                    float radius = size * HashNoise.Between(i, k, 0.058f, 0.068f);
+                    (float sin, float cos) = MathF.SinCos(-MathF.Tau * k / ring.Length);
+                    ring[k] = centre + new Vector3(cos * radius, lift, sin * radius);
+                }
+
+                b.Face(Vector3.UnitY, color, ring);
+            }
+        }
+
+        return b.Build(name);
+    }
 
     public static Mesh Sedan(string name)
     {

@@ -61,6 +61,16 @@ internal static class MarkerModels
         return b.Build(name);
     }
 
+    /// <summary>A flat white arrow with a dark rim, pointing +Z: the way a car can go along its axis.</summary>
+    public static Mesh AxisArrow(string name)
+    {
+        var b = new MeshBuilder { SkipsUndersides = true };
+        Vector2[] head = [new(-0.16f, -0.09f), new(0.16f, -0.09f), new(0, 0.11f)];
+        b.Prism(MeshBuilder.Grow(head, 0.025f), 0.004f, 0.012f, ModelColors.Black, ModelColors.Black);
+        b.Prism(head, 0.006f, 0.018f, ModelColors.White, ModelColors.White);
+        return b.Build(name);
+    }
+
     /// <summary>A green ring pad with a chequered flag at its edge.</summary>
     public static Mesh Finish(string name)
     {

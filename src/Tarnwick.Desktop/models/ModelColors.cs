@@ -5,7 +5,7 @@ namespace Tarnwick.Desktop;
 /// <summary>Colours shared by several models, so that roads, cars and people match one another.</summary>
 internal static class ModelColors
 {
-    public static readonly Color Asphalt = Color.FromHex("#3B4456");
+    public static readonly Color Asphalt = Color.FromHex("#2E3645");
     public static readonly Color AsphaltSide = Color.FromHex("#2A303D");
     public static readonly Color Kerb = Color.FromHex("#5A6478");
     public static readonly Color LaneMark = Color.FromHex("#E8EEF5");

@@ -11,9 +11,7 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public static class ModelLibrary
 {
-    private static readonly NamedAssets<Mesh> Models = new(
-        "model",
-        new Dictionary<string, Func<string, Mesh>>(StringComparer.Ordinal)
+    private static readonly NamedAssets<Mesh> Models = new("model", WithDents(new Dictionary<string, Func<string, Mesh>>(StringComparer.Ordinal)
         {
             ["road"] = RoadModels.Road,
             ["road_corner"] = RoadModels.Corner,
@@ -41,6 +39,7 @@ public static class ModelLibrary
             ["firehose"] = FigureModels.FireHose,
             ["coin"] = MarkerModels.Coin,
             ["route_arrow"] = MarkerModels.RouteArrow,
+            ["axis_arrow"] = MarkerModels.AxisArrow,
             ["finish_marker"] = MarkerModels.Finish,
             ["start_marker"] = MarkerModels.Start,
             ["tutorial_hand"] = MarkerModels.TutorialHand,
@@ -55,10 +54,25 @@ public static class ModelLibrary
             ["fence"] = TownModels.Fence,
             ["bench"] = TownModels.Bench,
             ["street_lamp"] = TownModels.StreetLamp,
-        });
+        }));
 
     /// <summary>The names of all models, in ordinal order.</summary>
     public static IReadOnlyList<string> Names => Models.Names;
+
+    // A car's dents, one model for each count a car shows (see CarTemplates.DentsModel).
+    private static Dictionary<string, Func<string, Mesh>> WithDents(Dictionary<string, Func<string, Mesh>> models)
+    {
+        foreach (string kind in CarModels.DentedKinds)
+        {
+            for (int count = 1; count <= CarsLogic.CarTemplates.MostDents; count++)
+            {
+                int shown = count;
+                models[CarsLogic.CarTemplates.DentsModel("car_" + kind, count)] = name => CarModels.Dents(name, kind, shown);
+            }
+        }
+
+        return models;
+    }
 
     /// <summary>The model called <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
     public static Mesh Get(string name) => Models.Get(name);

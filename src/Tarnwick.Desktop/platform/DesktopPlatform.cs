@@ -18,6 +18,7 @@ internal static class DesktopPlatform
         // Silent unless the play command opens the audio device.
         Services.Sound = new NoSound();
         Services.SettingsScreen = new DesktopSettingsScreen();
+        Services.DailyMaker = new ProcessDailyMaker();
         return panel;
     }
 }

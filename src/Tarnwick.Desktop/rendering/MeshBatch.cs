@@ -9,6 +9,9 @@ internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
 
     public Raylib_cs.Color Tint { get; } = tint;
 
+    /// <summary>A vehicle's model: at night it is lit by the street lamps, brighter than the moonlit board around it.</summary>
+    public bool Vehicle { get; init; }
+
     /// <summary>World matrices (System.Numerics' row-vector form); only the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Transforms = new Matrix4x4[8];
 

@@ -199,13 +199,16 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    private MeshBatch BatchFor(GpuMesh gpu, EngineColor c)
+    private MeshBatch BatchFor(GpuMesh gpu, EngineColor c, string model = "")
     {
         // The tint packed into a number: a key that hashes without boxing.
         (GpuMesh, uint) key = (gpu, (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A));
         if (!batchByKey.TryGetValue(key, out MeshBatch? batch))
         {
-            batch = new MeshBatch(gpu, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            batch = new MeshBatch(gpu, new Raylib_cs.Color(c.R, c.G, c.B, c.A))
+            {
+                Vehicle = model.StartsWith("car_", StringComparison.Ordinal) || model.StartsWith("main_", StringComparison.Ordinal),
+            };
             batchByKey[key] = batch;
             batches.Add(batch);
         }
@@ -220,7 +223,7 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        BatchFor(gpu, c).Add(world);
+        BatchFor(gpu, c, model).Add(world);
         if (GroundShadow.TryCast(gpu, world, out GroundShadow shadow))
         {
             shadows.Add(shadow);
@@ -380,10 +383,27 @@ internal sealed class Renderer : IDisposable
         // vertices of the next, instead of starting on all of them only at the swap.
         long sent = 0;
         int parts = 1;
+        bool vehicleLight = false;
         foreach (MeshBatch batch in batches)
         {
             if (batch.Tint.A == 255)
             {
+                if (night && batch.Vehicle != vehicleLight)
+                {
+                    vehicleLight = batch.Vehicle;
+                    if (vehicleLight)
+                    {
+                        shader.SetLight(NightLook.VehicleLight, NightLook.VehicleSkyFill, NightLook.GroundFill);
+                    }
+                    else
+                    {
+                        shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
+                    }
+
+                    // Setting the light leaves the shader: take it up again.
+                    drawer.Begin();
+                }
+
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
                 sent += batch.Vertices;
                 if (parts < MeshParts && sent * MeshParts >= vertices * parts)
@@ -392,6 +412,12 @@ internal sealed class Renderer : IDisposable
                     parts++;
                 }
             }
+        }
+
+        if (vehicleLight)
+        {
+            shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
+            drawer.Begin();
         }
 
         // The lawn after what stands on it: the rasteriser skips the pixels they already cover.

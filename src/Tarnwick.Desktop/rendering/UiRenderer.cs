@@ -19,6 +19,10 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 
     private readonly List<Canvas> canvases = [];
 
+    // Each label's lines as last fitted to its box, made again only when its text, size or box changes.
+    private readonly Dictionary<Text, (string Value, float Size, float Width, float Height, List<string> Lines, float Fitted)> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<string, float, float> measureLine = (line, size) => Raylib.MeasureTextEx(font.Font, line, size, size * 0.02f).X;
+
     /// <summary>Maps a screen point through the button feedback above a widget: p * Scale + Offset.</summary>
     private readonly record struct Feedback(float Scale, Vector2 Offset, float Brightness)
     {
@@ -153,28 +157,30 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         float spacing = size * 0.02f;
         Raylib_cs.Color color = Shade(text.Color, brightness);
         Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * GameFont.OutlineOpacity));
-        string value = text.Value;
-        int lines = 1;
-        foreach (char c in value)
+        // Wrapped to the box, and smaller where the box is still too small.
+        if (!layouts.TryGetValue(text, out var layout) || layout.Value != text.Value || layout.Size != size || layout.Width != area.Width || layout.Height != area.Height)
         {
-            if (c == '\n')
+            (List<string> fittedLines, float fittedSize) = TextLayout.Fit(text.Value, size, area.Width, area.Height, measureLine);
+            layout = (text.Value, size, area.Width, area.Height, fittedLines, fittedSize);
+            if (layouts.Count > 512)
             {
-                lines++;
+                // Labels of scenes gone.
+                foreach (Text gone in layouts.Keys.Where(t => !t.Alive()).ToList())
+                {
+                    layouts.Remove(gone);
+                }
             }
+
+            layouts[text] = layout;
         }
 
-        float lineHeight = size * 1.12f;
-        float y = area.Y + ((area.Height - (lineHeight * lines) + (lineHeight - size)) * 0.5f);
-        int start = 0;
-        while (start <= value.Length)
+        List<string> lines = layout.Lines;
+        size = layout.Fitted;
+        spacing = size * 0.02f;
+        float lineHeight = size * TextLayout.LineHeight;
+        float y = area.Y + ((area.Height - (lineHeight * lines.Count) + (lineHeight - size)) * 0.5f);
+        foreach (string line in lines)
         {
-            int end = value.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = value.Length;
-            }
-
-            string line = start == 0 && end == value.Length ? value : value[start..end];
             Vector2 measured = Raylib.MeasureTextEx(font.Font, line, size, spacing);
             float x = text.Alignment switch
             {
@@ -204,7 +210,6 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 
             Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
             y += lineHeight;
-            start = end + 1;
         }
     }
 

@@ -17,4 +17,7 @@ public enum Key
     D,
     Z,
     H,
+    PageUp,
+    PageDown,
+    T,
 }

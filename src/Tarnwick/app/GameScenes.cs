@@ -30,9 +30,12 @@ public static class GameScenes
     /// <summary>Registers every scene with an already built level list; the menu shows <paramref name="version"/> when given.</summary>
     public static void RegisterAll(LevelsStorageData levels, string version = "")
     {
-        SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version));
+        Tarnwick.Play.ProgressStore.UseLevels(levels);
+        SceneManager.Register(MenuSceneBuilder.SceneName, () => MenuSceneBuilder.Build(version, levels.GetLevelsCount()));
         SceneManager.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         SceneManager.Register(SampleSceneBuilder.SceneName, () => SampleSceneBuilder.Build(levels));
         SceneManager.Register(LevelSelectSceneBuilder.SceneName, () => LevelSelectSceneBuilder.Build(levels));
+        SceneManager.Register(DailySceneBuilder.SceneName, DailySceneBuilder.Build);
+        SceneManager.Register(GameCompleteSceneBuilder.SceneName, () => GameCompleteSceneBuilder.Build(levels));
     }
 }

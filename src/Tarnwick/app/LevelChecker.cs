@@ -77,7 +77,7 @@ public static class LevelChecker
             (ReplayResult result, SolveResult solve, ReplayResult? solverPlay) = replays[level];
             string swipes = result.Swipes == 1 ? "1 swipe" : $"{result.Swipes} swipes";
             string time = result.PlayTime.ToString("0.0", CultureInfo.InvariantCulture);
-            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : "";
+            string par = solve.Solved ? string.Create(CultureInfo.InvariantCulture, $"; par {solve.Par}, extra {solve.Extra}, {solve.Decisions} decisions, dead ends {solve.DeadEndShare:0.00}, grade {solve.Grade:0.0}{(solve.StatesSearched >= StateLimit ? $" (dead ends counted over the first {StateLimit} boards)" : "")}") : "";
             if (result.Won)
             {
                 won++;
@@ -88,7 +88,7 @@ public static class LevelChecker
                 output.WriteLine($"{level.File}:{level.SolutionLine}: not won ({result.Outcome}) after {swipes}, {time} s of play: {result.Problem}{par}");
             }
 
-            if (solve.Outcome == SolveOutcome.StateLimit)
+            if (solve.Outcome is SolveOutcome.StateLimit or SolveOutcome.MemoryBudget)
             {
                 // Too large to prove par: said, but no fault of the level.
                 output.WriteLine($"{level.File}: par not known: {solve.Message}");
@@ -109,11 +109,18 @@ public static class LevelChecker
             foreach ((LevelListEntry entry, string? pack, bool starts) in LevelPacks.Of(set, File.ReadAllText(listPath)))
             {
                 LevelDescription level = set.Level(entry);
-                listed.Add(new CheckedLevel(entry, level, replays.TryGetValue(level, out var found) ? found.Solve : null, pack, starts));
+                bool checkedOne = replays.TryGetValue(level, out var found);
+                LevelFigures? figures = checkedOne && found.Solve.Solved ? LevelFigures.Of(found.Solve) : null;
+                listed.Add(new CheckedLevel(entry, level, figures, checkedOne && found.Stored.Won, pack, starts));
             }
         }
 
         List<LevelError> rules = PackRules.Check(LevelLibrary.Display(listPath), listed);
+        if (listed.Exists(level => level.Pack is not null))
+        {
+            output.WriteLine(PackRules.Summary);
+        }
+
         foreach (LevelError error in rules)
         {
             output.WriteLine(error);

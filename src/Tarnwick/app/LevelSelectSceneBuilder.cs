@@ -5,7 +5,10 @@ using Tarnwick.Play;
 
 namespace Tarnwick.App;
 
-/// <summary>The level select screen: a title, a page of 3 × 4 level cards, page buttons and a way back to the menu.</summary>
+/// <summary>
+/// The level select screen: the pack's title and its stars, a page of 3 × 4 level cards, page buttons, pack buttons
+/// either side of the way back to the menu.
+/// </summary>
 public static class LevelSelectSceneBuilder
 {
     public const string SceneName = LevelSelectLink.LevelSelectScene;
@@ -17,24 +20,17 @@ public static class LevelSelectSceneBuilder
 
     public static void Build(LevelsStorageData levels)
     {
-        // Its saver loads the save at its creation; the screen reads it at its first frame.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
-
-        GameObject root = UIWidgets.Canvas("Level Select Canvas", 0);
+        GameObject root = MenuScreen("Level Select Canvas");
         LevelSelectUI select = root.AddComponent<LevelSelectUI>();
-        LevelSelectLink link = root.AddComponent<LevelSelectLink>();
+        LevelSelectLink link = root.GetComponent<LevelSelectLink>()!;
         select._levelsCount = levels.GetLevelsCount();
-        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+        select._packs = levels.Packs();
 
         var top = new Vector2(0.5f, 1f);
-        UIWidgets.Label("Title", root.Transform, top, new Vector2(0f, -120f), new Vector2(900f, 150f), "Levels", 110f, Color.White);
+        select._packText = UIWidgets.Label("Pack", root.Transform, top, new Vector2(0f, -105f), new Vector2(1000f, 130f), "", 84f, Color.White);
+        select._starsText = UIWidgets.Label("Pack Stars", root.Transform, top, new Vector2(0f, -195f), new Vector2(1000f, 70f), "", 50f, Color.White);
 
-        RectTransform grid = UIWidgets.Rect("Grid", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(Columns * 340f, Rows * 335f));
+        RectTransform grid = UIWidgets.Rect("Grid", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(Columns * 340f, Rows * 335f));
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Columns; column++)
@@ -50,10 +46,33 @@ public static class LevelSelectSceneBuilder
         select._nextButton = UIWidgets.CaptionButton(
             "Next Page", root.Transform, bottom, new Vector2(360f, 270f), new Vector2(200f, 140f), UIWidgets.Ink, ">", select, nameof(LevelSelectUI.OnClickButton_NextPage), 80f);
         select._pageText = UIWidgets.Label("Page", root.Transform, bottom, new Vector2(0f, 270f), new Vector2(480f, 100f), "", 56f, Color.White);
+        select._previousPackButton = UIWidgets.CaptionButton(
+            "Previous Pack", root.Transform, bottom, new Vector2(-390f, 100f), new Vector2(240f, 140f), UIWidgets.Ink, "< Pack", select, nameof(LevelSelectUI.OnClickButton_PreviousPack), 56f);
+        select._nextPackButton = UIWidgets.CaptionButton(
+            "Next Pack", root.Transform, bottom, new Vector2(390f, 100f), new Vector2(240f, 140f), UIWidgets.Ink, "Pack >", select, nameof(LevelSelectUI.OnClickButton_NextPack), 56f);
         UIWidgets.CaptionButton("Back", root.Transform, bottom, new Vector2(0f, 100f), new Vector2(460f, 140f), UIWidgets.Retry, "Back", link, nameof(LevelSelectLink.OnClickButton_Menu));
 
         root.SetActive(true);
         new GameObject("KeyboardNavigator").AddComponent<KeyboardNavigator>();
+    }
+
+    /// <summary>
+    /// A screen of the menu's kind: the save's reader (it loads the save at its creation, the screen reads it at its
+    /// first frame), a camera, and an inactive canvas over the menu's sky with the links to the level select and the
+    /// menu; the caller fills it and activates it.
+    /// </summary>
+    internal static GameObject MenuScreen(string canvasName)
+    {
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
+        GameObject root = UIWidgets.Canvas(canvasName, 0);
+        root.AddComponent<LevelSelectLink>();
+        UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);
+        return root;
     }
 
     private static LevelCard Card(Transform parent, Vector2 position, LevelSelectUI select)

@@ -16,8 +16,11 @@ public static class MenuSceneBuilder
 
     public static void Build() => Build("");
 
-    /// <summary>Builds the menu; a non-empty <paramref name="version"/> is shown small in the bottom corner.</summary>
-    public static void Build(string version)
+    /// <summary>
+    /// Builds the menu; a non-empty <paramref name="version"/> is shown small in the bottom corner, and past the last of
+    /// <paramref name="levelsCount"/> levels the play button's line names the replay.
+    /// </summary>
+    public static void Build(string version, int levelsCount = 0)
     {
         // The saver loads the save at its creation; the menu reads it at its first frame.
         var saverObject = new GameObject("PlayerDataSaver");
@@ -57,7 +60,7 @@ public static class MenuSceneBuilder
         RectTransform playArea = UIWidgets.Rect("Play Area", menu.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(700f, 240f));
         UIWidgets.CaptionButton(
             "Play", playArea.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 210f), UIWidgets.Go, "Play", menuUI, nameof(MainMenuUI.OnClickButton_Play), 96f);
-        MenuLevelsBuilder.Build(menu, playArea);
+        MenuLevelsBuilder.Build(menu, playArea, levelsCount, menuUI);
 
         menuUI._menu = menu.GameObject;
         menuUI._softPointsValue = balanceText;

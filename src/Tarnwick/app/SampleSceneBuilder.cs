@@ -64,6 +64,7 @@ public static class SampleSceneBuilder
         GameObject loader = Inactive("LevelsLoadManager");
         loader.AddComponent<LevelsLoadManager>()._levelsStorageData = levels;
         loader.SetActive(true);
+        playerUI.ShowLevelLabel(levels.GetLevelsCount());
 
         // After the loader, so the level is built when the attempt begins.
         PlayControlsBuilder.Build(playerUI);

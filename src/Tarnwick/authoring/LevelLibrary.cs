@@ -23,7 +23,8 @@ public static class LevelLibrary
         }
 
         HashSet<string> files = [.. Directory.GetFiles(folder, "*" + LevelFileParser.Extension).Select(Path.GetFileName).OfType<string>()];
-        (List<LevelListEntry> entries, List<LevelError> listErrors) = LevelListParser.Parse(Display(listPath), File.ReadAllText(listPath), files.Contains);
+        set.ListText = File.ReadAllText(listPath);
+        (List<LevelListEntry> entries, List<LevelError> listErrors) = LevelListParser.Parse(Display(listPath), set.ListText, files.Contains);
         set.Entries.AddRange(entries);
         foreach (string name in (allFiles ? files : entries.Select(entry => entry.FileName)).Order(StringComparer.Ordinal))
         {
@@ -43,6 +44,18 @@ public static class LevelLibrary
         }
 
         set.Errors.AddRange(listErrors);
+        string formerPath = Path.Combine(folder, FormerNumbers.FileName);
+        if (File.Exists(formerPath))
+        {
+            (Dictionary<int, string> boards, List<LevelError> formerErrors) = FormerNumbers.Parse(Display(formerPath), File.ReadAllText(formerPath));
+            foreach ((int number, string board) in boards)
+            {
+                set.FormerBoards[number] = board;
+            }
+
+            set.Errors.AddRange(formerErrors);
+        }
+
         foreach (LevelDescription level in set.Levels.Values)
         {
             if (!entries.Exists(entry => set.Level(entry) == level))
@@ -84,12 +97,16 @@ public static class LevelLibrary
         }
 
         var builder = new LevelBuilder(catalogue);
+        Dictionary<LevelListEntry, string?> packs = LevelPacks.Of(set, set.ListText).ToDictionary(p => p.Entry, p => p.Pack);
         return new LevelsStorageData
         {
+            formerBoards = new Dictionary<int, string>(set.FormerBoards),
             LevelsPrefabs = [.. set.Entries.Select(entry => new LevelPrefab
             {
                 IsTutorialLevel = entry.IsTutorial,
+                pack = packs.GetValueOrDefault(entry) ?? LevelPack.Untitled,
                 levelNumber = entry.LevelNumber,
+                fileName = entry.FileName,
                 prefab = builder.Build(set.Level(entry)),
                 description = set.Level(entry),
             })],

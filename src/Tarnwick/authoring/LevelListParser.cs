@@ -11,24 +11,30 @@ public static class LevelListParser
 {
     public const string FileName = "levels.txt";
 
-    public static (List<LevelListEntry> Entries, List<LevelError> Errors) Parse(string file, string text, Func<string, bool> levelExists)
+    /// <summary>The lines of a list that say something: each with its number (from 1), its text and its words before any "#".</summary>
+    internal static IEnumerable<(int Line, string Text, string[] Parts)> Lines(string text)
     {
-        var entries = new List<LevelListEntry>();
-        var errors = new List<LevelError>();
-        void Error(int line, string message) => errors.Add(new LevelError(file, line, message));
-
         string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             string[] parts = (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0)
+            if (parts.Length > 0)
             {
-                continue;
+                yield return (i + 1, line, parts);
             }
+        }
+    }
 
-            int lineNo = i + 1;
+    public static (List<LevelListEntry> Entries, List<LevelError> Errors) Parse(string file, string text, Func<string, bool> levelExists)
+    {
+        var entries = new List<LevelListEntry>();
+        var errors = new List<LevelError>();
+        void Error(int line, string message) => errors.Add(new LevelError(file, line, message));
+
+        foreach ((int lineNo, string line, string[] parts) in Lines(text))
+        {
             if (parts.Length is < 2 or > 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1
                 || (parts.Length == 3 && parts[2] != "tutorial"))
             {

@@ -265,11 +265,13 @@ public static class LevelValidator
         }
     }
 
-    // A script may swipe a car along the axis a turn has given it, which only playing tells; the level's own swipes
-    // are checked against the way each car faces at the start.
+    // A car keeps the axis it faces at the start until it is swiped: the level's own swipes are checked against it up
+    // to each car's first swipe. After that a turn may have given the car another axis, which only playing tells (and
+    // the level check plays every solution); a script is not checked for it at all.
     private static void CheckSwipes(LevelDescription level, List<SwipeEntry> swipes, string what, Action<int, string> error, bool checkAxis = true)
     {
         var guided = new HashSet<char>();
+        var swiped = new HashSet<char>();
         foreach (SwipeEntry swipe in swipes)
         {
             if (level.FindCar(swipe.CarId) is not { } car)
@@ -278,7 +280,7 @@ public static class LevelValidator
                 continue;
             }
 
-            if (checkAxis && !car.Facing.SameAxis(swipe.Direction))
+            if (swiped.Add(car.Id) && checkAxis && !car.Facing.SameAxis(swipe.Direction))
             {
                 BoardDirection other = car.Facing.Opposite();
                 error(swipe.Line, $"{what} swipes car {car.Id} {swipe.Direction.Word()}, but it faces {car.Facing.Word()}: it can only be swiped {car.Facing.Word()} or {other.Word()}");

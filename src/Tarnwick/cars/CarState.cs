@@ -6,7 +6,7 @@ namespace CarsLogic;
 
 /// <summary>
 /// What a car shows when it bumps or is bumped: sparks and a reaction picture on an obstacle, a picture and a hit
-/// animation when a running car hits it at rest, and the damage ladder of smoke, fire and explosion.
+/// animation when a running car hits it at rest, a dent for each hit, and the damage ladder of smoke, fire and explosion.
 /// </summary>
 public sealed class CarState : Component
 {
@@ -19,6 +19,8 @@ public sealed class CarState : Component
     public Queue<Sprite> collisionEmoji = new();
     public Sprite? lastCollisionEmoji;
     public Vector3 obstacleCollisionParticlesOffset;
+    public MeshFilter _dents = null!;
+    public string _dentsOf = "";
     public int hitCounts;
 
     protected override void Start() => collisionEmoji = new Queue<Sprite>(CarsData.Instance?.GetCollsionEmoji() ?? []);
@@ -27,7 +29,15 @@ public sealed class CarState : Component
     public void HitCar()
     {
         hitCounts++;
+        ShowDents();
         ChangeCarState();
+    }
+
+    // A dent for each hit, so a player can count how close the car is to its next stage.
+    private void ShowDents()
+    {
+        _dents.Model = CarTemplates.DentsModel(_dentsOf, hitCounts);
+        _dents.GameObject.SetActive(true);
     }
 
     /// <summary>Template set-up: takes the animation of the first child that has one.</summary>

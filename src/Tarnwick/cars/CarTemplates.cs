@@ -36,10 +36,18 @@ public static class CarTemplates
     public static readonly Vector3 SparksOffset = new(0f, 0f, 0.45f);
 
     public const string ModelChild = "Model";
+    public const string DentsChild = "Dents";
+
+    /// <summary>The most hits a car shows as dents: every hit before an explosion on the game's own ladder.</summary>
+    public const int MostDents = 6;
     public const string EmojiChild = "Emoji";
     public const string SparksChild = "Sparks";
     public const string SmokeChild = "Smoke";
     public const string FireChild = "Fire";
+    public const string AxisChild = "Axis";
+
+    /// <summary>How far from the car's centre the marks of its axis lie on the road, metres.</summary>
+    public const float AxisMarkReach = 0.5f;
 
     /// <summary>How long a reaction picture shows before its own animation ends it, in seconds.</summary>
     public const float EmojiShowTime = 1f;
@@ -48,7 +56,8 @@ public static class CarTemplates
         ["emoji_angry", "emoji_shocked", "emoji_crying", "emoji_dizzy", "emoji_annoyed", "emoji_scream"];
 
     /// <summary>
-    /// An ordinary car: root tagged "Car" with its box, body, <see cref="CarMovement"/> and <see cref="CarState"/>;
+    /// An ordinary car: root tagged "Car" with its box, body, <see cref="CarMovement"/>, <see cref="CarState"/> and the
+    /// <see cref="CarPickVolume"/> a press is tested against;
     /// children "Model" (the mesh <paramref name="model"/> tinted by <paramref name="tint"/>, its animator and
     /// <see cref="CarAnimation"/>), "Emoji" (the reaction picture), "Sparks" (a holder with the sparks effect),
     /// "Smoke" and "Fire" (inactive until the damage ladder reaches them).
@@ -74,6 +83,29 @@ public static class CarTemplates
         CarAnimation animation = body.AddComponent<CarAnimation>();
         animation._animator = animator;
         animation.SetTwitchingAnimationClip();
+        CarPickVolume pick = car.AddComponent<CarPickVolume>();
+        pick._model = body.Transform;
+        pick._pieces = CarPickShapes.For(model);
+
+        // Its axis, on the road at the nose and the tail: small and grey at rest, full size and white while pressed.
+        GameObject axis = GameObject.Create(AxisChild, car.Transform);
+        axis.Transform.LocalPosition = new Vector3(0f, 0.005f - RideHeight, 0f);
+        foreach (float end in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            GameObject mark = GameObject.Create(end > 0f ? "Ahead" : "Behind", axis.Transform);
+            mark.Transform.LocalPosition = new Vector3(0f, 0f, end * AxisMarkReach);
+            mark.Transform.LocalRotation = Geometry.Yaw(end > 0f ? 0f : 180f);
+            MeshFilter arrow = mark.AddComponent<MeshFilter>();
+            arrow.Model = "axis_arrow";
+        }
+
+        ShowAxis(axis.Transform, held: false);
+
+        // Under the body, so the dents shake with it; shown from the first hit.
+        GameObject dents = GameObject.Create(DentsChild, body.Transform);
+        dents.SetActive(false);
+        state._dents = dents.AddComponent<MeshFilter>();
+        state._dentsOf = model;
 
         GameObject emoji = GameObject.Create(EmojiChild, car.Transform);
         emoji.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
@@ -97,6 +129,25 @@ public static class CarTemplates
         state._emoji = carsEmoji;
         state.obstacleCollisionParticlesOffset = SparksOffset;
         return car;
+    }
+
+    /// <summary>The model of <paramref name="count"/> dents on a car of <paramref name="model"/> (counted up to <see cref="MostDents"/>).</summary>
+    public static string DentsModel(string model, int count)
+        => "dents_" + (model.StartsWith("car_", StringComparison.Ordinal) ? model[4..] : model) + "_" + Math.Min(count, MostDents).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The marks of a car's axis: small and grey at rest, and while it is pressed full size and white, the two ways it can go.</summary>
+    public static void ShowAxis(Transform axis, bool held)
+    {
+        float size = held ? 1f : 0.6f;
+        for (int i = 0; i < axis.ChildCount; i++)
+        {
+            Transform mark = axis.GetChild(i);
+            mark.LocalScale = new Vector3(size, 1f, size);
+            if (mark.GameObject.GetComponent<MeshFilter>() is { } arrow)
+            {
+                arrow.Tint = held ? Color.White : new Color(175, 180, 190);
+            }
+        }
     }
 
     /// <summary>The mark an explosion leaves on a road cell: the blast, a wreck that keeps smoking, and a dead-zone plate.</summary>

@@ -5,7 +5,8 @@ using Tarnwick.Engine;
 namespace UI;
 
 /// <summary>
-/// The full-screen swipe panel: a press finds the car under the finger through the camera, and a release that is long
+/// The full-screen swipe panel: a press finds the car drawn under the finger through the camera (the nearest car
+/// whose <see cref="CarPickVolume"/> the ray meets), and a release that is long
 /// enough and close enough to the car's axis sends the car forward or backward along that axis.
 /// Set <see cref="_uiCamera"/> before the panel becomes active: its yaw is read at creation.
 /// </summary>
@@ -41,8 +42,14 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
     protected override void Awake()
     {
         Instance = this;
-        Camera camera = _uiCamera ?? throw new InvalidOperationException($"Swipe panel '{Name}' needs its _uiCamera before it is created");
-        float e = camera.Transform.Yaw;
+        _ = _uiCamera ?? throw new InvalidOperationException($"Swipe panel '{Name}' needs its _uiCamera before it is created");
+        FollowCamera();
+    }
+
+    /// <summary>Reads the camera's yaw again: the board turns the camera across a wide window after the panel is made.</summary>
+    public void FollowCamera()
+    {
+        float e = _uiCamera.Transform.Yaw;
         cameraRotationAngle = e > 180f && e < 360f ? 360f - e : -e;
     }
 
@@ -52,17 +59,44 @@ public sealed class CarsSwipe : Component, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Ray ray = _uiCamera.ScreenPointToRay(eventData.Position);
-        if (Physics.Raycast(ray, out RaycastHit hit, TouchRayLength, _rayLayerMask) && hit.GameObject.CompareTag(CarMovement.CarTag))
+        if (CarAt(eventData.Position) is { } car)
         {
             IsCarTouch = true;
             startSwipePos = eventData.Position;
-            touchedCar = CarsData.Instance?.GetCarMovement(hit.GameObject);
+            touchedCar = car;
         }
         else
         {
             IsCarTouch = false;
         }
+    }
+
+    /// <summary>
+    /// The car drawn at <paramref name="screenPoint"/>: of the cars still in play (a car that has driven out of view has
+    /// its box switched off) on a layer of <see cref="_rayLayerMask"/>, the nearest whose drawn body the ray meets
+    /// within 50 m; null when none.
+    /// </summary>
+    public CarMovement? CarAt(Vector2 screenPoint)
+    {
+        if (CarsData.Instance is not { } data)
+        {
+            return null;
+        }
+
+        Ray ray = _uiCamera.ScreenPointToRay(screenPoint);
+        CarMovement? nearest = null;
+        float nearestDistance = TouchRayLength;
+        foreach ((GameObject carObject, CarMovement movement) in data.cars)
+        {
+            if (carObject.Alive() && carObject.ActiveInHierarchy && (_rayLayerMask & (1 << carObject.Layer)) != 0 && carObject.GetComponent<BoxCollider>() is { Enabled: true }
+                && carObject.GetComponent<CarPickVolume>() is { } pick && pick.RayEntry(ray, nearestDistance) is { } distance)
+            {
+                nearest = movement;
+                nearestDistance = distance;
+            }
+        }
+
+        return nearest;
     }
 
     public void OnPointerUp(PointerEventData eventData)

@@ -6,13 +6,13 @@ namespace Tarnwick.Generator;
 
 /// <summary>
 /// Drafts a candidate board for an idea from a seed: streets from a small set of patterns (straight streets, corners,
-/// crossings, loops, double bends, a grid), a route for the rescue vehicle along them, parked cars (some on the route),
+/// crossings, loops, double bends, a grid, blocks of streets that end inside the board, a street of short bays), a route for the rescue vehicle along them, parked cars (some on the route),
 /// and for some ideas obstacles, dead zones or holes. The draft is written as a level file, so the game's own parser
 /// and checks judge it like any other level.
 /// </summary>
 public static class BoardDrafter
 {
-    public static readonly IReadOnlyList<string> Ideas = ["straight", "queue", "corner", "obstacles", "stops", "crossing", "loop", "bend", "grid"];
+    public static readonly IReadOnlyList<string> Ideas = ["straight", "queue", "corner", "obstacles", "stops", "crossing", "loop", "bend", "grid", "blocks", "bays"];
 
     private static readonly string[] CarKinds = ["sedan", "hatch", "van", "pickup", "suv"];
     private static readonly string[] ObstacleKinds = ["cone", "barrier", "rock", "tree"];
@@ -52,19 +52,28 @@ public static class BoardDrafter
         }
 
         int cars = random.Range(options.MinCars, options.MaxCars + 1);
-        bool Parkable(GridPos p) => !taken.Contains(p) && !plan.IsClosed(p) && !plan.IsCorner(p) && plan.SideCount(p) >= 2;
+        bool Parkable(GridPos p) => !taken.Contains(p) && CanPark(plan, p);
         int onRoute = options.Idea == "queue" ? Math.Max(2, (cars * 2) / 3) : Math.Max(1, cars / 3);
         var spots = Shuffled(random, route.Skip(1).Where(Parkable)).Take(onRoute).ToList();
         taken.UnionWith(spots);
         spots.AddRange(Shuffled(random, Cells(plan).Where(Parkable)).Take(cars - spots.Count));
         foreach (GridPos spot in spots)
         {
-            BoardDirection[] ways = [.. BoardDirections.All.Where(side => plan.Opens(spot, side) || plan.SideCount(spot) >= 3)];
-            draft.Cars.Add(((char)('A' + draft.Cars.Count), spot, random.Pick(CarKinds), random.Pick(ways)));
+            draft.Cars.Add(((char)('A' + draft.Cars.Count), spot, random.Pick(CarKinds), random.Pick(Ways(plan, spot))));
         }
 
         return draft.Cars.Count >= options.MinCars ? draft : null;
     }
+
+    /// <summary>A car may stand on the cell: open road, neither a corner nor a street's last cell.</summary>
+    internal static bool CanPark(StreetPlan plan, GridPos pos) => plan.IsRoad(pos) && !plan.IsClosed(pos) && !plan.IsCorner(pos) && plan.SideCount(pos) >= 2;
+
+    /// <summary>The ways a car parked on the cell may face: along its road, or any way on a crossing.</summary>
+    internal static BoardDirection[] Ways(StreetPlan plan, GridPos pos) => [.. BoardDirections.All.Where(side => plan.Opens(pos, side) || plan.SideCount(pos) >= 3)];
+
+    internal static string CarKind(DraftRandom random) => random.Pick(CarKinds);
+
+    internal static string ObstacleKind(DraftRandom random) => random.Pick(ObstacleKinds);
 
     private static StreetPlan Streets(DraftOptions options, DraftRandom random)
     {
@@ -135,6 +144,46 @@ public static class BoardDrafter
                 for (int row = random.Range(1, 3); row < h - 2; row += random.Range(3, 5))
                 {
                     plan.Across(new GridPos(row, 0), BoardDirection.East);
+                }
+
+                break;
+            case "blocks":
+            {
+                // Blocks: the main street right up the board, a second street and two or three cross streets that end
+                // inside the board (now and then one runs off an edge), so cars meet crossings and ends, not exits.
+                int other = Other(random, main, w);
+                plan.Across(new GridPos(0, main), BoardDirection.North);
+                plan.Street(new GridPos(1, other), BoardDirection.South, h - 3);
+                int rows = random.Range(2, 4);
+                for (int row = random.Range(1, 3), made = 0; row < h - 2 && made < rows; row += random.Range(2, 4), made++)
+                {
+                    plan.Street(new GridPos(row, 0), BoardDirection.East, w - 1);
+                    if (random.Chance(0.25))
+                    {
+                        plan.Street(new GridPos(row, random.Chance(0.5) ? 0 : w - 1), random.Chance(0.5) ? BoardDirection.West : BoardDirection.East, 1);
+                    }
+                }
+
+                break;
+            }
+
+            case "bays":
+                // Short bays off the main street, one to three cells deep, some closed at their end: a car can park
+                // part-way in one and come out again.
+                plan.Across(new GridPos(0, main), BoardDirection.North);
+                for (int row = random.Range(1, 3); row < h - 2; row += random.Range(1, 3))
+                {
+                    BoardDirection side = random.Chance(0.5) ? BoardDirection.East : BoardDirection.West;
+                    int room = side == BoardDirection.East ? w - 1 - main : main;
+                    if (room > 0)
+                    {
+                        int depth = random.Range(1, Math.Min(3, room) + 1);
+                        plan.Street(new GridPos(row, main), side, depth);
+                        if (depth > 1 && random.Chance(0.3))
+                        {
+                            plan.Close(new GridPos(row, main).Step(side, depth), 'x');
+                        }
+                    }
                 }
 
                 break;
@@ -234,7 +283,7 @@ public static class BoardDrafter
     private static bool HasRoomBeside(StreetPlan plan, GridPos cell)
         => BoardDirections.All.Any(side => plan.OnBoard(cell.Step(side)) ? !plan.IsRoad(cell.Step(side)) : !plan.Opens(cell, side) && plan.SideCount(cell) < 3);
 
-    private static IEnumerable<GridPos> Cells(StreetPlan plan)
+    internal static IEnumerable<GridPos> Cells(StreetPlan plan)
         => Enumerable.Range(0, plan.Height).SelectMany(row => Enumerable.Range(0, plan.Width).Select(column => new GridPos(row, column))).Where(plan.IsRoad);
 
     private static List<GridPos> Shuffled(DraftRandom random, IEnumerable<GridPos> cells)

@@ -20,6 +20,15 @@ public sealed class Draft(StreetPlan plan, List<GridPos> route, string main)
     /// <summary>The <c>scenery:</c> theme to write, if any.</summary>
     public string? Scenery { get; set; }
 
+    /// <summary>The same board on a plan of its own, to change without changing this one.</summary>
+    public Draft Copy()
+    {
+        var copy = new Draft(Plan.Copy(), Route, Main) { Scenery = Scenery };
+        copy.Cars.AddRange(Cars);
+        copy.Obstacles.AddRange(Obstacles);
+        return copy;
+    }
+
     /// <summary>The same board without car <paramref name="id"/>.</summary>
     public Draft Without(char id)
     {

@@ -29,6 +29,6 @@ public sealed record GeneratedLevel(Draft Draft, LevelDescription Level, SolveRe
     public IEnumerable<string> Note() =>
     [
         $"Generated: idea {Idea}, seed {Seed.ToString(CultureInfo.InvariantCulture)}, candidate {Index.ToString(CultureInfo.InvariantCulture)}.",
-        $"par {Result.Par.ToString(CultureInfo.InvariantCulture)}, grade {Result.Grade.ToString("0.00", CultureInfo.InvariantCulture)}, {Result.TemptingFirstMoves.ToString(CultureInfo.InvariantCulture)} tempting first swipes, {Result.StatesSearched.ToString(CultureInfo.InvariantCulture)} states",
+        string.Create(CultureInfo.InvariantCulture, $"par {Result.Par}, extra {Result.Extra}, {Result.Decisions} decisions, dead ends {Result.DeadEndShare:0.00}, grade {Result.Grade:0.00}, {Result.TemptingFirstMoves} tempting first swipes, {Result.StatesSearched} states"),
     ];
 }

@@ -4,25 +4,49 @@ using Tarnwick.Solver;
 namespace Tarnwick.Generator;
 
 /// <summary>
-/// Proposes boards for a designer: drafts candidates from a seed, solves each, drops cars that play no part (taking
-/// one away changes neither the par nor the tempting first swipes), and keeps the boards that are solved, not trivial,
-/// and not seen before. Candidates are judged side by side but kept in seed order, so a seed always gives the same files.
+/// Proposes boards for a designer: drafts candidates from a seed, improves each by local search when asked (small
+/// changes kept as the depth score rises, annealed, the solver as judge), solves each, drops cars that play no part
+/// (taking one away changes neither the par, the tempting first swipes, the extra swipes nor the decisions), and keeps
+/// the boards that are solved, deep enough, not trivial, and not seen before. Candidates are judged side by side but
+/// kept in seed order, and every choice is drawn from the candidate's own stream and counted in steps, never in time,
+/// so a seed always gives the same files.
 /// </summary>
 public static class LevelGenerator
 {
     private const int Batch = 64;
 
+    // With local search each candidate takes long: a batch of one round of workers, so progress is heard often.
+    private const int ClimbBatch = 16;
+
+    // Searches side by side at most; each may take this share of the memory budget.
+    private const int Workers = ClimbBatch;
+
+    // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
+    private const int Patience = 60;
+
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
+    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before;
+    /// <paramref name="batchKept"/> gets the boards each batch adds, as soon as it is done.
     /// </summary>
-    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen)
+    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
         var kept = new List<GeneratedLevel>();
-        for (int first = 0; first < tries && kept.Count < count; first += Batch)
+        int batch = options.Steps > 0 ? ClimbBatch : Batch;
+        for (int first = 0; first < tries && kept.Count < count; first += batch)
         {
-            var judged = new GeneratedLevel?[Math.Min(Batch, tries - first)];
-            Parallel.For(0, judged.Length, i => judged[i] = Judge(options, seed, first + i));
+            var judged = new GeneratedLevel?[Math.Min(batch, tries - first)];
+            int done = first;
+            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            {
+                judged[i] = Judge(options, seed, first + i);
+                lock (judged)
+                {
+                    progress?.Invoke(++done, kept);
+                }
+            });
+            int before = kept.Count;
             foreach (GeneratedLevel? level in judged)
             {
                 if (level is not null && kept.Count < count && seen.Add(level.Board))
@@ -30,21 +54,29 @@ public static class LevelGenerator
                     kept.Add(level);
                 }
             }
+
+            batchKept?.Invoke(kept[before..]);
         }
 
         return kept;
     }
 
-    /// <summary>Candidate <paramref name="index"/> of a run: judged and trimmed, or null when it is not worth a player's time.</summary>
+    /// <summary>Candidate <paramref name="index"/> of a run: improved, judged and trimmed, or null when it is not worth a player's time.</summary>
     public static GeneratedLevel? Judge(DraftOptions options, int seed, int index)
     {
-        if (BoardDrafter.Make(options, DraftRandom.Mix(seed, index)) is not { } draft)
+        ulong stream = DraftRandom.Mix(seed, index);
+        if (BoardDrafter.Make(options, stream) is not { } draft)
         {
             return null;
         }
 
-        (LevelDescription Level, SolveResult Result)? best = Solve(draft, options.MaxStates);
-        if (best is not { } judged || judged.Result.Par < Math.Max(1, options.MinPar))
+        (LevelDescription Level, SolveResult Result)? best = Solve(draft, options);
+        if (options.Steps > 0)
+        {
+            (draft, best) = Climb(options, draft, best, new DraftRandom(~stream));
+        }
+
+        if (best is not { } judged || !DeepEnough(options, judged.Result))
         {
             return null;
         }
@@ -56,7 +88,7 @@ public static class LevelGenerator
             foreach ((char id, _, _, _) in draft.Cars)
             {
                 Draft without = draft.Without(id);
-                if (Solve(without, options.MaxStates) is { } other && other.Result.Par == judged.Result.Par && other.Result.TemptingFirstMoves == judged.Result.TemptingFirstMoves)
+                if (Solve(without, options) is { } other && Same(other.Result, judged.Result))
                 {
                     (draft, judged, trimmed) = (without, other, true);
                     break;
@@ -70,6 +102,60 @@ public static class LevelGenerator
         }
 
         return new GeneratedLevel(draft, judged.Level, judged.Result, options.Idea, seed, index);
+    }
+
+    /// <summary>
+    /// How deep a solved board is, for the local search: the swipes of its optimal line with a run of the same swipe
+    /// counted once (par − extra + back-and-forth), twice more for each back-and-forth swipe (a car must come back;
+    /// bumping one car over and over adds nothing), half the decisions and four
+    /// times the dead-end share, less a little for every tenfold of boards its search reaches (a board a player can
+    /// hold in their head, and quick to judge); far below any board for one that is not solved within the limits.
+    /// </summary>
+    public static double DepthScore(SolveResult? result)
+        => result is null ? -1000 : result.Par - result.Extra + (3.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
+
+    private static bool DeepEnough(DraftOptions options, SolveResult result)
+        => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
+
+    private static bool Same(SolveResult a, SolveResult b)
+        => a.Par == b.Par && a.TemptingFirstMoves == b.TemptingFirstMoves && a.Extra == b.Extra && a.Decisions == b.Decisions;
+
+    // Simulated annealing over small changes of the draft: a change is kept when the depth score rises or stays, and
+    // now and then when it falls a little (less often as the steps run out). Returns the deepest board met.
+    private static (Draft, (LevelDescription Level, SolveResult Result)?) Climb(DraftOptions options, Draft draft, (LevelDescription Level, SolveResult Result)? judged, DraftRandom random)
+    {
+        (Draft Draft, (LevelDescription Level, SolveResult Result)? Judged, double Score) current = (draft, judged, DepthScore(judged?.Result));
+        var best = current;
+        int sinceBetter = 0;
+        for (int step = 0; step < options.Steps; step++, sinceBetter++)
+        {
+            // A deep enough board stops getting much better, and one that has not risen for long seldom will.
+            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience))
+            {
+                break;
+            }
+
+            if (DraftMutator.Mutate(current.Draft, options, random) is not { } next)
+            {
+                continue;
+            }
+
+            (LevelDescription Level, SolveResult Result)? tried = Solve(next, options);
+            double score = DepthScore(tried?.Result);
+            double heat = 1.5 * (1 - ((double)step / options.Steps));
+            if (score >= current.Score || (tried is not null && random.Chance(Math.Exp((score - current.Score) / Math.Max(heat, 0.05)))))
+            {
+                current = (next, tried, score);
+            }
+
+            if (score > best.Score)
+            {
+                best = (next, tried, score);
+                sinceBetter = 0;
+            }
+        }
+
+        return (best.Draft, best.Judged);
     }
 
     /// <summary>
@@ -96,21 +182,27 @@ public static class LevelGenerator
     }
 
     // The draft's level solved, every reachable board searched; null when the game would refuse it, or there is no
-    // win, or there are more than maxStates boards.
-    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft, int maxStates)
+    // win, or there are more boards than the most allowed, or their search would take more than its share of memory.
+    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft, DraftOptions options)
     {
         if (Parse(draft) is not { } level)
         {
             return null;
         }
 
-        SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = maxStates + 1, Parallel = false });
-        return result.Outcome == SolveOutcome.Solved && result.StatesSearched <= maxStates ? (level, result) : null;
+        var limits = new SolverOptions { StateLimit = options.MaxStates + 1, MemoryBudget = options.MemoryBudget / Workers, Parallel = false };
+        SolveResult result = LevelSolver.Solve(level, limits);
+        return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against another road.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
+        if (draft.Plan.HasBlindJoin())
+        {
+            return null;
+        }
+
         (char id, _, _, BoardDirection facing) = draft.Cars[0];
         (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("draft.level", BoardDrafter.Text(draft, [], [new SwipeEntry(id, facing, 0)]));
         if (errors.Count == 0)

@@ -59,8 +59,51 @@ public sealed class StreetPlan(int width, int height)
         Street(start, way, Math.Max(Width, Height) + 1);
     }
 
+    /// <summary>
+    /// Some street ends against another road it does not join: a cell that is not a corner has road next to it along
+    /// its own axis without a way between them. A car there drives on into that road, over the closed side of a
+    /// corner even, as no rule of the level describes, so the generator leaves such boards alone.
+    /// </summary>
+    public bool HasBlindJoin()
+    {
+        for (int row = 0; row < Height; row++)
+        {
+            for (int column = 0; column < Width; column++)
+            {
+                var pos = new GridPos(row, column);
+                if (!IsRoad(pos) || IsCorner(pos))
+                {
+                    continue;
+                }
+
+                foreach (BoardDirection side in BoardDirections.All)
+                {
+                    bool alongAxis = Opens(pos, side) || Opens(pos, side.Opposite()) || SideCount(pos) >= 3;
+                    if (alongAxis && IsRoad(pos.Step(side)) && !(Opens(pos, side) && Opens(pos.Step(side), side.Opposite())))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Closes a road cell: a dead zone ('x') or a hole ('o').</summary>
     public void Close(GridPos pos, char mark) => closed[pos.Row, pos.Column] = mark;
+
+    /// <summary>Opens a closed cell as road again.</summary>
+    public void Reopen(GridPos pos) => closed[pos.Row, pos.Column] = '\0';
+
+    /// <summary>A plan of its own with the same roads and closed cells, to change without changing this one.</summary>
+    public StreetPlan Copy()
+    {
+        var copy = new StreetPlan(Width, Height);
+        Array.Copy(sides, copy.sides, sides.Length);
+        Array.Copy(closed, copy.closed, closed.Length);
+        return copy;
+    }
 
     /// <summary>The grid's token for a cell, as a level file writes it.</summary>
     public string Token(GridPos pos)

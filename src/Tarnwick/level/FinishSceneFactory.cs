@@ -15,6 +15,9 @@ public static class FinishSceneFactory
     /// <summary>The stickmen of a group stand in a row across the holder, this far apart, facing its +Z.</summary>
     public const float GroupSpacing = 0.3f;
 
+    /// <summary>How far every other stickman of a group stands in front of the row.</summary>
+    public const float GroupStagger = 0.22f;
+
     /// <summary>The firemen stand this far in front of the building, facing it.</summary>
     public const float FiremenDistance = 0.8f;
 
@@ -36,7 +39,8 @@ public static class FinishSceneFactory
         };
 
     /// <summary>
-    /// A row of <paramref name="count"/> stickmen centred on the holder, all cheering together at the finish; police
+    /// A row of <paramref name="count"/> stickmen centred on the holder, every other one a step forward, all cheering
+    /// together at the finish; police
     /// <paramref name="officers"/> wear caps and wave the rescue through instead.
     /// </summary>
     public static T CreateStickmanGroup<T>(Transform? parent, Vector3 localPosition, float yaw, int count, Color shirt, bool officers = false)
@@ -47,7 +51,9 @@ public static class FinishSceneFactory
         for (int i = 0; i < count; i++)
         {
             float x = (i - ((count - 1) / 2f)) * GroupSpacing;
-            stickmen[i] = StickmanFactory.CreateStickman(holder.Transform, new Vector3(x, 0f, 0f), 0f, shirt, officers);
+            // Every other one a step forward: seen end on, the row still shows each figure beside the next.
+            float z = i % 2 == 1 ? GroupStagger : 0f;
+            stickmen[i] = StickmanFactory.CreateStickman(holder.Transform, new Vector3(x, 0f, z), 0f, shirt, officers);
         }
 
         T group = holder.AddComponent<T>();

@@ -6,7 +6,7 @@ namespace Tarnwick.Platform;
 /// What stands in for every platform service until a host installs its own: each call fails loudly, so that game
 /// code run without a host (a test that forgot its set-up, say) is found at once instead of logging into nowhere.
 /// </summary>
-internal sealed class MissingServices : IDataFolder, ILogSink, IHaptics, IAnalyticsClient, ISocialSdk, IDebugPanel, ISoundService, ISettingsScreen
+internal sealed class MissingServices : IDataFolder, ILogSink, IHaptics, IAnalyticsClient, ISocialSdk, IDebugPanel, ISoundService, ISettingsScreen, IDailyMaker
 {
     public static readonly MissingServices Instance = new();
 
@@ -31,6 +31,10 @@ internal sealed class MissingServices : IDataFolder, ILogSink, IHaptics, IAnalyt
     public void PlayMusic(MusicTrack track, float volume) => throw Missing("sound");
 
     public void Open(Action? closed) => throw Missing("the settings screen");
+
+    public DateOnly Today => throw Missing("the daily maker");
+
+    public Tarnwick.Daily.DailyBoard Make(DateOnly date) => throw Missing("the daily maker");
 
     private static InvalidOperationException Missing(string service) =>
         new($"{service} was used before a host installed its platform services (Services.UseRecording in tests, DesktopPlatform.Install on the desktop)");

@@ -22,6 +22,8 @@ public static class Services
 
     public static ISettingsScreen SettingsScreen { get; set; } = MissingServices.Instance;
 
+    public static IDailyMaker DailyMaker { get; set; } = MissingServices.Instance;
+
     /// <summary>Fresh recording forms everywhere, with the data folder at <paramref name="dataFolder"/>.</summary>
     public static void UseRecording(string dataFolder)
     {
@@ -33,6 +35,7 @@ public static class Services
         DebugPanel = new RecordingDebugPanel();
         Sound = new RecordingSound();
         SettingsScreen = new RecordingSettingsScreen();
+        DailyMaker = new RecordingDailyMaker();
     }
 
     /// <summary>Back to no services: a replay or a test installs its own after a reset.</summary>
@@ -46,5 +49,6 @@ public static class Services
         DebugPanel = MissingServices.Instance;
         Sound = MissingServices.Instance;
         SettingsScreen = MissingServices.Instance;
+        DailyMaker = MissingServices.Instance;
     }
 }

@@ -305,7 +305,9 @@ public sealed class AttemptTracker : Component
         TrackPending();
         int swipes = LevelAttempt.Count;
         WonStars = StarRating.Stars(swipes, Par < 0 ? swipes : Par, LevelAttempt.HintUsed);
-        Best = ProgressStore.Record(LevelAttempt.LevelNumber, WonStars, swipes);
+        Best = Tarnwick.Daily.DailyLevel.Board is { } daily
+            ? Tarnwick.Daily.DailyLevel.RecordWin(daily, WonStars, swipes)
+            : ProgressStore.Record(LevelAttempt.LevelNumber, WonStars, swipes);
     }
 
     private void ShowCount()

@@ -1,13 +1,15 @@
 using System.Numerics;
 using CarsLogic;
 using Tarnwick.Engine;
+using Tarnwick.Sound;
 using UI;
 
 namespace Tarnwick.Play;
 
 /// <summary>
-/// Shows the player which car they are dealing with: the car pressed lifts while it is held, a swipe across a car's
-/// axis makes it shake, and the keyboard's highlighted car has a ring round it.
+/// Shows the player which car they are dealing with: the car pressed lifts while it is held and its axis marks grow to
+/// show the two ways it can go, a swipe across a car's
+/// axis makes it shake with a soft thud, and the keyboard's highlighted car has a ring round it.
 /// </summary>
 public sealed class CarFeedback : Component
 {
@@ -35,8 +37,17 @@ public sealed class CarFeedback : Component
                 held.Play(CarModelAnimation.IdleState);
             }
 
+            if (held.Alive() && held.Transform.Parent?.Find(CarTemplates.AxisChild) is { } was)
+            {
+                CarTemplates.ShowAxis(was, held: false);
+            }
+
             held = now;
             held?.Play(CarModelAnimation.HeldState);
+            if (holding?.Transform.Find(CarTemplates.AxisChild) is { } axis)
+            {
+                CarTemplates.ShowAxis(axis, held: true);
+            }
         }
 
         CarMovement? focused = KeyboardNavigator.Instance?.FocusedCar;
@@ -56,6 +67,8 @@ public sealed class CarFeedback : Component
         {
             animator.Play(CarModelAnimation.RefusedState);
         }
+
+        GameSound.Play(SoundCue.Refused);
     }
 
     private static Animator? ModelAnimator(CarMovement car) => car.Transform.Find(CarTemplates.ModelChild)?.GameObject.GetComponent<Animator>();

@@ -143,7 +143,8 @@ public sealed class HintGuide : Component
         askedFrom = board;
         _messageText.Value = Thinking;
         BoardModel searched = line.Model;
-        search = Task.Run(() => LevelSolver.SolveFrom(searched, board));
+        // A hint needs one best line, not the grade's figures, so the search stops at the first win.
+        search = Task.Run(() => LevelSolver.SolveFrom(searched, board, new SolverOptions { Statistics = false }));
     }
 
     // Each board along a line from `board`, with the swipe the line makes there; the line stops where the rescue sets off.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarsLogic;
+using Level;
 using Tarnwick.Engine;
 using UI;
 
@@ -13,6 +14,9 @@ namespace Tarnwick.Play;
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
+    /// <summary>Where Tab starts when nothing is highlighted, while it can be pressed: a panel's main button, the furthest level.</summary>
+    public Button? _firstStop;
+
     private Button? focusedButton;
 
     public static KeyboardNavigator? Instance { get; private set; }
@@ -26,7 +30,22 @@ public sealed class KeyboardNavigator : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void OnDisable() => Focus(null, null);
+    protected override void OnEnable() => CarSoftPointsArea.OnCarLeftGameArea += CarLeft;
+
+    protected override void OnDisable()
+    {
+        CarSoftPointsArea.OnCarLeftGameArea -= CarLeft;
+        Focus(null, null);
+    }
+
+    // The highlight stays on the board: a car that leaves it takes no highlight with it.
+    private void CarLeft(GameObject car)
+    {
+        if (FocusedCar is { } focused && focused.GameObject == car)
+        {
+            Focus(null, null);
+        }
+    }
 
     /// <summary>Puts the highlight on <paramref name="button"/>, to point the player at it (Enter then presses it).</summary>
     public void Highlight(Button button) => Focus(null, button);
@@ -94,7 +113,8 @@ public sealed class KeyboardNavigator : Component
         }
 
         int at = targets.FindIndex(t => (FocusedCar is not null && t.Car == FocusedCar) || (focusedButton is not null && t.Button == focusedButton));
-        int next = at < 0 ? (step > 0 ? 0 : targets.Count - 1) : (((at + step) % targets.Count) + targets.Count) % targets.Count;
+        int first = step > 0 && _firstStop is not null ? Math.Max(0, targets.FindIndex(t => t.Button == _firstStop)) : 0;
+        int next = at < 0 ? (step > 0 ? first : targets.Count - 1) : (((at + step) % targets.Count) + targets.Count) % targets.Count;
         Focus(targets[next].Car, targets[next].Button);
     }
 

@@ -5,8 +5,11 @@ using Tarnwick.Engine;
 namespace Tarnwick.Play;
 
 /// <summary>
-/// The level select screen: pages of level cards with their stars and best swipes, every level up to the player's
-/// furthest open and the rest locked. Picking one plays it without moving the saved progress.
+/// The level select screen, pack by pack: each pack's title and the stars earned of its stars, its levels on pages
+/// of cards with their stars and best swipes, every level up to the player's furthest open and the rest locked. It
+/// opens on the page of the furthest level, with Tab starting at that level's card; the page buttons turn the pages,
+/// the pack buttons (and Page Up, Page Down) jump to the previous or next pack. Picking a level plays it without moving
+/// the saved progress.
 /// </summary>
 public sealed class LevelSelectUI : Component
 {
@@ -14,39 +17,84 @@ public sealed class LevelSelectUI : Component
     public static readonly Color LockedFace = Color.FromHex("#AEB8C8");
 
     public List<LevelCard> _cards = [];
+    public List<LevelPack> _packs = [];
+    public Text _packText = null!;
+    public Text _starsText = null!;
     public Text _pageText = null!;
     public Button _previousButton = null!;
     public Button _nextButton = null!;
+    public Button _previousPackButton = null!;
+    public Button _nextPackButton = null!;
     public int _levelsCount;
     public int page;
+
+    // Every page: the pack it belongs to and the first level on it.
+    private readonly List<(int Pack, int First)> pages = [];
 
     /// <summary>The highest level number the player may pick: their furthest level, or every level past the last.</summary>
     public int FurthestOpen => Math.Min(_levelsCount, PlayerDataSaver.Instance!.currentLevelNumber);
 
-    public int PageCount => Math.Max(1, (_levelsCount + _cards.Count - 1) / _cards.Count);
+    public int PageCount => Math.Max(1, pages.Count);
+
+    /// <summary>The pack of the page shown.</summary>
+    public LevelPack? ShownPack => pages.Count == 0 ? null : Packs[pages[page].Pack];
+
+    private List<LevelPack> Packs => _packs.Count > 0 || _levelsCount == 0 ? _packs : [new LevelPack(LevelPack.Untitled, 1, _levelsCount)];
 
     protected override void Start()
     {
+        pages.Clear();
+        List<LevelPack> packs = Packs;
+        for (int p = 0; p < packs.Count; p++)
+        {
+            for (int first = packs[p].First; first <= packs[p].Last; first += _cards.Count)
+            {
+                pages.Add((p, first));
+            }
+        }
+
         // Open on the page of the player's furthest level.
-        page = (Math.Max(1, FurthestOpen) - 1) / _cards.Count;
+        int furthest = Math.Max(1, FurthestOpen);
+        page = Math.Max(0, pages.FindLastIndex(pg => pg.First <= furthest));
         ShowPage();
     }
 
-    public void OnClickButton_PreviousPage()
+    protected override void Update()
     {
-        if (page > 0)
+        if (KeyboardInput.Take(Key.PageUp))
         {
-            page--;
-            ShowPage();
+            OnClickButton_PreviousPack();
+        }
+
+        if (KeyboardInput.Take(Key.PageDown))
+        {
+            OnClickButton_NextPack();
         }
     }
 
-    public void OnClickButton_NextPage()
+    public void OnClickButton_PreviousPage() => TurnTo(page - 1);
+
+    public void OnClickButton_NextPage() => TurnTo(page + 1);
+
+    /// <summary>To the first page of the pack before (or of this pack, from a later page of it).</summary>
+    public void OnClickButton_PreviousPack()
     {
-        if (page < PageCount - 1)
+        if (pages.Count == 0)
         {
-            page++;
-            ShowPage();
+            return;
+        }
+
+        int pack = pages[page].Pack;
+        int first = pages.FindIndex(pg => pg.Pack == pack);
+        TurnTo(page > first ? first : pages.FindIndex(pg => pg.Pack == pack - 1));
+    }
+
+    public void OnClickButton_NextPack()
+    {
+        if (pages.Count > 0)
+        {
+            int pack = pages[page].Pack;
+            TurnTo(pages.FindIndex(pg => pg.Pack == pack + 1));
         }
     }
 
@@ -58,25 +106,52 @@ public sealed class LevelSelectUI : Component
             return;
         }
 
+        Tarnwick.Daily.DailyLevel.Clear();
         ChosenLevel.Choose(levelNumber, PlayerDataSaver.Instance!.currentLevelNumber);
         SceneManager.LoadScene("LoadingScreen");
+    }
+
+    /// <summary>The stars earned in <paramref name="pack"/>, and the most it holds.</summary>
+    public static (int Earned, int Most) Stars(LevelPack pack)
+    {
+        int earned = 0;
+        for (int number = pack.First; number <= pack.Last; number++)
+        {
+            earned += ProgressStore.Get(number)?.Stars ?? 0;
+        }
+
+        return (earned, pack.Count * StarRating.Most);
+    }
+
+    private void TurnTo(int to)
+    {
+        if (to >= 0 && to < pages.Count && to != page)
+        {
+            page = to;
+            ShowPage();
+        }
     }
 
     private void ShowPage()
     {
         int furthest = FurthestOpen;
+        (int packIndex, int firstOnPage) = pages.Count == 0 ? (0, 1) : pages[page];
+        LevelPack? pack = ShownPack;
+        int lastOnPage = pack?.Last ?? 0;
+        LevelCard? furthestCard = null;
         for (int i = 0; i < _cards.Count; i++)
         {
             LevelCard card = _cards[i];
-            int number = (page * _cards.Count) + i + 1;
+            int number = firstOnPage + i;
             card.levelNumber = number;
-            card.GameObject.SetActive(number <= _levelsCount);
-            if (number > _levelsCount)
+            card.GameObject.SetActive(number <= lastOnPage);
+            if (number > lastOnPage)
             {
                 continue;
             }
 
             bool open = number <= furthest;
+            furthestCard = open ? card : furthestCard;
             LevelProgress? best = ProgressStore.Get(number);
             card._numberText.Value = number.ToString(CultureInfo.InvariantCulture);
             card._face.Color = open ? OpenFace : LockedFace;
@@ -97,8 +172,19 @@ public sealed class LevelSelectUI : Component
             }
         }
 
-        _pageText.Value = "Page " + (page + 1).ToString(CultureInfo.InvariantCulture) + " of " + PageCount.ToString(CultureInfo.InvariantCulture);
+        int pagesInPack = pages.Count(pg => pg.Pack == packIndex);
+        int pageInPack = pages.Take(page + 1).Count(pg => pg.Pack == packIndex);
+        _packText.Value = pack?.Title ?? LevelPack.Untitled;
+        (int earned, int most) = pack is null ? (0, 0) : Stars(pack);
+        _starsText.Value = string.Create(CultureInfo.InvariantCulture, $"Pack {packIndex + 1} of {Packs.Count} · {earned} of {most} stars");
+        _pageText.Value = string.Create(CultureInfo.InvariantCulture, $"Page {pageInPack} of {pagesInPack}");
         _previousButton.Interactable = page > 0;
         _nextButton.Interactable = page < PageCount - 1;
+        _previousPackButton.Interactable = page > 0;
+        _nextPackButton.Interactable = pages.Count > 0 && packIndex < pages[^1].Pack;
+        if (KeyboardNavigator.Instance is { } keyboard)
+        {
+            keyboard._firstStop = furthestCard?.GetComponent<Button>();
+        }
     }
 }

@@ -1,14 +1,15 @@
-using System.Globalization;
 using Service;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Play;
 
-/// <summary>Tells on the menu which level the play button starts: the player's saved level.</summary>
+/// <summary>Tells on the menu which level the play button starts: the player's saved level, or past the last one a replay.</summary>
 public sealed class MenuLevelLabel : Component
 {
     public Text _text = null!;
 
-    protected override void Start()
-        => _text.Value = "Level " + PlayerDataSaver.Instance!.currentLevelNumber.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The levels of the list: past the last one the play button starts a replay.</summary>
+    public int _levelsCount;
+
+    protected override void Start() => _text.Value = PlayLabel.Of(PlayerDataSaver.Instance!.currentLevelNumber, _levelsCount);
 }

@@ -11,6 +11,12 @@ public sealed class LevelPrefab
 
     public int levelNumber;
 
+    /// <summary>The level's file name in the level list, which its progress is kept under; none for a level made in code.</summary>
+    public string? fileName;
+
+    /// <summary>The title of the pack the level belongs to in the level list.</summary>
+    public string pack = LevelPack.Untitled;
+
     /// <summary>The level template: one object tree holding the whole level.</summary>
     public GameObject? prefab;
 

@@ -44,7 +44,7 @@ public sealed class LevelsLoadManager : Component
 
         // Read from the saver's number, not the one built: a restarted random level still counts as random.
         // A level picked on the level select screen is never a random one.
-        bool random = Tarnwick.Play.ChosenLevel.Number is null && _levelsStorageData.IsRandomLevel();
+        bool random = Tarnwick.Play.ChosenLevel.Number is null && Tarnwick.Daily.DailyLevel.Board is null && _levelsStorageData.IsRandomLevel();
         LoadLevel(levelNumber);
         if (!IsLevelLoaded)
         {
@@ -90,7 +90,7 @@ public sealed class LevelsLoadManager : Component
             return;
         }
 
-        LevelPrefab? entry = _levelsStorageData.GetLevel(levelNumber);
+        LevelPrefab? entry = Tarnwick.Daily.DailyLevel.Prefab ?? _levelsStorageData.GetLevel(levelNumber);
         if (entry?.prefab is null)
         {
             // A gap in the level list (or a number below 1) must not leave the player without a level.

@@ -7,7 +7,29 @@ public sealed class LevelsStorageData
 {
     public LevelPrefab[] LevelsPrefabs = [];
 
+    /// <summary>The board identity of each level number as the list stood while progress was kept by number.</summary>
+    public Dictionary<int, string> formerBoards = [];
+
     public int GetLevelsCount() => LevelsPrefabs.Length;
+
+    /// <summary>The packs in level order: each run of level numbers that share a pack title.</summary>
+    public List<LevelPack> Packs()
+    {
+        var packs = new List<LevelPack>();
+        foreach (LevelPrefab level in LevelsPrefabs.OrderBy(l => l.levelNumber))
+        {
+            if (packs.Count > 0 && packs[^1].Title == level.pack && packs[^1].Last == level.levelNumber - 1)
+            {
+                packs[^1] = packs[^1] with { Last = level.levelNumber };
+            }
+            else
+            {
+                packs.Add(new LevelPack(level.pack, level.levelNumber, level.levelNumber));
+            }
+        }
+
+        return packs;
+    }
 
     /// <summary>True once the player is past the last authored level.</summary>
     public bool IsRandomLevel() => LevelsPrefabs.Length < PlayerDataSaver.Instance!.currentLevelNumber;

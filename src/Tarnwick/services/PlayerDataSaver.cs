@@ -249,7 +249,7 @@ public sealed class PlayerDataSaver : Component
     {
         softPoints += value;
         // An earlier level picked on the level select screen never moves the progress.
-        if (Tarnwick.Play.ChosenLevel.Number is null)
+        if (Tarnwick.Play.ChosenLevel.Number is null && Tarnwick.Daily.DailyLevel.Board is null)
         {
             currentLevelNumber += 1;
         }

@@ -31,7 +31,7 @@ public static class SettingsMenu
             SettingsStore.Save();
             GameMusic.Apply();
         }),
-        new("Vibration", isVolume: false, () => VibrationOn() ? 1f : 0f, _ => FlipVibration()),
+        new("Controller rumble", isVolume: false, () => VibrationOn() ? 1f : 0f, _ => FlipVibration()),
         new("Fullscreen", isVolume: false, () => SettingsStore.Current.Fullscreen ? 1f : 0f, v =>
         {
             SettingsStore.Current.Fullscreen = v > 0.5f;

@@ -350,12 +350,14 @@ public sealed class BoardModel
     /// <summary>
     /// Where the first look ahead of a run out of <paramref name="corner"/> toward <paramref name="leave"/> lands: it
     /// falls on the edge between the cell after the corner and the next one, and the game counts it to the cell
-    /// after the corner going south, to the next one going north or west, and going east to the cell after the
-    /// corner only where the single-precision sum of the car's place and its axis (a hair over one metre facing west)
-    /// rounds back onto the edge, which depends on how far east the corner lies. It matters to a car that leaves tail
-    /// first, whose bearings are still on the corner: it stops back there in front of a dead end it sees first.
+    /// after the corner going south, to the next one going west, to the next one going north unless
+    /// <paramref name="grassBeyond"/> (with no road on the next cell the look meets the edge of the cell after the
+    /// corner alone; going west it still falls short of it), and going east to the cell after
+    /// the corner only where the single-precision sum of the car's place and its axis (a hair over one metre facing
+    /// west) rounds back onto the edge, which depends on how far east the corner lies. It matters to a car that leaves
+    /// tail first, whose bearings are still on the corner: it stops back there in front of a dead end it sees first.
     /// </summary>
-    internal bool FirstLookOnNextCell(int corner, BoardDirection leave)
+    internal bool FirstLookOnNextCell(int corner, BoardDirection leave, bool grassBeyond)
     {
         switch (leave)
         {
@@ -367,6 +369,8 @@ public sealed class BoardModel
                 // Facing west after a turn, a car's axis is one step of single precision over a metre long.
                 float look = centre + 0.5f + MathF.BitIncrement(1f);
                 return look == centre + 1f + 0.5f;
+            case BoardDirection.North:
+                return grassBeyond;
             default:
                 return false;
         }

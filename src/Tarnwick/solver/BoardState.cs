@@ -59,7 +59,7 @@ public readonly struct BoardState : IEquatable<BoardState>
 
     public override bool Equals(object? obj) => obj is BoardState other && Equals(other);
 
-    public override int GetHashCode() => StateTable.Hash(Words);
+    public override int GetHashCode() => StateTable.Hash(System.Runtime.InteropServices.MemoryMarshal.AsBytes(Words.AsSpan()));
 
     public static bool operator ==(BoardState left, BoardState right) => left.Equals(right);
 

@@ -209,7 +209,7 @@ internal sealed class CarRun
                 {
                     newChecked = afterGround != BoardModel.Ground.None ? after : next;
                 }
-                else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave))
+                else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None))
                 {
                     if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
                     {

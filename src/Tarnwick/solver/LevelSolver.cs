@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using LevelCreator;
 
@@ -15,6 +16,10 @@ public static class LevelSolver
 {
     // Below this many boards in a layer, expanding them on other cores costs more than it saves.
     private const int Chunk = 256;
+
+    // Boards expanded before their successors are stored: enough to keep every core busy, few enough that the
+    // successors waiting to be stored take a few megabytes.
+    private const int Round = Chunk * 16;
 
     public static SolveResult Solve(LevelDescription level, SolverOptions? options = null)
         => SolveFrom(level, [], options);
@@ -35,7 +40,7 @@ public static class LevelSolver
         if (model.RouteCrossesHole)
         {
             GridPos hole = model.Level.RouteCells().First(pos => model.Level.Cell(pos).Kind == RoadCellKind.Hole);
-            return new SolveResult(SolveOutcome.RouteCrossesHole, -1, [], 0, 0, 0, $"the route runs over the hole at {hole}: the rescue vehicle would fall in, so the level cannot be won");
+            return new SolveResult(SolveOutcome.RouteCrossesHole, -1, [], 0, 0, 0, default, $"the route runs over the hole at {hole}: the rescue vehicle would fall in, so the level cannot be won");
         }
 
         return Search(model, state, options ?? new SolverOptions());
@@ -65,53 +70,48 @@ public static class LevelSolver
     private static SolveResult Search(BoardModel model, BoardState start, SolverOptions options)
     {
         int width = start.CarCount;
-        var table = new StateTable(width);
-        var parent = new List<int>();
-        var parentMove = new List<SolverMove>();
-        var depth = new List<int>();
-        var win = new List<bool>();
-        var edgeStart = new List<int>();
-        var edges = new List<int>();
+        var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: false);
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
+        var record = new byte[table.RecordBytes];
         model.Key(start.Words, key, damage: false);
-        table.Add(start.Words, key);
+        table.Pack(key, start.Words, record);
+        table.Add(record, table.HashOf(record));
         parent.Add(-1);
-        parentMove.Add(default);
+        parentMove.Add(0);
         depth.Add(0);
         win.Add(model.RescueSetOff(start));
 
         int firstWin = win[0] ? 0 : -1;
-        var pool = new ConcurrentBag<List<uint>>();
-        bool limited = false;
+        var pool = new ConcurrentBag<List<byte>>();
+        (SolveOutcome Outcome, string Text)? stop = null;
         int expanded = 0;
-        while (expanded < table.Count)
+        int stride = new Expander(model, table).Stride;
+        while (expanded < table.Count && stop is null)
         {
-            // One layer (or what is left of it) at a time, expanded in order; in parallel when it is large.
+            // A round of boards of one layer at a time, expanded in order (in parallel when there are many), so that
+            // what waits to be stored stays small however large the layer.
             int layerDepth = depth[expanded];
-            int end = expanded;
-            while (end < table.Count && depth[end] == layerDepth)
+            int from = expanded;
+            int end = from;
+            while (end < table.Count && end - from < Round && depth[end] == layerDepth)
             {
                 end++;
             }
 
-            // Each chunk of the layer packs (into a list of the pool, used again layer after layer), for each of its boards, the number of successors and then the successors.
-            int from = expanded;
+            // Each chunk packs (into a list of the pool, used again round after round), for each of its boards, the number of successors and then the successors.
             int chunks = ((end - from) + Chunk - 1) / Chunk;
-            var packed = new List<uint>[chunks];
+            var packed = new List<byte>[chunks];
+            var counts = new int[end - from];
             void ExpandChunk(int k, Expander expander)
             {
-                List<uint> sink = pool.TryTake(out List<uint>? reused) ? reused : [];
+                List<byte> sink = pool.TryTake(out List<byte>? reused) ? reused : [];
                 sink.Clear();
                 for (int i = from + (k * Chunk); i < Math.Min(end, from + ((k + 1) * Chunk)); i++)
                 {
-                    if (win[i])
-                    {
-                        sink.Add(0);
-                    }
-                    else
-                    {
-                        expander.Expand(table[i], sink);
-                    }
+                    counts[i - from] = win[i] ? 0 : expander.Expand(i, sink);
                 }
 
                 packed[k] = sink;
@@ -119,7 +119,7 @@ public static class LevelSolver
 
             if (options.Parallel && chunks > 1)
             {
-                Parallel.For(0, chunks, () => new Expander(model, width), (k, _, expander) =>
+                Parallel.For(0, chunks, () => new Expander(model, table), (k, _, expander) =>
                 {
                     ExpandChunk(k, expander);
                     return expander;
@@ -127,14 +127,13 @@ public static class LevelSolver
             }
             else
             {
-                var expander = new Expander(model, width);
+                var expander = new Expander(model, table);
                 for (int k = 0; k < chunks; k++)
                 {
                     ExpandChunk(k, expander);
                 }
             }
 
-            int record = 2 + (2 * width);
             int chunk = 0;
             int at = 0;
             for (int i = from; i < end; i++)
@@ -147,18 +146,17 @@ public static class LevelSolver
                 }
 
                 edgeStart.Add(edges.Count);
-                Span<uint> found = CollectionsMarshal.AsSpan(packed[chunk]);
-                int count = (int)found[at++];
-                for (int n = 0; n < count; n++, at += record)
+                ReadOnlySpan<byte> found = CollectionsMarshal.AsSpan(packed[chunk]);
+                for (int n = 0; n < counts[i - from]; n++, at += stride)
                 {
-                    ReadOnlySpan<uint> next = found.Slice(at + 2, width);
-                    (int index, bool added) = table.Add(next, found.Slice(at + 2 + width, width), (int)found[at + 1]);
+                    uint code = BinaryPrimitives.ReadUInt32LittleEndian(found[at..]);
+                    (int index, bool added) = table.Add(found.Slice(at + 8, stride - 8), BinaryPrimitives.ReadInt32LittleEndian(found[(at + 4)..]));
                     if (added)
                     {
                         parent.Add(i);
-                        parentMove.Add(Expander.MoveOf(found[at]));
-                        depth.Add(layerDepth + 1);
-                        bool won = model.RescueSetOff(next);
+                        parentMove.Add(code);
+                        depth.Add((ushort)(layerDepth + 1));
+                        bool won = code >> 31 != 0;
                         win.Add(won);
                         if (won && firstWin < 0)
                         {
@@ -170,15 +168,15 @@ public static class LevelSolver
                 }
 
                 expanded = i + 1;
-                if (table.Count >= options.StateLimit)
+                stop = Limit(table.Count, Bytes(), options);
+                if (stop is not null)
                 {
-                    limited = true;
                     break;
                 }
             }
 
             pool.Add(packed[chunk]);
-            if (limited || (!options.Statistics && firstWin >= 0))
+            if (!options.Statistics && firstWin >= 0)
             {
                 break;
             }
@@ -186,7 +184,7 @@ public static class LevelSolver
 
         edgeStart.Add(edges.Count);
         int states = table.Count;
-        if (firstWin < 0 && !limited)
+        if (firstWin < 0 && stop is null)
         {
             // Damage aside nothing wins; bumping a car until it explodes may still clear the way.
             DamageSearch blasting = ShortestWithDamage(model, start, int.MaxValue, options, options.Statistics);
@@ -196,14 +194,14 @@ public static class LevelSolver
             }
 
             states += blasting.States;
-            limited = blasting.Limited;
+            stop = blasting.Stop;
         }
 
         if (firstWin < 0)
         {
-            return limited
-                ? new SolveResult(SolveOutcome.StateLimit, -1, [], states, 0, 0, $"the state limit of {options.StateLimit} boards was reached before a solution was found; raise the limit or make the board smaller")
-                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, $"no solution: all {states} reachable boards were searched and none frees the route");
+            return stop is { } limit
+                ? new SolveResult(limit.Outcome, -1, [], states, 0, 0, default, $"{limit.Text} before a solution was found; raise the limit or make the board smaller")
+                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, default, $"no solution: all {states} reachable boards were searched and none frees the route");
         }
 
         int[] toWin = options.Statistics ? SwipesToWin(states, expanded, edgeStart, edges, win) : new int[states];
@@ -217,7 +215,7 @@ public static class LevelSolver
         var solution = new List<SwipeEntry>();
         for (int i = firstWin; parent[i] >= 0; i = parent[i])
         {
-            SolverMove move = parentMove[i];
+            SolverMove move = Expander.MoveOf(parentMove[i]);
             solution.Add(new SwipeEntry(model.CarIds[move.Car], move.Direction, 0));
         }
 
@@ -249,28 +247,39 @@ public static class LevelSolver
         int tempting = 0;
         if (!win[0] && options.Statistics)
         {
-            foreach (int next in edges.Take(edgeStart[1]).Distinct())
+            var first = new HashSet<int>();
+            for (int e = edgeStart[0]; e < edgeStart[1]; e++)
             {
-                tempting += toWin[next] == int.MaxValue || toWin[next] + 1 > par ? 1 : 0;
+                int next = edges[e];
+                tempting += first.Add(next) && (toWin[next] == int.MaxValue || toWin[next] + 1 > par) ? 1 : 0;
             }
         }
 
         double share = expanded == 0 || !options.Statistics ? 0 : (double)dead / expanded;
-        string note = limited ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)") : "";
-        return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, note)
-            : new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
+        string note = stop is { } reached ? $" ({reached.Text}: dead ends counted over the boards searched)" : "";
+        if (!options.Statistics)
+        {
+            return new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
+        }
+
+        var successors = new Expander(model, table);
+        Depth measured = DepthMeasures.Measure(par, toWin, successors.Successors);
+        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null };
     }
+
+    /// <summary>Why a search must stop: its state limit or its memory budget reached; null while it may go on.</summary>
+    private static (SolveOutcome Outcome, string Text)? Limit(int states, long bytes, SolverOptions options)
+        => states >= options.StateLimit ? (SolveOutcome.StateLimit, string.Create(CultureInfo.InvariantCulture, $"the state limit of {options.StateLimit} boards was reached"))
+            : bytes >= options.MemoryBudget ? (SolveOutcome.MemoryBudget, string.Create(CultureInfo.InvariantCulture, $"the memory budget of {options.MemoryBudget / (1024 * 1024)} MB was reached after {states} boards"))
+            : null;
 
     // A level won soonest by exploding a car, graded over the boards with their damage.
     private static SolveResult Blasted(List<SwipeEntry> solution, int states, DamageSearch search, SolverOptions options, string how)
     {
-        string note = how + (search.Limited
-            ? string.Create(CultureInfo.InvariantCulture, $" (state limit of {options.StateLimit} reached: dead ends counted over the boards searched)")
-            : "");
+        string note = how + (search.Stop is { } stop ? $" ({stop.Text}: dead ends counted over the boards searched)" : "");
         return options.Statistics
-            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, note)
-            : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
+            ? new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, search.DeadEndShare, search.TemptingFirstMoves, search.Depth, note) { LimitReached = search.Stop is not null }
+            : new SolveResult(SolveOutcome.Solved, solution.Count, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {solution.Count}, {states} states{note}"), statistics: false);
     }
 
     /// <summary>
@@ -283,23 +292,31 @@ public static class LevelSolver
     private static DamageSearch ShortestWithDamage(BoardModel model, BoardState start, int bound, SolverOptions options, bool statistics = false)
     {
         int width = start.CarCount;
-        var table = new StateTable(width);
-        var parent = new List<int> { -1 };
-        var parentMove = new List<SolverMove> { default };
-        var depth = new List<int> { 0 };
-        var win = new List<bool> { false };
-        var edgeStart = new List<int>();
-        var edges = new List<int>();
+        var table = new StateTable(width, model.CellCount, model.HitsToExplode, keyHits: true);
+        var tree = new SearchTree();
+        (var parent, var parentMove, var depth, var win, var edgeStart, var edges) = (tree.Parent, tree.Move, tree.Depth, tree.Win, tree.EdgeStart, tree.Edges);
+        long Bytes() => table.Bytes + tree.Bytes;
         var key = new uint[width];
         var words = new uint[width];
         var result = new uint[width];
+        var record = new byte[table.RecordBytes];
         var run = new CarRun(model);
-        model.DamageKey(start.Words, key, bound);
-        table.Add(start.Words, key);
+        int Store(uint[] board, int swipesLeft)
+        {
+            model.DamageKey(board, key, swipesLeft);
+            table.Pack(key, board, record);
+            return table.Add(record, table.HashOf(record)).Index;
+        }
+
+        Store(start.Words, bound);
+        parent.Add(-1);
+        parentMove.Add(0);
+        depth.Add(0);
+        win.Add(false);
         int firstWin = -1;
-        bool limited = false;
+        (SolveOutcome Outcome, string Text)? stop = null;
         int expanded = 0;
-        for (int i = 0; i < table.Count && depth[i] < bound && !limited; i++)
+        for (int i = 0; i < table.Count && depth[i] < bound && stop is null; i++)
         {
             edgeStart.Add(edges.Count);
             expanded = i + 1;
@@ -308,7 +325,7 @@ public static class LevelSolver
                 continue;
             }
 
-            table[i].CopyTo(words);
+            table.Read(i, words);
             run.Prepare(words);
             for (int car = 0; car < width; car++)
             {
@@ -321,21 +338,21 @@ public static class LevelSolver
                         continue;
                     }
 
-                    model.DamageKey(result, key, bound == int.MaxValue ? bound : bound - depth[i] - 1);
-                    (int index, bool added) = table.Add(result, key);
+                    int count = table.Count;
+                    int index = Store(result, bound == int.MaxValue ? bound : bound - depth[i] - 1);
                     if (statistics)
                     {
                         edges.Add(index);
                     }
 
-                    if (!added)
+                    if (table.Count == count)
                     {
                         continue;
                     }
 
                     parent.Add(i);
-                    parentMove.Add(move);
-                    depth.Add(depth[i] + 1);
+                    parentMove.Add(Expander.Code(move));
+                    depth.Add((ushort)(depth[i] + 1));
                     bool won = model.RescueSetOff(result);
                     win.Add(won);
                     if (won && firstWin < 0)
@@ -344,19 +361,19 @@ public static class LevelSolver
                         if (!statistics)
                         {
                             run.Release();
-                            return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, false, 0, 0);
+                            return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, null, 0, 0, default);
                         }
                     }
                 }
             }
 
             run.Release();
-            limited = table.Count >= options.StateLimit;
+            stop = Limit(table.Count, Bytes(), options);
         }
 
         if (firstWin < 0)
         {
-            return new DamageSearch(null, table.Count, limited, 0, 0);
+            return new DamageSearch(null, table.Count, stop, 0, 0, default);
         }
 
         edgeStart.Add(edges.Count);
@@ -369,78 +386,87 @@ public static class LevelSolver
 
         int par = depth[firstWin];
         int tempting = 0;
-        foreach (int next in edges.Take(edgeStart[1]).Distinct())
+        var first = new HashSet<int>();
+        for (int e = edgeStart[0]; e < edgeStart[1]; e++)
         {
-            tempting += toWin[next] == int.MaxValue || toWin[next] + 1 > par ? 1 : 0;
+            int next = edges[e];
+            tempting += first.Add(next) && (toWin[next] == int.MaxValue || toWin[next] + 1 > par) ? 1 : 0;
         }
 
-        return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, limited, (double)dead / expanded, tempting);
+        // Every hit is kept in the key of this search (no bound), so a board's successors are found again by their full key.
+        List<(SolverMove Move, int Child)> Successors(int node)
+        {
+            var found = new List<(SolverMove Move, int Child)>();
+            table.Read(node, words);
+            for (int car = 0; car < width; car++)
+            {
+                BoardDirection facing = BoardState.FacingOf(words[car]);
+                foreach (BoardDirection way in (ReadOnlySpan<BoardDirection>)[facing, facing.Opposite()])
+                {
+                    var move = new SolverMove(car, way);
+                    if (model.ApplyInto(words, move, result, run) == BoardModel.Swipe.Moved)
+                    {
+                        model.DamageKey(result, key, int.MaxValue);
+                        table.Pack(key, result, record);
+                        found.Add((move, table.Find(record, table.HashOf(record))));
+                    }
+                }
+            }
+
+            return found;
+        }
+
+        Depth measured = DepthMeasures.Measure(par, toWin, Successors);
+        return new DamageSearch(SolutionTo(model, firstWin, parent, parentMove), table.Count, stop, (double)dead / expanded, tempting, measured);
     }
 
     // The swipes from the search's start to board `at`, along the parents.
-    private static List<SwipeEntry> SolutionTo(BoardModel model, int at, List<int> parent, List<SolverMove> parentMove)
+    private static List<SwipeEntry> SolutionTo(BoardModel model, int at, PagedList<int> parent, PagedList<uint> parentMove)
     {
         var solution = new List<SwipeEntry>();
         for (; parent[at] >= 0; at = parent[at])
         {
-            solution.Add(new SwipeEntry(model.CarIds[parentMove[at].Car], parentMove[at].Direction, 0));
+            SolverMove move = Expander.MoveOf(parentMove[at]);
+            solution.Add(new SwipeEntry(model.CarIds[move.Car], move.Direction, 0));
         }
 
         solution.Reverse();
         return solution;
     }
 
-    /// <summary>What a search with hit counts found; the share and the tempting first moves only with its statistics.</summary>
-    private readonly record struct DamageSearch(List<SwipeEntry>? Solution, int States, bool Limited, double DeadEndShare, int TemptingFirstMoves);
+    /// <summary>What a search with hit counts found (and why it stopped short, if it did); the share and the tempting first moves only with its statistics.</summary>
+    private readonly record struct DamageSearch(List<SwipeEntry>? Solution, int States, (SolveOutcome Outcome, string Text)? Stop, double DeadEndShare, int TemptingFirstMoves, Depth Depth);
 
-    // Fewest swipes from each board to a won one, backward from the won boards; int.MaxValue where there is none.
-    private static int[] SwipesToWin(int states, int expanded, List<int> edgeStart, List<int> edges, List<bool> win)
+    // Fewest swipes from each board to a won one; int.MaxValue where there is none. Worked out by passes over the
+    // forward edges, last board first (most edges lead to later boards), until nothing changes: no reverse graph is
+    // built, so a search of millions of boards needs no more memory here than the answer.
+    private static int[] SwipesToWin(int states, int expanded, PagedList<int> edgeStart, PagedList<int> edges, PagedList<bool> win)
     {
-        var incoming = new int[states + 1];
-        for (int i = 0; i < expanded; i++)
-        {
-            for (int e = edgeStart[i]; e < edgeStart[i + 1]; e++)
-            {
-                incoming[edges[e] + 1]++;
-            }
-        }
-
-        for (int i = 0; i < states; i++)
-        {
-            incoming[i + 1] += incoming[i];
-        }
-
-        var sources = new int[edges.Count];
-        var fill = (int[])incoming.Clone();
-        for (int i = 0; i < expanded; i++)
-        {
-            for (int e = edgeStart[i]; e < edgeStart[i + 1]; e++)
-            {
-                sources[fill[edges[e]]++] = i;
-            }
-        }
-
         var toWin = new int[states];
-        Array.Fill(toWin, int.MaxValue);
-        var queue = new Queue<int>();
         for (int i = 0; i < states; i++)
         {
-            if (win[i])
-            {
-                toWin[i] = 0;
-                queue.Enqueue(i);
-            }
+            toWin[i] = win[i] ? 0 : int.MaxValue;
         }
 
-        while (queue.TryDequeue(out int at))
+        for (bool changed = true; changed;)
         {
-            for (int e = incoming[at]; e < incoming[at + 1]; e++)
+            changed = false;
+            for (int i = expanded - 1; i >= 0; i--)
             {
-                int source = sources[e];
-                if (toWin[source] == int.MaxValue)
+                int best = toWin[i];
+                for (int e = edgeStart[i], last = edgeStart[i + 1]; e < last && best > 1; e++)
                 {
-                    toWin[source] = toWin[at] + 1;
-                    queue.Enqueue(source);
+                    int next = toWin[edges[e]];
+                    if (next < best - 1)
+                    {
+                        best = next + 1;
+                    }
+                }
+
+                if (best < toWin[i])
+                {
+                    toWin[i] = best;
+                    changed = true;
                 }
             }
         }

@@ -11,6 +11,9 @@ public enum SolveOutcome
     /// <summary>The search stopped at its state limit before it found a solution.</summary>
     StateLimit,
 
+    /// <summary>The search stopped at its memory budget before it found a solution.</summary>
+    MemoryBudget,
+
     /// <summary>The route runs over a hole: the rescue vehicle falls in whenever it sets off.</summary>
     RouteCrossesHole,
 }

@@ -1,9 +1,16 @@
 namespace Tarnwick.Solver;
 
-/// <summary>How far a search may go, whether it expands boards on all cores, and whether it gathers the grade's figures.</summary>
+/// <summary>How far a search may go (boards and memory), whether it expands boards on all cores, and whether it gathers the grade's figures.</summary>
 public sealed class SolverOptions
 {
     public int StateLimit { get; init; } = 2_000_000;
+
+    /// <summary>
+    /// The most memory, in bytes, the search's boards and their links may take (the search's own count; the process
+    /// needs a little more). A search that reaches it stops as at the state limit. The default holds a search of
+    /// about five million boards of a dozen cars.
+    /// </summary>
+    public long MemoryBudget { get; init; } = 1L << 30;
 
     public bool Parallel { get; init; } = true;
 

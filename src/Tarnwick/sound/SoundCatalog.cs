@@ -54,6 +54,7 @@ public static class SoundCatalog
         SoundCue.Fail => new(1.4f, 1, SoundKind.Setback),
         SoundCue.Click => new(0.08f, 2, SoundKind.Interface),
         SoundCue.Star => new(0.7f, 3, SoundKind.Reward),
+        SoundCue.Refused => new(0.18f, 2, SoundKind.Interface),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no such sound"),
     };
 }

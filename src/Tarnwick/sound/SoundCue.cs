@@ -26,4 +26,7 @@ public enum SoundCue
     Fail,
     Click,
     Star,
+
+    /// <summary>A swipe the car could not take: a soft thud.</summary>
+    Refused,
 }

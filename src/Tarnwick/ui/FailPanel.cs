@@ -17,7 +17,9 @@ public sealed class FailPanel : GamePanel
 
         // The coins of cars that left during a lost level were never saved, so the saved balance is the right one.
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
-        _failedLevelNumberText.Value = "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture) + " Failed!";
+        _failedLevelNumberText.Value = (Tarnwick.Daily.DailyLevel.Board is { } daily
+            ? Tarnwick.Daily.DailyLevel.Title(daily)
+            : Tarnwick.Play.PlayLabel.Of(Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber), LevelsLoadManager.Instance?.GetLevelsCount() ?? 0)) + " Failed!";
         AppAnalytics.LevelFailed();
         GameSound.Play(SoundCue.Fail);
         GameMusic.Duck();

@@ -32,7 +32,18 @@ public sealed class MainMenuUI : Component
     {
         // Play follows the saved progress, whatever level was picked before.
         Tarnwick.Play.ChosenLevel.Clear();
+        Tarnwick.Daily.DailyLevel.Clear();
         SceneManager.LoadScene("LoadingScreen");
+    }
+
+    public void OnClickButton_Daily() => SceneManager.LoadScene(Tarnwick.Daily.DailyLevel.SceneName);
+
+    protected override void Update()
+    {
+        if (_menu.ActiveSelf && KeyboardInput.Take(Key.T))
+        {
+            OnClickButton_Daily();
+        }
     }
 
     public void ActivateMenu() => _menu.SetActive(true);

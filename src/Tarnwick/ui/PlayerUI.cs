@@ -30,7 +30,23 @@ public sealed class PlayerUI : Component
 
         PlayerDataSaver saver = PlayerDataSaver.Instance!;
         _levelNumberText.Value = "Level " + Tarnwick.Play.ChosenLevel.Playing(saver.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
+        if (Tarnwick.Daily.DailyLevel.Board is { } daily)
+        {
+            // A longer name than "Level 12": smaller, so it stays on its pill.
+            _levelNumberText.Value = Tarnwick.Daily.DailyLevel.Title(daily);
+            _levelNumberText.FontSize *= 0.7f;
+        }
+
         _softPointsValueText.Value = saver.softPoints.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Names the level again once the size of the list is known: past its end, a replay. A daily board keeps its name.</summary>
+    public void ShowLevelLabel(int levelsCount)
+    {
+        if (Tarnwick.Daily.DailyLevel.Board is null)
+        {
+            _levelNumberText.Value = Tarnwick.Play.PlayLabel.Of(Tarnwick.Play.ChosenLevel.Playing(PlayerDataSaver.Instance!.currentLevelNumber), levelsCount);
+        }
     }
 
     protected override void OnDestroy()

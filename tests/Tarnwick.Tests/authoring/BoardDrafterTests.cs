@@ -43,4 +43,25 @@ public sealed class BoardDrafterTests(ITestOutputHelper output)
 
         Assert.True(sound >= 30, $"{idea}: only {sound} of 40 drafts are sound levels");
     }
+
+    /// <summary>
+    /// A street that ends against another road it does not join (here against the closed side of a junction) is a
+    /// blind join, which the generator refuses; streets that meet at a crossing are not.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_street_that_ends_against_a_road_it_does_not_join_is_a_blind_join(bool blind, bool crossing)
+    {
+        var plan = new StreetPlan(4, 6);
+        plan.Street(new GridPos(0, 1), BoardDirection.South, 2);
+        plan.Street(new GridPos(crossing ? 1 : 3, 0), BoardDirection.East, 3);
+        if (!crossing)
+        {
+            // A junction at (3, 1): open west, east and south, its north side closed against the street above.
+            plan.Street(new GridPos(3, 1), BoardDirection.South, 2);
+        }
+
+        Assert.Equal(blind, plan.HasBlindJoin());
+    }
 }

@@ -15,6 +15,8 @@ public sealed class LevelBoardTests : WorldTest
     [InlineData(12, 6, 540, 960)]
     [InlineData(7, 11, 1080, 1920)]
     [InlineData(6, 9, 1280, 720)]
+    [InlineData(8, 13, 1280, 720)]
+    [InlineData(13, 8, 1280, 720)]
     public void The_whole_board_is_framed_inside_the_screen_band(int columns, int rows, int width, int height)
     {
         Screen.Width = width;
@@ -25,7 +27,8 @@ public sealed class LevelBoardTests : WorldTest
 
         board.Frame(camera);
 
-        Assert.Equal(0f, camera.Transform.Yaw, 3);
+        // A board longer than wide is turned across a wide window.
+        Assert.Equal(width > height && rows > columns ? 90f : 0f, camera.Transform.Yaw, 3);
         float top = float.MinValue;
         float side = 0f;
         float halfWidth = (columns / 2f) + LevelBoard.Margin;
@@ -37,6 +40,7 @@ public sealed class LevelBoardTests : WorldTest
                 Vector3 screen = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
                 float u = (screen.X / width * 2f) - 1f;
                 float v = (screen.Y / height * 2f) - 1f;
+                Assert.InRange(screen.Z, camera.NearClip, 50f);
                 Assert.InRange(u, -LevelBoard.BandSide - 1e-3f, LevelBoard.BandSide + 1e-3f);
                 Assert.InRange(v, LevelBoard.BandBottom - 1e-3f, LevelBoard.BandTop + 1e-3f);
                 top = MathF.Max(top, v);
@@ -45,7 +49,7 @@ public sealed class LevelBoardTests : WorldTest
         }
 
         // Fitted, not merely inside: the far edge reaches the band's top, or a wide board reaches its sides.
-        Assert.True(top > LevelBoard.BandTop - 0.02f || side > LevelBoard.BandSide - 0.1f, $"far edge at {top}, sides at {side}");
+        Assert.True(top > LevelBoard.BandTop - 0.02f || side > LevelBoard.BandSide - 0.05f, $"far edge at {top}, sides at {side}");
     }
 
     [Fact]

@@ -19,18 +19,17 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
     }
 
     [Fact]
-    public void Within_a_pack_the_par_and_the_grade_only_rise_and_no_two_levels_share_a_board()
+    public void The_check_says_what_it_holds_of_a_list_in_packs_and_fails_on_a_break_of_it()
     {
         string folder = Path.Combine(DataDir, "ramp");
         Directory.CreateDirectory(folder);
-        foreach ((string from, string to) in new[] { ("01-first-swipe", "a"), ("04-queue", "b"), ("03-make-way", "c"), ("03-make-way", "d"), ("06-taxi-rank", "e"), ("02-left-and-right", "f") })
+        foreach ((string from, string to) in new[] { ("01-first-swipe", "a"), ("03-make-way", "b"), ("03-make-way", "c") })
         {
             File.Copy(Path.Combine(RepoPaths.Levels, from + ".level"), Path.Combine(folder, to + ".level"));
         }
 
-        // b (par 4) then c (par 2) in one pack; d is c again, in a pack of its own, where a dip would be allowed;
-        // e and f have par 2, and f the lower grade (2.0 after 2.5).
-        File.WriteAllText(Path.Combine(folder, LevelListParser.FileName), "# pack: One\n1 a.level tutorial\n2 b.level\n3 c.level\n# pack: Two\n4 d.level\n# pack: Three\n5 e.level\n6 f.level\n");
+        // c is b again, in a pack of its own: the same road grid twice.
+        File.WriteAllText(Path.Combine(folder, LevelListParser.FileName), "# pack: One\n1 a.level tutorial\n2 b.level\n# pack: Two\n3 c.level\n");
         var report = new StringWriter();
 
         int exitCode = LevelChecker.Run(folder, report);
@@ -38,10 +37,9 @@ public sealed class LevelCheckTests(ITestOutputHelper output) : WorldTest
         output.WriteLine(report.ToString());
         Assert.Equal(1, exitCode);
         string[] lines = report.ToString().Split('\n');
-        Assert.Single(lines, line => line.Contains("c.level has par 2, below the par 4 of b.level before it in the pack \"One\"", StringComparison.Ordinal));
-        Assert.Single(lines, line => line.Contains("d.level has the same board as c.level", StringComparison.Ordinal));
-        Assert.Single(lines, line => line.Contains("f.level has grade 2.0, below the grade 2.5 of e.level before it in the pack \"Three\"", StringComparison.Ordinal));
-        Assert.Equal("6 levels, 6 won", lines.Last(line => line.Length > 0).TrimEnd());
+        Assert.Contains(PackRules.Summary, lines);
+        Assert.Single(lines, line => line.Contains("c.level has the same road grid as b.level", StringComparison.Ordinal));
+        Assert.Equal("3 levels, 3 won", lines.Last(line => line.Length > 0).TrimEnd());
     }
 
     [Fact]

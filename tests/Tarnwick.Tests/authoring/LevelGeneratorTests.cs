@@ -27,9 +27,27 @@ public sealed class LevelGeneratorTests
             {
                 LevelDescription? without = LevelGenerator.Parse(level.Draft.Without(car.Id));
                 SolveResult other = without is null ? level.Result : LevelSolver.Solve(without);
-                Assert.False(other.Solved && other.Par == level.Result.Par && other.TemptingFirstMoves == level.Result.TemptingFirstMoves, $"car {car.Id} plays no part");
+                Assert.False(other.Solved && (other.Par, other.TemptingFirstMoves, other.Extra, other.Decisions) == (level.Result.Par, level.Result.TemptingFirstMoves, level.Result.Extra, level.Result.Decisions), $"car {car.Id} plays no part");
             }
         }
+    }
+
+    /// <summary>
+    /// Local search keeps the changes that make a board deeper: asked for a car that must move twice, it finds boards
+    /// with extra swipes that plain drafts of the same seed do not have, and the same ones again for the seed.
+    /// </summary>
+    [Fact]
+    public void Local_search_finds_boards_as_deep_as_asked_and_repeats_for_its_seed()
+    {
+        var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 5, Idea: "blocks", MaxStates: 20_000, MinExtra: 1, Steps: 60);
+
+        List<GeneratedLevel> first = LevelGenerator.Generate(options, 3, 1, 16, new HashSet<string>());
+        List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, 3, 1, 16, new HashSet<string>());
+
+        GeneratedLevel found = Assert.Single(first);
+        Assert.Equal(found.Text([]), LevelGenerator.Judge(options, 3, found.Index)?.Text([]));
+        Assert.True(found.Result.Extra >= 1 && found.Result.Par >= 5, found.Result.Message);
+        Assert.Empty(drafted);
     }
 
     [Fact]

@@ -45,4 +45,27 @@ public sealed class LevelListParserTests
 
         Assert.Empty(errors);
     }
+
+    [Theory]
+    [InlineData("# old list\n1 a.level 0123456789abcdef\n\n2 b.level fedcba9876543210  # moved", 0, "")]
+    [InlineData("1 a.level 0123456789abcdef\n1 b.level fedcba9876543210", 2, "level number 1 is given twice")]
+    [InlineData("1 a.level 0123456789ABCDEF", 1, "a line is a former level number, its level file and its board identity")]
+    [InlineData("1 a.level 0123456789abcde", 1, "a line is a former level number")]
+    [InlineData("0 a.level 0123456789abcdef", 1, "a line is a former level number")]
+    [InlineData("1 0123456789abcdef", 1, "a line is a former level number")]
+    public void The_record_of_former_numbers_gives_each_number_its_board_once(string text, int line, string message)
+    {
+        (Dictionary<int, string> boards, List<LevelError> errors) = FormerNumbers.Parse("levels/former-numbers.txt", text);
+
+        if (message.Length == 0)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(new Dictionary<int, string> { [1] = "0123456789abcdef", [2] = "fedcba9876543210" }, boards);
+            return;
+        }
+
+        LevelError error = Assert.Single(errors);
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.Equal(line, error.Line);
+    }
 }

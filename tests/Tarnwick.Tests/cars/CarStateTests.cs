@@ -129,6 +129,7 @@ public sealed class CarStateTests : CarsWorldTest
     [InlineData(2, 4, "-SSFX")]
     [InlineData(3, 6, "--SSSFX")]
     [InlineData(2, 2, "-SX")]
+    [InlineData(3, 8, "--SSSSSFX")]
     public void Bumps_at_rest_move_a_car_along_the_damage_ladder_to_an_explosion_that_leaves_a_dead_zone(int smoke, int fire, string ladder)
     {
         Data._carCollisionTimesToSmoke = smoke;
@@ -138,6 +139,7 @@ public sealed class CarStateTests : CarsWorldTest
         Tick();
         CarState state = State(parked);
         GameObject cellUnderParked = Physics.Raycast(parked.Transform.Position, -Vector3.UnitY, out RaycastHit hit) ? hit.GameObject : null!;
+        Assert.False(state._dents.GameObject.ActiveSelf);
 
         for (int i = 0; i < ladder.Length; i++)
         {
@@ -151,6 +153,9 @@ public sealed class CarStateTests : CarsWorldTest
             Assert.Equal(i + 1, state.hitCounts);
             Assert.Equal(stage is 'S', state._carSmoke.ActiveSelf);
             Assert.Equal(stage is 'F', state._carFire.ActiveSelf);
+            // A dent for each hit, up to six: every hit before an explosion on the game's own ladder.
+            Assert.True(state._dents.GameObject.ActiveSelf);
+            Assert.Equal($"dents_sedan_{Math.Min(i + 1, 6)}", state._dents.Model);
         }
 
         Assert.False(parked.GameObject.IsAlive);

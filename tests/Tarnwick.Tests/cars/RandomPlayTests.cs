@@ -36,6 +36,9 @@ public sealed class RandomPlayTests : WorldTest
         // leaves north and, swiped back south while it drives on out of view, stops behind A where it started. Either
         // stays there instead of being dragged on outward.
         var level = new ShippedLevel(ShippedLevel.Classic(classicLevel), DataDir);
+        // A tall window leaves room above the board, so a car that left north is still in view for a frame.
+        (Screen.Width, Screen.Height) = (540, 1800);
+        level.Frames(1);
         CarMovement car = level.Car(id);
         level.Swipe(id, away);
         Assert.True(level.RunToRest());

@@ -51,6 +51,9 @@ internal sealed class ShippedLevel
         return set.Entries.Single(e => Path.GetFileName(set.Level(e).File).StartsWith(prefix, StringComparison.Ordinal)).LevelNumber;
     }
 
+    /// <summary>The level number, in the list as it is now, of the level file of that name.</summary>
+    public static int OfFile(string fileName) => Shipped.Value.Set.Entries.Single(e => e.FileName == fileName).LevelNumber;
+
     public LevelDescription Description { get; }
 
     /// <summary>

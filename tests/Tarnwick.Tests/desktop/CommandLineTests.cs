@@ -34,6 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--idea is one of straight", "generate", "--seed", "1", "--out", "x", "--idea", "spiral")]
     [InlineData("--cars takes two whole numbers 1 to 24 as A-B, the first no larger", "generate", "--seed", "1", "--out", "x", "--cars", "5-2")]
     [InlineData("--size takes two whole numbers 4 to 14 as AxB", "generate", "--seed", "1", "--out", "x", "--size", "3x9")]
+    [InlineData("--json names a file in a folder that exists, not '/nowhere/levels.json'", "check-levels", "--json", "/nowhere/levels.json")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
     {
         var output = new StringWriter();
@@ -107,6 +108,32 @@ public sealed class CommandLineTests
             Assert.Contains("a.level:1: ", text, StringComparison.Ordinal);
             Assert.Contains("\\e[2Jrocket", text, StringComparison.Ordinal);
             Assert.Matches("b.level:1: \"route:\" is missing", text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Check_levels_writes_every_level_as_json_in_list_order_with_its_figures()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.Copy(Path.Combine(Authoring.RepoPaths.Levels, "04-queue.level"), Path.Combine(folder, "a.level"));
+            File.Copy(Path.Combine(Authoring.RepoPaths.Levels, "01-first-swipe.level"), Path.Combine(folder, "b.level"));
+            File.WriteAllText(Path.Combine(folder, "levels.txt"), "1 b.level tutorial\n# pack: Queues\n2 a.level\n");
+            string json = Path.Combine(folder, "levels.json");
+
+            CommandLine.Run(["check-levels", "--levels", folder, "--json", json], new StringWriter(), new StringWriter());
+
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(json));
+            string[] levels = [.. document.RootElement.EnumerateArray().Select(level => string.Join(" ", new[] { "number", "file", "pack", "par", "extra", "decisions", "cars", "won", "grade" }
+                .Select(name => level.GetProperty(name).ToString())))];
+            Assert.Equal(["1 b.level  1 0 0 1 True 1", "2 a.level Queues 4 0 0 4 True 2.5"], levels);
+            Assert.All(document.RootElement.EnumerateArray(), level => Assert.Equal(0, level.GetProperty("deadEndShare").GetDouble()));
         }
         finally
         {

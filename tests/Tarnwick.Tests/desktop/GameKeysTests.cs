@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
 using Xunit;
@@ -14,19 +15,20 @@ public sealed class GameKeysTests : WorldTest
     [Fact]
     public void A_screenshot_presses_its_keys_one_every_few_frames_from_its_first_one()
     {
-        List<Key> keys = ScriptedKeys.Parse(" tab, Left ,h");
-        Assert.Equal([Key.Tab, Key.Left, Key.H], keys);
+        List<KeyboardKey> keys = ScriptedKeys.Parse(" tab, Left ,h,escape");
+        Assert.Equal([KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.H, KeyboardKey.Escape], keys);
 
-        var pressed = new List<(int Frame, Key Key)>();
+        var pressed = new List<(int Frame, KeyboardKey Key)>();
+        var presses = new KeyPresses();
         for (int frame = 0; frame < ScriptedKeys.FirstFrame + (5 * ScriptedKeys.FramesApart); frame++)
         {
-            ScriptedKeys.Press(keys, frame);
-            pressed.AddRange(Enum.GetValues<Key>().Where(KeyboardInput.WasPressed).Select(k => (frame, k)));
-            World.Frame(1f / 60f);
+            presses.Clear();
+            ScriptedKeys.Press(keys, frame, presses);
+            pressed.AddRange(keys.Distinct().Where(presses.Pressed).Select(k => (frame, k)));
         }
 
-        int first = ScriptedKeys.FirstFrame;
-        Assert.Equal([(first, Key.Tab), (first + ScriptedKeys.FramesApart, Key.Left), (first + (2 * ScriptedKeys.FramesApart), Key.H)], pressed);
+        int first = ScriptedKeys.FirstFrame, apart = ScriptedKeys.FramesApart;
+        Assert.Equal([(first, KeyboardKey.Tab), (first + apart, KeyboardKey.Left), (first + (2 * apart), KeyboardKey.H), (first + (3 * apart), KeyboardKey.Escape)], pressed);
     }
 
     [Fact]
@@ -35,5 +37,21 @@ public sealed class GameKeysTests : WorldTest
         CommandLineException error = Assert.Throws<CommandLineException>(() => ScriptedKeys.Parse("Tab,Jump"));
         Assert.Contains("'Jump' is not a key", error.Message, StringComparison.Ordinal);
         Assert.Contains("Backspace", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.H, false, Key.H)]
+    [InlineData(KeyboardKey.Backspace, false, Key.Backspace)]
+    [InlineData(KeyboardKey.Enter, false, Key.Enter)]
+    [InlineData(KeyboardKey.Enter, true, null)]
+    public void A_key_tapped_between_two_frames_reaches_the_game(KeyboardKey tapped, bool alt, Key? expected)
+    {
+        // Down and up again before the frame: raylib's key state shows nothing, its queue of presses has it.
+        var presses = new KeyPresses { Alt = alt };
+        presses.Add(tapped);
+
+        GameKeys.Feed(presses);
+
+        Assert.Equal(expected is { } key ? [key] : [], Enum.GetValues<Key>().Where(KeyboardInput.WasPressed));
     }
 }

@@ -25,6 +25,7 @@ public sealed class ModelLibraryTests
         ["firehose"] = Part(0.05f, 0.24f, -0.0225f, 0.0225f),
         ["coin"] = Part(0.3f, 0.3f, 0, 0.04f),
         ["route_arrow"] = Part(0.45f, 0.5f, 0.016f, 0.04f),
+        ["axis_arrow"] = Part(0.43f, 0.3f, 0.004f, 0.018f),
         ["start_marker"] = Part(0.9f, 0.9f, 0, 0.025f),
         ["finish_marker"] = (0.9f, 0.9f, 0, 0.6f, 0.8f, 0.55f, 600),
         ["tutorial_hand"] = Part(0.28f, 0.4f, 0, 0.05f),
@@ -110,7 +111,10 @@ public sealed class ModelLibraryTests
     public void Models_fit_their_footprints(string name)
     {
         Mesh mesh = ModelLibrary.Get(name);
-        (float width, float length, float bottom, float top, float fill, float minHeight, int maxTriangles) = Footprints[name];
+        // A car's dents lie on its bonnet and roof: inside the car's outline, above its body's lowest top.
+        (float width, float length, float bottom, float top, float fill, float minHeight, int maxTriangles) = name.StartsWith("dents_", StringComparison.Ordinal)
+            ? (0.47f, 0.84f, 0.19f, 0.46f, 0.1f, 0, 170)
+            : Footprints[name];
         (Vector3 min, Vector3 max) = Bounds(mesh);
         const float slack = 0.005f;
 
@@ -121,6 +125,16 @@ public sealed class ModelLibraryTests
         Assert.True(max.Z - min.Z >= length * fill, $"{name}: only {max.Z - min.Z} long");
         Assert.True(max.Y - min.Y >= minHeight, $"{name}: only {max.Y - min.Y} high");
         Assert.InRange(mesh.TriangleCount, 1, maxTriangles);
+    }
+
+    [Fact]
+    public void Every_car_kind_has_a_dents_model_for_each_count_it_shows_and_each_has_one_dent_more()
+    {
+        foreach (string kind in LevelCreator.LevelCatalogue.CarKinds)
+        {
+            int[] triangles = [.. Enumerable.Range(1, CarsLogic.CarTemplates.MostDents).Select(count => ModelLibrary.Get(CarsLogic.CarTemplates.DentsModel("car_" + kind, count)).TriangleCount)];
+            Assert.Equal(triangles.Select((_, i) => triangles[0] * (i + 1)), triangles);
+        }
     }
 
     [Fact]
@@ -175,7 +189,7 @@ public sealed class ModelLibraryTests
     public void Models_are_built_once_and_unknown_names_are_refused()
     {
         Assert.Same(ModelLibrary.Get("road"), ModelLibrary.Get("road"));
-        Assert.Equal(Footprints.Keys.Order(StringComparer.Ordinal), ModelLibrary.Names);
+        Assert.Equal(Footprints.Keys.Order(StringComparer.Ordinal), ModelLibrary.Names.Where(n => !n.StartsWith("dents_", StringComparison.Ordinal)));
 
         var error = Assert.Throws<KeyNotFoundException>(() => ModelLibrary.Get("car_spaceship"));
         Assert.Contains("car_spaceship", error.Message, StringComparison.Ordinal);

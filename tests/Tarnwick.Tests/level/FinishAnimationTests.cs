@@ -24,6 +24,28 @@ public sealed class FinishAnimationTests : MainCarTest
 
     private static Animator AnimatorOf(StickmanFinishAnimation stickman) => stickman._animator!;
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_groups_people_stand_apart_however_the_group_is_turned(float yaw)
+    {
+        // The camera looks north and steeply down: two figures hide each other when they are close across the view
+        // and close along it.
+        PoliceFinishAnimation group = FinishSceneFactory.CreateStickmanGroup<PoliceFinishAnimation>(null, Vector3.Zero, yaw, 3, Color.White);
+        Vector3[] at = [.. group.stickmanFinishAnimations.Select(s => s.Transform.Position)];
+
+        for (int i = 0; i < at.Length; i++)
+        {
+            for (int j = i + 1; j < at.Length; j++)
+            {
+                Vector3 gap = Vector3.Abs(at[i] - at[j]);
+                Assert.True(gap.X >= 0.2f || gap.Z >= 0.4f, $"figures {i} and {j} at {at[i]} and {at[j]} merge into one");
+            }
+        }
+    }
+
     [Fact]
     public void A_group_starts_together_on_arrival_and_is_over_when_the_last_one_has_reported()
     {

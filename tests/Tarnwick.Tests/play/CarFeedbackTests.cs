@@ -2,6 +2,9 @@ using System.Numerics;
 using CarsLogic;
 using LevelCreator;
 using Tarnwick.Engine;
+using Tarnwick.Platform;
+using Tarnwick.Play;
+using Tarnwick.Sound;
 using Xunit;
 
 namespace Tarnwick.Tests.Play;
@@ -33,11 +36,46 @@ public sealed class CarFeedbackTests : PlayTest
     }
 
     [Fact]
-    public void A_drag_across_the_cars_axis_shakes_it_and_moves_nothing()
+    public void The_car_pressed_shows_the_two_ways_it_can_go_along_its_axis()
     {
         StartLevel(4);
+        Transform axis = Car('A').Transform.Find(CarTemplates.AxisChild)!;
+        Transform ahead = axis.Find("Ahead")!, behind = axis.Find("Behind")!;
+        // At rest: small marks at the nose and the tail, pointing away from the car along its axis.
+        Assert.Equal(0.6f, ahead.LocalScale.X, 3);
+        Assert.Equal(Car('A').Transform.Forward, Geometry.Flattened(ahead.Position - Car('A').Transform.Position) / CarTemplates.AxisMarkReach, new Vector3Comparer());
+        Assert.Equal(-Car('A').Transform.Forward, Geometry.Flattened(behind.Position - Car('A').Transform.Position) / CarTemplates.AxisMarkReach, new Vector3Comparer());
+
+        Vector2 at = OnScreen('A');
+        Host.Press(at);
+        Tick();
+        Assert.Equal((1f, 1f), (ahead.LocalScale.X, behind.LocalScale.X));
+        Assert.Equal(Color.White, ahead.GameObject.GetComponent<MeshFilter>()!.Tint);
+
+        Host.Release(at);
+        Tick();
+        Assert.Equal(0.6f, behind.LocalScale.X, 3);
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
+    public void A_drag_across_the_cars_axis_shakes_it_with_a_thud_and_the_count_stays()
+    {
+        StartLevel(4);
+        var sound = (RecordingSound)Platform.Services.Sound;
+        sound.Played.Clear();
+
         Swipe('A', BoardDirection.North);
+
         Assert.Equal(CarModelAnimation.RefusedState, Model('A').CurrentStateName());
         Assert.False(Car('A').IsCarActivated());
+        Assert.Equal([SoundCue.Refused], sound.Played.Select(p => p.Cue));
+        Assert.Empty(LevelAttempt.Swipes);
     }
 }

@@ -1,4 +1,5 @@
 using CarsLogic;
+using Level;
 using Tarnwick.App;
 using Tarnwick.Engine;
 using Tarnwick.Play;
@@ -158,7 +159,7 @@ public sealed class KeyboardTests : PlayTest
         Tick();
         Assert.Equal(LevelSelectSceneBuilder.SceneName, SceneManager.ActiveSceneName);
 
-        // On the level select screen: the open card, the page buttons that can be used, and the way back.
+        // On the level select screen (one pack): the open card, the page buttons that can be used, and the way back.
         reached.Clear();
         for (int i = 0; i < 4; i++)
         {
@@ -174,5 +175,34 @@ public sealed class KeyboardTests : PlayTest
 
         Press(Key.Space);
         Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == SampleSceneBuilder.SceneName, 5f));
+    }
+
+    [Fact]
+    public void On_the_win_panel_tab_starts_at_next_level()
+    {
+        StartLevel(4);
+        Play(Level(4).Solution);
+        Assert.True(Host.RunUntil(() => FindObject("Next").GetComponent<Button>()!.Interactable, 60f));
+        Tick();
+
+        Press(Key.Tab);
+
+        Assert.Equal("Next", FocusedName);
+    }
+
+    [Fact]
+    public void The_highlight_stays_on_the_board_when_its_car_leaves()
+    {
+        StartLevel(4);
+        // D leaves west off the board.
+        while (Navigator.FocusedCar != Car('D'))
+        {
+            Press(Key.Tab);
+        }
+
+        Press(Key.Left);
+        Assert.True(Host.RunUntil(() => Find<CarSoftPointsArea>().lastExitCars.Contains(Car('D').GameObject), 5f));
+
+        Assert.Null(Navigator.FocusedCar);
     }
 }

@@ -1,3 +1,4 @@
+using LevelCreator;
 using Service;
 using Service.SaveFile;
 using Tarnwick.App;
@@ -134,6 +135,7 @@ public sealed class ProgressTests : PlayTest
         Assert.Null(ProgressStore.Get(3));
 
         ProgressStore.ResetClassState();
+        GameScenes.RegisterAll(Levels);
         Assert.Equal(new LevelProgress(3, 4), ProgressStore.Get(4));
         Assert.Single(Log.Warnings);
     }
@@ -142,7 +144,7 @@ public sealed class ProgressTests : PlayTest
     public void A_progress_file_over_a_megabyte_is_moved_aside_unread_and_a_second_bad_one_goes_beside_it()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(ProgressPath)!);
-        string huge = "{ \"Version\": 1, \"Levels\": {} }" + new string(' ', (int)ProgressStore.MaxFileBytes);
+        string huge = "{ \"Version\": 2, \"Levels\": {} }" + new string(' ', (int)ProgressStore.MaxFileBytes);
         File.WriteAllText(ProgressPath, huge);
         Assert.Null(ProgressStore.Get(4));
         Assert.Contains("over 1 MB", Assert.Single(Log.Warnings));
@@ -153,5 +155,42 @@ public sealed class ProgressTests : PlayTest
 
         Assert.Equal(huge.Length, new FileInfo(ProgressPath + ".bad").Length);
         Assert.Equal("not json", File.ReadAllText(ProgressPath + ".bad.1"));
+    }
+
+    [Fact]
+    public void Progress_kept_by_level_number_moves_to_the_level_that_now_has_that_board_and_the_old_file_is_kept()
+    {
+        // The former list: old 1 is level 1 still, old 2's board is now level 3, old 3's board is gone, old 4's is level 5.
+        string[] former = [Identity(1), Identity(3), "0123456789abcdef", Identity(5)];
+        File.WriteAllLines(Path.Combine(Set.Folder, FormerNumbers.FileName), former.Select((board, i) => $"{i + 1} old-{i + 1}.level {board}"));
+        const string old = """{ "Version": 1, "Levels": { "1": { "Stars": 3, "BestSwipes": 1 }, "2": { "Stars": 2, "BestSwipes": 5 }, "3": { "Stars": 1, "BestSwipes": 9 }, "4": { "Stars": 3, "BestSwipes": 4 }, "9": { "Stars": 1, "BestSwipes": 20 } } }""";
+        Directory.CreateDirectory(Path.GetDirectoryName(ProgressPath)!);
+        File.WriteAllText(ProgressPath, old);
+        var catalogue = new LevelCatalogue();
+        GameScenes.RegisterAll(LevelLibrary.Build(LevelLibrary.Read(Set.Folder, catalogue), catalogue));
+
+        LevelProgress?[] expected = [new(3, 1), null, new(2, 5), null, new(3, 4), null];
+        Assert.Equal(expected, Enumerable.Range(1, 6).Select(ProgressStore.Get));
+        Assert.Equal(old, File.ReadAllText(ProgressPath + ".v1"));
+        Assert.Equal([Set.Entries[0].FileName, Set.Entries[2].FileName, Set.Entries[4].FileName], JsonLevels());
+        Assert.Single(Log.Infos, i => i.StartsWith("Progress:: Carried 3 of 5 levels' stars over", StringComparison.Ordinal));
+
+        // Carried once: the new file is read as it is from then on, and a win lands under the level's file name.
+        ProgressStore.ResetClassState();
+        GameScenes.RegisterAll(Levels);
+        Assert.Equal(expected, Enumerable.Range(1, 6).Select(ProgressStore.Get));
+        Assert.Equal(new LevelProgress(1, 12), ProgressStore.Record(2, 1, 12));
+        Assert.Contains(Set.Entries[1].FileName, JsonLevels());
+        Assert.False(File.Exists(ProgressPath + ".v1.2"));
+        Assert.Empty(Log.Warnings);
+    }
+
+    private string Identity(int number) => BoardIdentity.Of(Level(number));
+
+    private string[] JsonLevels()
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ProgressPath));
+        Assert.Equal(2, json.RootElement.GetProperty("Version").GetInt32());
+        return [.. json.RootElement.GetProperty("Levels").EnumerateObject().Select(p => p.Name)];
     }
 }

@@ -28,7 +28,7 @@ public sealed class SettingsStoreTests : UiTest
     public void Settings_changed_on_the_screen_hold_after_a_restart()
     {
         IReadOnlyList<SettingRow> rows = SettingsMenu.CreateRows();
-        Assert.Equal(["Sound", "Music", "Mute in background", "Vibration", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
+        Assert.Equal(["Sound", "Music", "Mute in background", "Controller rumble", "Fullscreen", "Reduced motion", "Anti-aliasing"], rows.Select(r => r.Label));
         Assert.Equal("On", Row(rows, "Mute in background").ValueText);
         Row(rows, "Sound").Nudge(-3);
         Row(rows, "Mute in background").Toggle();
@@ -127,7 +127,7 @@ public sealed class SettingsStoreTests : UiTest
         MenuSceneBuilder.Build();
         Tick();
         byte[] before = File.ReadAllBytes(SavePath);
-        SettingRow vibration = Row(SettingsMenu.CreateRows(), "Vibration");
+        SettingRow vibration = Row(SettingsMenu.CreateRows(), "Controller rumble");
         Assert.True(vibration.IsOn);
 
         vibration.Toggle();
@@ -151,7 +151,7 @@ public sealed class SettingsStoreTests : UiTest
 
         Click(FindObject("Settings"));
         Assert.Equal(1, screen.OpenCount);
-        Row(SettingsMenu.CreateRows(), "Vibration").Toggle();
+        Row(SettingsMenu.CreateRows(), "Controller rumble").Toggle();
         screen.Close();
 
         Assert.Equal("icon_vibration_off", menu._vibroImage.Sprite?.Name);

@@ -57,7 +57,7 @@ public sealed class CheckerParTests : WorldTest
 
         Assert.Equal(expectedCode, code);
         Assert.Equal("2 levels, 2 won", lines[^1]);
-        Assert.Contains(lines, line => line.Contains("b.level: won in 2 swipes", StringComparison.Ordinal) && line.Contains("; par 2, grade ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("b.level: won in 2 swipes", StringComparison.Ordinal) && line.Contains("; par 2, extra 0, 0 decisions, dead ends ", StringComparison.Ordinal) && line.Contains(", grade ", StringComparison.Ordinal));
         Assert.True(fault is null ? lines.Length == 3 : lines.Any(line => line.EndsWith(fault, StringComparison.Ordinal)), string.Join("\n", lines));
     }
 

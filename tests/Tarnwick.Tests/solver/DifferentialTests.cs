@@ -73,6 +73,32 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
+    /// The generator's road layouts for depth (blocks whose streets end inside the board, short bays, some closed) as
+    /// drafted, and after a few steps of its local search, which also adds bays round a corner, dead zones and obstacles.
+    /// </summary>
+    [Theory]
+    [InlineData("blocks", 1)]
+    [InlineData("blocks", 2)]
+    [InlineData("blocks", 3)]
+    [InlineData("bays", 1)]
+    [InlineData("bays", 2)]
+    [InlineData("bays", 3)]
+    public void The_model_agrees_with_the_game_on_random_swipes_of_the_generators_layouts_for_depth(string idea, int seed)
+    {
+        var options = new Generator.DraftOptions(Width: 7, Height: 10, MinCars: 6, MaxCars: 12, Idea: idea);
+        var random = new Generator.DraftRandom((ulong)seed);
+        Generator.Draft draft = Generator.BoardDrafter.Make(options, Generator.DraftRandom.Mix(seed, 0)) ?? throw new InvalidOperationException("no draft");
+        for (int step = 0; step < 12 || Generator.LevelGenerator.Parse(draft) is null; step++)
+        {
+            draft = Generator.DraftMutator.Mutate(draft, options, random) is { } next && Generator.LevelGenerator.Parse(next) is not null ? next : draft;
+        }
+
+        LevelDescription level = Generator.LevelGenerator.Parse(draft)!;
+        output.WriteLine(Generator.BoardDrafter.Text(draft, [], level.Solution));
+        Check(level, seed, Sequences, 2 * SwipesPerSequence);
+    }
+
+    /// <summary>
     /// The random boards again with a level's own low damage ladder: a car explodes at its second bump, so swipes
     /// explode cars often and later runs meet the dead zones they leave.
     /// </summary>
@@ -116,6 +142,8 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     // X, or a rock in its place, stands past the corner beyond A's start: A never gets there.
     [InlineData(nameof(TestBoards.SecondTurn), "A east", 'A', 2, 2, BoardDirection.East)]
     [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 2, BoardDirection.East)]
+    [InlineData(nameof(TestBoards.BayNorth), "E east", 'E', 4, 7, BoardDirection.South)]
+    [InlineData(nameof(TestBoards.BayWest), "E north", 'E', 5, 4, BoardDirection.East)]
     public void A_car_backing_out_of_a_turn_turns_only_the_corners_on_its_way_back_to_its_swipes_start(
         string board, string script, char id, int row, int column, BoardDirection facing)
     {

@@ -202,15 +202,44 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.StartsWith($"no solution: all {result.StatesSearched} reachable boards were searched", result.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_search_that_reaches_its_state_limit_stops_with_a_clear_message()
+    [Theory]
+    [InlineData(500, 1L << 30, SolveOutcome.StateLimit, "the state limit of 500 boards was reached before a solution was found")]
+    [InlineData(2_000_000, 1L << 20, SolveOutcome.MemoryBudget, "the memory budget of 1 MB was reached after ")]
+    public void A_search_that_reaches_its_state_limit_or_memory_budget_stops_with_a_clear_message(int states, long bytes, SolveOutcome outcome, string message)
     {
         LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
 
-        SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = 500 });
+        SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = states, MemoryBudget = bytes });
 
-        Assert.Equal(SolveOutcome.StateLimit, result.Outcome);
-        Assert.Contains("state limit of 500 boards was reached", result.Message, StringComparison.Ordinal);
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Contains(message, result.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_budget_reached_after_a_win_still_gives_the_par_and_says_its_figures_are_partial()
+    {
+        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
+
+        SolveResult cut = LevelSolver.Solve(level, new SolverOptions { MemoryBudget = 16 << 20 });
+
+        Assert.Equal((SolveOutcome.Solved, 6), (cut.Outcome, cut.Par));
+        Assert.Contains("(the memory budget of 16 MB was reached after ", cut.Message, StringComparison.Ordinal);
+        Assert.EndsWith(" boards: dead ends counted over the boards searched)", cut.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// E turns round the corner on its first swipe and faces south after it: a solution may swipe it along that axis
+    /// later, but its first swipe must follow the axis it faces at the start.
+    /// </summary>
+    [Theory]
+    [InlineData("solution: E east", "solution: E east, E south", null)]
+    [InlineData("solution: E east", "solution: E south, E east", "the solution swipes car E south, but it faces west")]
+    public void A_solution_swipes_a_car_first_along_its_axis_and_after_a_turn_along_the_turns(string line, string replacement, string? fault)
+    {
+        (LevelDescription level, List<LevelError> errors) = LevelFileParser.Parse("bay.level", TestBoards.BayNorth.Replace(line, replacement, StringComparison.Ordinal));
+        errors.AddRange(LevelValidator.Validate(level, new LevelCatalogue()));
+
+        Assert.Equal(fault is null ? [] : [fault], errors.Select(error => error.Message[..Math.Min(error.Message.Length, fault?.Length ?? 0)]));
     }
 
     [Fact]

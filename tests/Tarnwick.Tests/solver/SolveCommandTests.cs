@@ -39,7 +39,8 @@ public sealed class SolveCommandTests : WorldTest
         Assert.Equal("solution: A east, B north", lines[2]);
         Assert.StartsWith("states searched: ", lines[3], StringComparison.Ordinal);
         Assert.Contains("dead ends: ", lines[3], StringComparison.Ordinal);
-        Assert.StartsWith("grade: ", lines[4], StringComparison.Ordinal);
+        Assert.Equal("extra: 0, decisions: 0, optimal solutions: 1, back-and-forth: 0", lines[4]);
+        Assert.StartsWith("grade: ", lines[5], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -52,7 +53,10 @@ public sealed class SolveCommandTests : WorldTest
         Assert.Equal("solved", json.GetProperty("outcome").GetString());
         Assert.Equal(2, json.GetProperty("par").GetInt32());
         Assert.Equal("A east, B north", json.GetProperty("solution").GetString());
-        Assert.True(json.GetProperty("grade").GetDouble() >= 2);
+        Assert.True(json.GetProperty("grade").GetDouble() >= 1);
+        Assert.Equal(0, json.GetProperty("extra").GetInt32());
+        Assert.Equal(0, json.GetProperty("decisions").GetInt32());
+        Assert.Equal(1, json.GetProperty("optimal_solutions").GetInt32());
     }
 
     [Fact]

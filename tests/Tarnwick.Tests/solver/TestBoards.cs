@@ -178,6 +178,135 @@ internal static class TestBoards
         .Replace("  X   hatch   east\n", "", StringComparison.Ordinal)
         .Replace("  1   cone\n", "  1   cone\n  2   rock\n", StringComparison.Ordinal);
 
+    /// <summary>
+    /// A must leave the route south to let C go west, and then come back north past the crossing: the one way to
+    /// win swipes A twice with another swipe between.
+    /// </summary>
+    public const string BackAndForth = """
+        main: fire
+        roads:
+          .   .   .   .   |   .   .
+          .   .   .   .   |   .   .
+          .   .   .   .   |   .   .
+          .   SE  -   -   +   .   .
+          .   |   .   .   |   .   .
+          .   |   .   .   |   .   .
+          .   NE  -   -   +   .   .
+          .   .   .   .   |   .   .
+          .   .   .   .   |   .   .
+          .   .   .   .   |   .   .
+        things:
+          .   .   .   .   A   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   B   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   C   .   .
+          .   .   .   .   D   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   @   .   .
+        cars:
+          A   sedan   south
+          B   hatch   north
+          C   pickup  east
+          D   pickup  south
+        route: north 9
+        finish: fire
+        solution: A south, C west, A north, B north, D north
+        """;
+
+    /// <summary>
+    /// E, backing east into the corner at the board's edge, turns north tail first into a bay of one cell with grass
+    /// beyond: it comes to rest in the bay, not on the corner.
+    /// </summary>
+    public const string BayNorth = """
+        main: police
+        roads:
+          .   .   .   .   .   |   .
+          -   +   -   -   -   +   -
+          .   |   .   .   .   |   .
+          .   |   .   .   .   |   |
+          -   +   -   -   -   +   NW
+          .   |   .   .   .   |   .
+          SE  +   -   -   -   +   -
+          |   |   .   .   .   |   .
+          |   |   .   .   .   |   .
+          .   .   .   .   .   |   .
+        things:
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   E   .   .   .   .
+          .   .   .   .   .   B   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   A   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   @   .
+        cars:
+          A   hatch   north
+          B   pickup  north
+          E   sedan   west
+        route: north 3, west 1
+        finish: people 4
+        solution: E east
+        """;
+
+    /// <summary>E, backing north into the corner, turns west tail first into a bay of one cell with grass beyond: it stays on the corner.</summary>
+    public const string BayWest = """
+        main: police
+        roads:
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   .
+          .   .   -   SW  .   |   .
+          .   .   .   |   .   |   .
+          .   .   .   |   .   |   .
+          -   -   -   +   -   +   -
+          .   .   .   |   .   |   .
+          .   .   .   |   .   |   .
+        things:
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   E   .   .   .
+          .   .   .   .   .   A   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   @   .
+        cars:
+          A   hatch   east
+          E   sedan   south
+        route: north 9
+        finish: people 4
+        solution: A east
+        """;
+
+    /// <summary>A board of <paramref name="cars"/> cars, each on its own crossing of the route, each free to leave east or west at once.</summary>
+    public static string SideBySide(int cars)
+    {
+        var roads = new System.Text.StringBuilder();
+        var things = new System.Text.StringBuilder();
+        var legend = new System.Text.StringBuilder();
+        for (int row = 0; row <= cars + 1; row++)
+        {
+            bool crossing = row >= 1 && row <= cars;
+            roads.AppendLine(crossing ? "  -   +   -" : "  .   |   .");
+            char mark = row == cars + 1 ? '@' : crossing ? (char)('A' + row - 1) : '.';
+            things.AppendLine($"  .   {mark}   .");
+            if (crossing)
+            {
+                legend.AppendLine($"  {mark}   sedan   east");
+            }
+        }
+
+        return $"main: police\nroads:\n{roads}things:\n{things}cars:\n{legend}route: north {cars + 1}\nfinish: people 1 east\nsolution: A east\n";
+    }
+
     public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast), nameof(SecondTurn)];
 
     public static LevelDescription Parse(string name)
@@ -189,6 +318,9 @@ internal static class TestBoards
             nameof(Blast) => Blast,
             nameof(SecondTurn) => SecondTurn,
             nameof(SecondTurnRock) => SecondTurnRock,
+            nameof(BackAndForth) => BackAndForth,
+            nameof(BayNorth) => BayNorth,
+            nameof(BayWest) => BayWest,
             _ => TailFirst,
         };
         return ParseText(name, text);

@@ -1,0 +1,16 @@
+using System.Globalization;
+
+namespace Tarnwick.Play;
+
+/// <summary>
+/// How the labels name the level being played: "Level N", or past the last level of the list, where levels come back
+/// drawn at random, "Replay K" (the K-th replay), so a replay never reads as a new level.
+/// </summary>
+public static class PlayLabel
+{
+    /// <summary>The label of level number <paramref name="playing"/> (a saved number, or one picked) in a list of <paramref name="levelsCount"/>.</summary>
+    public static string Of(int playing, int levelsCount)
+        => ChosenLevel.Number is null && levelsCount > 0 && playing > levelsCount
+            ? "Replay " + (playing - levelsCount).ToString(CultureInfo.InvariantCulture)
+            : "Level " + playing.ToString(CultureInfo.InvariantCulture);
+}
