@@ -56,9 +56,9 @@ public sealed class RandomPlayTests : WorldTest
     [Fact]
     public void A_car_turning_out_of_a_corner_into_a_cell_another_car_backed_into_meanwhile_stops_on_the_corner()
     {
-        // Level 49: C, swiped north while A still drives west, turns east at the corner, touches A and backs out to its
+        // Orchard Row: C, swiped north while A still drives west, turns east at the corner, touches A and backs out to its
         // start below the corner; A turns south there while still touching C. It stops on the corner, not on C.
-        var level = new ShippedLevel(49, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Numbered("p03-09-orchard-row.level"), DataDir);
         foreach ((char id, BoardDirection way) in new[] { ('C', BoardDirection.South), ('B', BoardDirection.West), ('D', BoardDirection.South) })
         {
             level.Swipe(id, way);
@@ -79,13 +79,13 @@ public sealed class RandomPlayTests : WorldTest
     [Theory]
     // E turns south at the corner while F, swiped meanwhile, still runs: their touch passes, and E leaves the turn
     // toward F's cell. It stops on the corner.
-    [InlineData(200, "D north 12, A north 18, E west 53, D north 65, E west 178, F south 208", 'E', 9, 4)]
+    [InlineData("p10-05-harbour-way.level", "D north 12, A north 18, E west 53, D north 65, E west 178, F south 208", 'E', 9, 4)]
     // A, backing out of its turn, heads back to its start, where B, swiped before it, has come to rest meanwhile. A
     // stops on the corner it backs out of.
-    [InlineData(47, "B west 8, A west 18, C north 30", 'A', 4, 3)]
-    public void A_car_whose_cell_another_car_took_while_both_ran_rests_on_its_own(int number, string sends, char id, int row, int column)
+    [InlineData("p03-07-badger-row.level", "B west 8, A west 18, C north 30", 'A', 4, 3)]
+    public void A_car_whose_cell_another_car_took_while_both_ran_rests_on_its_own(string file, string sends, char id, int row, int column)
     {
-        var level = new ShippedLevel(number, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Numbered(file), DataDir);
         foreach (string send in sends.Split(", "))
         {
             string[] words = send.Split(' ');

@@ -32,16 +32,16 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void Undo_after_a_swipe_given_while_another_car_ran_gives_the_board_that_car_came_to_rest_on_alone()
     {
-        // Level 49: A runs west; six frames on, C is swiped north into the corner A is heading for.
+        // Orchard Row: A runs west; six frames on, C is swiped north into the corner A is heading for.
         (char, BoardDirection, int, FramePart)[] atRest = [('C', BoardDirection.South, -1, FramePart.BetweenFrames), ('B', BoardDirection.West, -1, FramePart.BetweenFrames), ('D', BoardDirection.South, -1, FramePart.BetweenFrames), ('A', BoardDirection.West, -1, FramePart.BetweenFrames)];
-        var level = new ShippedLevel(49, DataDir);
+        var level = new ShippedLevel(ShippedLevel.Numbered("p03-09-orchard-row.level"), DataDir);
         Play(level, [.. atRest, ('C', BoardDirection.North, 6, FramePart.BetweenFrames)]);
         string both = Board(level);
 
         Undo(level);
         string undone = Board(level);
 
-        var alone = new ShippedLevel(49, DataDir);
+        var alone = new ShippedLevel(ShippedLevel.Numbered("p03-09-orchard-row.level"), DataDir);
         Play(alone, atRest);
         Assert.Equal(Board(alone), undone);
         Assert.NotEqual(both, undone);
@@ -49,7 +49,7 @@ public sealed class OverlappingPlayTests(ITestOutputHelper output) : WorldTest
 
         // A second undo plays back the first one's own recording.
         Undo(level);
-        var three = new ShippedLevel(49, DataDir);
+        var three = new ShippedLevel(ShippedLevel.Numbered("p03-09-orchard-row.level"), DataDir);
         Play(three, atRest[..3]);
         Assert.Equal(Board(three), Board(level));
         Assert.Equal(3, LevelAttempt.Count);
