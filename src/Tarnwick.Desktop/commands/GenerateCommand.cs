@@ -96,7 +96,7 @@ internal sealed class GenerateCommand : IDesktopCommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0} s: {tried} of {tries} drafts tried, {kept.Count} of {count} boards kept{deepest}"));
         }
 
-        // Each batch's boards are written and played through as soon as it is done, so a run cut short keeps them.
+        // Each board is written and played through as soon as it is kept, so a run cut short keeps what it found.
         // The solver's answers are trusted only once the game itself has won with them.
         int kept = 0;
         void Write(IReadOnlyList<GeneratedLevel> made)

@@ -100,8 +100,14 @@ public static class DraftMutator
             return false;
         }
 
+        // The bay ends on grass or the board's edge, never blind against another road.
         BoardDirection turn = random.Pick(turns);
-        int cells = plan.OnBoard(end.Step(turn, 2)) && !plan.IsRoad(end.Step(turn, 2)) && random.Chance(0.5) ? 2 : 1;
+        int cells = plan.OnBoard(end.Step(turn, 2)) && !plan.IsRoad(end.Step(turn, 2)) && !plan.IsRoad(end.Step(turn, 3)) && random.Chance(0.5) ? 2 : 1;
+        if (plan.IsRoad(end.Step(turn, cells + 1)))
+        {
+            return false;
+        }
+
         plan.Street(end, turn, cells);
         return true;
     }

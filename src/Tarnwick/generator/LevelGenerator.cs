@@ -13,13 +13,8 @@ namespace Tarnwick.Generator;
 /// </summary>
 public static class LevelGenerator
 {
-    private const int Batch = 64;
-
-    // With local search each candidate takes long: a batch of one round of workers, so progress is heard often.
-    private const int ClimbBatch = 16;
-
     // Searches side by side at most; each may take this share of the memory budget.
-    private const int Workers = ClimbBatch;
+    private const int Workers = 16;
 
     // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
@@ -27,36 +22,53 @@ public static class LevelGenerator
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
-    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept by the batches before;
-    /// <paramref name="batchKept"/> gets the boards each batch adds, as soon as it is done.
+    /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept so far;
+    /// <paramref name="batchKept"/> gets the boards newly kept, in seed order, as soon as they are.
     /// </summary>
     public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
+        // Workers take the candidates in seed order, one at a time, so a slow climb holds up no other worker. Each
+        // finished candidate waits until all before it are done; then they are taken in order, and once enough are
+        // kept no later candidate is started. What is kept is the same however the workers' work interleaves.
         var kept = new List<GeneratedLevel>();
-        int batch = options.Steps > 0 ? ClimbBatch : Batch;
-        for (int first = 0; first < tries && kept.Count < count; first += batch)
+        var judged = new GeneratedLevel?[tries];
+        var done = new bool[tries];
+        int next = -1;
+        int taken = 0;
+        int finished = 0;
+        int stopAt = tries;
+        var gate = new object();
+        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, _ =>
         {
-            var judged = new GeneratedLevel?[Math.Min(batch, tries - first)];
-            int done = first;
-            Parallel.For(0, judged.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            for (int i = Interlocked.Increment(ref next); i < Volatile.Read(ref stopAt); i = Interlocked.Increment(ref next))
             {
-                judged[i] = Judge(options, seed, first + i);
-                lock (judged)
+                GeneratedLevel? level = Judge(options, seed, i);
+                lock (gate)
                 {
-                    progress?.Invoke(++done, kept);
-                }
-            });
-            int before = kept.Count;
-            foreach (GeneratedLevel? level in judged)
-            {
-                if (level is not null && kept.Count < count && seen.Add(level.Board))
-                {
-                    kept.Add(level);
+                    (judged[i], done[i]) = (level, true);
+                    int before = kept.Count;
+                    for (; taken < stopAt && done[taken]; taken++)
+                    {
+                        if (judged[taken] is { } found && kept.Count < count && seen.Add(found.Board))
+                        {
+                            kept.Add(found);
+                        }
+
+                        judged[taken] = null;
+                        if (kept.Count == count)
+                        {
+                            stopAt = taken + 1;
+                        }
+                    }
+
+                    progress?.Invoke(++finished, kept);
+                    if (kept.Count > before)
+                    {
+                        batchKept?.Invoke(kept[before..]);
+                    }
                 }
             }
-
-            batchKept?.Invoke(kept[before..]);
-        }
+        });
 
         return kept;
     }
@@ -195,7 +207,7 @@ public static class LevelGenerator
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against another road.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against a corner.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
         if (draft.Plan.HasBlindJoin())

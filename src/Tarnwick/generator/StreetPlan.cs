@@ -60,9 +60,10 @@ public sealed class StreetPlan(int width, int height)
     }
 
     /// <summary>
-    /// Some street ends against another road it does not join: a cell that is not a corner has road next to it along
-    /// its own axis without a way between them. A car there drives on into that road, over the closed side of a
-    /// corner even, as no rule of the level describes, so the generator leaves such boards alone.
+    /// Some street ends blind against a corner it does not join: a cell that is not a corner has a corner next to it
+    /// along its own axis whose closed side faces it. A car there drives on into the corner over its closed side, as
+    /// no rule of the level describes, so the generator leaves such boards alone. (A three- or four-way meeting is a
+    /// crossing, open every way.)
     /// </summary>
     public bool HasBlindJoin()
     {
@@ -79,7 +80,7 @@ public sealed class StreetPlan(int width, int height)
                 foreach (BoardDirection side in BoardDirections.All)
                 {
                     bool alongAxis = Opens(pos, side) || Opens(pos, side.Opposite()) || SideCount(pos) >= 3;
-                    if (alongAxis && IsRoad(pos.Step(side)) && !(Opens(pos, side) && Opens(pos.Step(side), side.Opposite())))
+                    if (alongAxis && IsCorner(pos.Step(side)) && !Opens(pos.Step(side), side.Opposite()))
                     {
                         return true;
                     }

@@ -19,7 +19,6 @@ public sealed class SolveResult
         OptimalSolutions = depth.OptimalSolutions;
         BackAndForth = depth.BackAndForth;
         bool solved = outcome == SolveOutcome.Solved;
-        ParGrade = solved ? ParGradeOf(par, deadEndShare, temptingFirstMoves) : 0;
         Grade = solved ? GradeOf(par, depth, deadEndShare, temptingFirstMoves) : 0;
         string solutions = OptimalSolutions >= DepthMeasures.SolutionCap ? $"{DepthMeasures.SolutionCap}+" : OptimalSolutions.ToString(CultureInfo.InvariantCulture);
         Message = solved && statistics
@@ -75,16 +74,10 @@ public sealed class SolveResult
     /// </summary>
     public double Grade { get; }
 
-    /// <summary>The grade the ramp of the level list was built on: par + 5 × dead-end share + ½ × tempting first moves, to one decimal.</summary>
-    public double ParGrade { get; }
-
     /// <summary>One plain line: the figures, or why there is no solution.</summary>
     public string Message { get; }
 
     public bool Solved => Outcome == SolveOutcome.Solved;
-
-    private static double ParGradeOf(int par, double deadEndShare, int temptingFirstMoves)
-        => Math.Round(par + (5 * deadEndShare) + (0.5 * temptingFirstMoves), 1, MidpointRounding.AwayFromZero);
 
     internal static double GradeOf(int par, Depth depth, double deadEndShare, int temptingFirstMoves)
         => par == 0 ? 0 : Math.Round(1 + (0.5 * (par - depth.Extra - 1)) + (2 * depth.BackAndForth) + (1.5 * depth.Decisions) + (3 * deadEndShare) + (0.25 * temptingFirstMoves), 1, MidpointRounding.AwayFromZero);

@@ -45,20 +45,24 @@ public sealed class BoardDrafterTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A street that ends against another road it does not join (here against the closed side of a junction) is a
-    /// blind join, which the generator refuses; streets that meet at a crossing are not.
+    /// A street that ends against the closed side of a corner is a blind join, which the generator refuses; streets
+    /// that meet at a crossing are not.
     /// </summary>
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void A_street_that_ends_against_a_road_it_does_not_join_is_a_blind_join(bool blind, bool crossing)
+    public void A_street_that_ends_against_a_corners_closed_side_is_a_blind_join(bool blind, bool crossing)
     {
         var plan = new StreetPlan(4, 6);
         plan.Street(new GridPos(0, 1), BoardDirection.South, 2);
-        plan.Street(new GridPos(crossing ? 1 : 3, 0), BoardDirection.East, 3);
-        if (!crossing)
+        if (crossing)
         {
-            // A junction at (3, 1): open west, east and south, its north side closed against the street above.
+            plan.Street(new GridPos(1, 0), BoardDirection.East, 3);
+        }
+        else
+        {
+            // A corner at (3, 1), open east and south, its closed north side against the street above.
+            plan.Street(new GridPos(3, 1), BoardDirection.East, 2);
             plan.Street(new GridPos(3, 1), BoardDirection.South, 2);
         }
 

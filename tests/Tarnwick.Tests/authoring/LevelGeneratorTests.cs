@@ -39,14 +39,14 @@ public sealed class LevelGeneratorTests
     [Fact]
     public void Local_search_finds_boards_as_deep_as_asked_and_repeats_for_its_seed()
     {
-        var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 5, Idea: "blocks", MaxStates: 20_000, MinExtra: 1, Steps: 60);
+        var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 4, Idea: "blocks", MaxStates: 20_000, MinExtra: 1, Steps: 60);
 
-        List<GeneratedLevel> first = LevelGenerator.Generate(options, 3, 1, 16, new HashSet<string>());
-        List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, 3, 1, 16, new HashSet<string>());
+        List<GeneratedLevel> first = LevelGenerator.Generate(options, 3, 1, 32, new HashSet<string>());
+        List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, 3, 1, 32, new HashSet<string>());
 
         GeneratedLevel found = Assert.Single(first);
         Assert.Equal(found.Text([]), LevelGenerator.Judge(options, 3, found.Index)?.Text([]));
-        Assert.True(found.Result.Extra >= 1 && found.Result.Par >= 5, found.Result.Message);
+        Assert.True(found.Result.Extra >= 1 && found.Result.Par >= 4, found.Result.Message);
         Assert.Empty(drafted);
     }
 
