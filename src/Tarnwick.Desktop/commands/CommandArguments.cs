@@ -66,16 +66,20 @@ internal sealed class CommandArguments
     public string? Value(string name) => values.GetValueOrDefault(name);
 
     /// <summary>A whole number of at least <paramref name="min"/>, or <paramref name="fallback"/> when the option is absent.</summary>
-    public int Int(string name, int fallback, int min)
+    public int Int(string name, int fallback, int min) => Int(name, fallback, min, int.MaxValue);
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or <paramref name="fallback"/> when the option is absent.</summary>
+    public int Int(string name, int fallback, int min, int max)
     {
         if (Value(name) is not { } text)
         {
             return fallback;
         }
 
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min)
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
         {
-            throw new CommandLineException($"--{name} must be a whole number of at least {min}, not '{text}'.");
+            string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+            throw new CommandLineException($"--{name} must be a whole number {range}, not '{text}'.");
         }
 
         return value;

@@ -23,6 +23,7 @@ internal static class CommandLine
         new GenerateCommand(),
         new IconCommand(),
         new SolveCommand(),
+        new SoakCommand(),
         new DailyCommand(),
         new SoundCommand(),
     ];

@@ -13,14 +13,17 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class GenerateCommand : IDesktopCommand
 {
+    /// <summary>The most boards one run proposes; a run asks a search for each.</summary>
+    public const int MaxCount = 10_000;
+
     public string Name => "generate";
 
-    public string Usage => $"generate --count N --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--min-extra E] [--min-decisions D] [--min-dead-ends SHARE] [--steps N] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--memory-budget MB] [--tries N] [--levels DIR]";
+    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--min-extra E] [--min-decisions D] [--min-dead-ends SHARE] [--steps N] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--memory-budget MB] [--tries N] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "min-extra", "min-decisions", "min-dead-ends", "steps", "idea", "main", "scenery", "tries", "levels", "max-states", "memory-budget"], []);
-        int count = options.Int("count", 10, 1);
+        int count = options.Int("count", 10, 1, MaxCount);
         string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
         {
@@ -62,7 +65,7 @@ internal sealed class GenerateCommand : IDesktopCommand
             Steps = options.Int("steps", 0, 0),
             MemoryBudget = options.Int("memory-budget", 2048, 64) * (1L << 20),
         };
-        int tries = options.Int("tries", count * 200, 1);
+        int tries = options.Int("tries", count * 200, 1, MaxCount * 200);
 
         // Boards already shipped or already in the folder are not proposed again.
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -19,7 +19,7 @@ internal sealed class PlayCommand : IDesktopCommand
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         CommandArguments options = CommandArguments.Parse(arguments, ["frames", "data-dir", AntialiasingChoice.OptionName], ["debug"]);
-        int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1);
+        int? frames = options.Value("frames") is null ? null : options.Int("frames", 1, 1, int.MaxValue);
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         // A run of K frames is a quick check: it leaves the player's progress and settings alone, unless told where to play.
         string? dataDir = options.Value("data-dir");

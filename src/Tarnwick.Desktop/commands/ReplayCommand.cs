@@ -23,7 +23,7 @@ internal sealed class ReplayCommand : IDesktopCommand
             throw new CommandLineException("--level N is required.");
         }
 
-        int level = options.Int("level", 1, 1);
+        int level = options.Int("level", 1, 1, int.MaxValue);
         string? script = options.Value("script");
         if (options.Flag("solution") && script is not null)
         {

@@ -18,6 +18,9 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 {
     public const int DefaultFrames = 90;
 
+    /// <summary>The most frames a screenshot runs (ten minutes of play).</summary>
+    public const int MaxFrames = 60 * 60 * 10;
+
     public string Name => "screenshot";
 
     public const string PlayedScene = "ScreenshotLevel";
@@ -25,7 +28,7 @@ internal sealed class ScreenshotCommand : IDesktopCommand
     /// <summary>The longest side a screenshot window may have (a 4K display's width).</summary>
     private const int MaxSide = 3840;
 
-    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...] [--render-scale auto|off|75%|50%]";
+    public string Usage => $"screenshot --out FILE.png [--scene NAME] [--level N [--play solution|fall]] [--frames K (1 to {MaxFrames}, default {DefaultFrames})] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--keys K1,K2,...] [--render-scale auto|off|75%|50%]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
@@ -37,9 +40,9 @@ internal sealed class ScreenshotCommand : IDesktopCommand
         }
 
         CheckWritable(path);
-        int frames = options.Int("frames", DefaultFrames, 1);
+        int frames = options.Int("frames", DefaultFrames, 1, MaxFrames);
         (int width, int height) = WindowSize(options.Value("size"));
-        int? level = options.Value("level") is null ? null : options.Int("level", 1, 1);
+        int? level = options.Value("level") is null ? null : options.Int("level", 1, 1, int.MaxValue);
         string? play = options.Value("play");
         if (play is not (null or "solution" or "fall") || (play is not null && level is null))
         {
@@ -48,6 +51,17 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
         List<Raylib_cs.KeyboardKey> keys = ScriptedKeys.Parse(options.Value("keys"));
         string? scale = RenderScale.Option(options);
+        var catalogue = new LevelCatalogue();
+        LevelSet? set = null;
+        LevelListEntry? entry = null;
+        if (level is not null)
+        {
+            // Refused before the window opens, with or without --play: a level past the list would show another one.
+            set = LevelLibrary.Read(LevelsFolder.Find(), catalogue);
+            entry = set.Entries.Find(e => e.LevelNumber == level)
+                ?? throw new CommandLineException($"There is no level {level}: the list has levels 1 to {set.Entries.Count}.");
+        }
+
         string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -59,13 +73,8 @@ internal sealed class ScreenshotCommand : IDesktopCommand
 
             string start = SceneCatalog.RegisterAll();
             string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
-            if (play is not null)
+            if (play is not null && set is not null && entry is not null)
             {
-                string folder = LevelsFolder.Find();
-                var catalogue = new LevelCatalogue();
-                LevelSet set = LevelLibrary.Read(folder, catalogue);
-                LevelListEntry entry = set.Entries.Find(e => e.LevelNumber == level)
-                    ?? throw new CommandLineException($"There is no level {level}.");
                 SolutionPlayer.RegisterPlayedLevel(PlayedScene, LevelLibrary.Build(set, catalogue), set.Level(entry), play == "fall");
                 scene = PlayedScene;
             }

@@ -12,9 +12,12 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class SolveCommand : IDesktopCommand
 {
+    /// <summary>The most boards a search may keep; the default is a tenth of it.</summary>
+    public const int MaxStateLimit = 20_000_000;
+
     public string Name => "solve";
 
-    public string Usage => "solve --level N [--levels DIR] [--state-limit N] [--memory-budget MB] [--json]";
+    public string Usage => $"solve --level N [--levels DIR] [--state-limit N (1 to {MaxStateLimit})] [--memory-budget MB] [--json]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
@@ -28,7 +31,7 @@ internal sealed class SolveCommand : IDesktopCommand
         var defaults = new SolverOptions();
         var solver = new SolverOptions
         {
-            StateLimit = options.Int("state-limit", defaults.StateLimit, 1),
+            StateLimit = options.Int("state-limit", defaults.StateLimit, 1, MaxStateLimit),
             MemoryBudget = options.Int("memory-budget", (int)(defaults.MemoryBudget >> 20), 1) * (1L << 20),
         };
         var catalogue = new LevelCatalogue();

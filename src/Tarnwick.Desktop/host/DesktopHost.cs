@@ -50,7 +50,8 @@ public sealed class DesktopHost
     private int overlayStep;
     private int overlayNudge;
     private bool overlayPress;
-    private bool quit;
+    // Set from the signal handlers' thread too.
+    private volatile bool quit;
     private bool pointing;
     private float frameTime;
     private Action? drawFrame;
@@ -132,9 +133,14 @@ public sealed class DesktopHost
             Parallel.ForEach(PictureLibrary.Names, static name => PictureLibrary.Get(name));
             Parallel.ForEach(ModelLibrary.Names, static name => ModelLibrary.Get(name));
         });
+        // SIGTERM and SIGINT (Ctrl+C) end the game as Quit does, at the end of the frame, so the settings and the
+        // window's place are saved on every way out.
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tarnwick");
+
         if (!Raylib.IsWindowReady())
         {
             throw new NoDisplayException("the game window could not be opened; " + DisplayCheck.Advice);
@@ -200,6 +206,12 @@ public sealed class DesktopHost
         }
     }
 
+    private void Stop(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        quit = true;
+    }
+
     private void ChooseAntialiasing()
     {
         OpenGl.Load();
@@ -238,9 +250,10 @@ public sealed class DesktopHost
         {
             measuring = options.MeasureFrames && frames >= options.WarmUpFrames;
             long started = Stopwatch.GetTimestamp();
+            double lastFrame = previousStart == 0 ? 0.0 : Stopwatch.GetElapsedTime(previousStart, started).TotalMilliseconds;
             if (previousStart != 0)
             {
-                renderScale.Observe(options.RenderScale ?? SettingsStore.Current.RenderScale, software, Screen.Width, Screen.Height, Stopwatch.GetElapsedTime(previousStart, started).TotalMilliseconds);
+                renderScale.Observe(options.RenderScale ?? SettingsStore.Current.RenderScale, software, Screen.Width, Screen.Height, lastFrame);
             }
 
             previousStart = started;
@@ -251,6 +264,11 @@ public sealed class DesktopHost
             keys.Read(WatchedKeys);
             ScriptedKeys.Press(options.ScriptedKeys, frames, keys);
             HandleKeys();
+            if (options.EachFrame is { } each)
+            {
+                quit |= !each(lastFrame);
+            }
+
             window.Follow();
             if (SettingsStore.Current.Antialiasing != antialiasingSetting)
             {

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// Whether a window can open, asked before raylib tries: without a display its window library fails and the process
-/// ends in a segmentation fault, with no word of what to do.
+/// Whether a window can open, asked before raylib tries: without a display, or on a display without OpenGL (GLX), its
+/// window library fails and the process ends in a segmentation fault, with no word of what to do.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -20,7 +20,7 @@ internal static partial class DisplayCheck
         : null;
 
     /// <summary>The decision, given the environment and a probe that opens an X display by name.</summary>
-    internal static string? Problem(string? display, string? wayland, Func<string, bool?> canOpenX11)
+    internal static string? Problem(string? display, string? wayland, Func<string, X11Display> canOpenX11)
     {
         if (string.IsNullOrEmpty(display))
         {
@@ -29,9 +29,10 @@ internal static partial class DisplayCheck
 
         return canOpenX11(display) switch
         {
-            false => $"the display '{display}' cannot be opened; " + Advice,
-            null => $"the X11 client library (libX11.so.6) is missing: install it (Debian and Ubuntu: apt-get install libx11-6), or {Advice}",
-            true => null,
+            X11Display.Missing => $"the display '{display}' cannot be opened; " + Advice,
+            X11Display.NoLibrary => $"the X11 client library (libX11.so.6) is missing: install it (Debian and Ubuntu: apt-get install libx11-6), or {Advice}",
+            X11Display.NoOpenGl => $"the display '{display}' has no OpenGL (its GLX extension is missing); use a display with OpenGL, or {Advice}",
+            _ => null,
         };
     }
 
@@ -40,15 +41,21 @@ internal static partial class DisplayCheck
     // machine, ending the process in a segmentation fault.
     private static IntPtr probe;
 
-    /// <summary>Opens the display as the window library would, and keeps it open; none when libX11 is not installed.</summary>
-    private static bool? CanOpenX11(string display)
+    /// <summary>Opens the display as the window library would, keeps it open, and asks it for GLX, which the window's GL needs.</summary>
+    private static X11Display CanOpenX11(string display)
     {
         try
         {
             IntPtr opened = XOpenDisplay(display);
             if (opened == IntPtr.Zero)
             {
-                return false;
+                return X11Display.Missing;
+            }
+
+            if (XQueryExtension(opened, "GLX", out _, out _, out _) == 0)
+            {
+                _ = XCloseDisplay(opened);
+                return X11Display.NoOpenGl;
             }
 
             if (probe == IntPtr.Zero)
@@ -60,13 +67,16 @@ internal static partial class DisplayCheck
                 _ = XCloseDisplay(opened);
             }
 
-            return true;
+            return X11Display.Usable;
         }
         catch (DllNotFoundException)
         {
-            return null;
+            return X11Display.NoLibrary;
         }
     }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);

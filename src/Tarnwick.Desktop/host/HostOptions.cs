@@ -65,6 +65,12 @@ internal sealed record class HostOptions
     /// <summary>The window comes back where the player left it, and is kept there (play, not screenshots).</summary>
     public bool RememberWindow { get; init; }
 
+    /// <summary>
+    /// Called before each frame's input reaches the game, with the last frame's whole time in milliseconds (0 before
+    /// the first): the soak's random player and its figures. False closes the window.
+    /// </summary>
+    public Func<double, bool>? EachFrame { get; init; }
+
     /// <summary>A benchmark or a screenshot must run even when the window never gets the focus (e.g. under Xvfb).</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }

@@ -20,9 +20,11 @@ internal sealed class EngineState
     internal double PhysicsAccumulator;
     internal int UpdateHoles;
     internal int FixedHoles;
-    internal Func<bool>? PendingFastForward;
-    internal float FastForwardFrameTime;
+    internal Func<float?>? PendingFastForward;
+    internal Action? FastForwardInput;
+    internal Action? RunningFastForwardInput;
     internal bool IsFastForwarding;
+    internal FramePart Part;
 
     // The clock.
     internal float DeltaTime;

@@ -33,8 +33,24 @@ public static class World
     /// <summary>A fast-forward runs at most this many frames, so a runaway one cannot hang the game.</summary>
     public const int MaxFastForwardFrames = 100_000;
 
-    private static ref Func<bool>? pendingFastForward => ref State.PendingFastForward;
-    private static ref float fastForwardFrameTime => ref State.FastForwardFrameTime;
+    private static ref Func<float?>? pendingFastForward => ref State.PendingFastForward;
+
+    /// <summary>Where in the frame loop the game is now.</summary>
+    public static FramePart Part
+    {
+        get => State.Part;
+        private set => State.Part = value;
+    }
+
+    /// <summary>
+    /// The game time the physics has not yet stepped through, in seconds (less than a step). A replay that starts
+    /// from a recorded moment sets it back to what it was then, so that its physics steps fall as they fell.
+    /// </summary>
+    public static double PhysicsBacklog
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = Math.Clamp(value, 0.0, Time.FixedDeltaTime);
+    }
 
     /// <summary>Whether the frames now running are a fast-forward's, which nobody sees: hosts draw nothing of them.</summary>
     public static bool IsFastForwarding
@@ -50,9 +66,17 @@ public static class World
     /// the frames do is exactly what the same frames would do when played out.
     /// </summary>
     public static void FastForward(float frameTime, Func<bool> beforeFrame)
+        => FastForward(() => beforeFrame() ? frameTime : null);
+
+    /// <summary>
+    /// The same with frames of any length: <paramref name="nextFrame"/> gives the time of each frame before it runs,
+    /// or null to stop; <paramref name="input"/>, when given, runs in each of these frames where the queued pointer
+    /// events are delivered, with that frame's time, so that recorded input can be played back where it came.
+    /// </summary>
+    public static void FastForward(Func<float?> nextFrame, Action? input = null)
     {
-        pendingFastForward = beforeFrame;
-        fastForwardFrameTime = frameTime;
+        pendingFastForward = nextFrame;
+        State.FastForwardInput = input;
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
@@ -72,7 +96,14 @@ public static class World
         Time.Elapsed += deltaTime;
         Time.DeltaTime = deltaTime;
 
+        Part = FramePart.Input;
         PointerInput.DeliverQueued();
+        if (IsFastForwarding)
+        {
+            State.RunningFastForwardInput?.Invoke();
+        }
+
+        Part = FramePart.Rest;
         RunStarts();
         RunPhysics(deltaTime);
         Time.DeltaTime = deltaTime;
@@ -100,25 +131,32 @@ public static class World
         draw?.Invoke();
         RunRoutines(endOfFrame: true);
         FinishFrame();
+        Part = FramePart.BetweenFrames;
     }
 
     private static void RunFastForward()
     {
-        while (pendingFastForward is { } beforeFrame)
+        while (pendingFastForward is { } nextFrame)
         {
             pendingFastForward = null;
+            State.RunningFastForwardInput = State.FastForwardInput;
+            State.FastForwardInput = null;
             IsFastForwarding = true;
+            FramePart part = Part;
             // The frames nobody sees get no keys: the player pressed them for the frame being drawn.
             KeyboardInput.Hold();
             try
             {
-                for (int i = 0; i < MaxFastForwardFrames && beforeFrame(); i++)
+                for (int i = 0; i < MaxFastForwardFrames && nextFrame() is { } frameTime; i++)
                 {
-                    OneFrame(fastForwardFrameTime, null);
+                    OneFrame(frameTime, null);
                 }
             }
             finally
             {
+                // Run from inside a frame, the frame goes on where it was.
+                Part = part;
+                State.RunningFastForwardInput = null;
                 IsFastForwarding = false;
                 KeyboardInput.Restore();
             }

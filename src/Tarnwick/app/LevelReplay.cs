@@ -4,6 +4,7 @@ using Level;
 using LevelCreator;
 using MainCarsLogic;
 using Service;
+using Service.SaveFile;
 using Tarnwick.Engine;
 using Tarnwick.Platform;
 using UI;
@@ -26,6 +27,9 @@ public sealed class LevelReplay : IDisposable
     public const float RestTimeout = 30f;
     public const float FinishTimeout = 90f;
     public const float FinishSceneTimeout = 15f;
+
+    /// <summary>A script file longer than this is refused unread.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
 
     private readonly Action<int>? atRest;
     private readonly HeadlessHost host = new(FrameTime);
@@ -62,7 +66,8 @@ public sealed class LevelReplay : IDisposable
             string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                text = System.Text.Encoding.UTF8.GetString(SaveFileStore.ReadBounded(scriptPath, MaxScriptBytes)
+                    ?? throw new LevelFileException($"The script file {scriptPath} is over {MaxScriptBytes / 1024 / 1024} MB: a script is a list of swipes, far shorter."));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,6 +11,12 @@ public sealed class LevelDescription
     public const int DefaultCarReward = 5;
     public const int DefaultLevelReward = 50;
 
+    /// <summary>A board has at most this many cells a side.</summary>
+    public const int MaxSide = 64;
+
+    /// <summary>A level has at most this many cars.</summary>
+    public const int MaxCars = 400;
+
     public required string File { get; init; }
 
     /// <summary>The level's name: the file name without its extension; also the level template's name.</summary>

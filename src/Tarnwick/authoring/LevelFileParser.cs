@@ -30,6 +30,12 @@ public static class LevelFileParser
         var sections = new LevelSectionReader(file, text, errors);
         sections.Read();
         LevelDescription level = sections.Level;
+        if (sections.CarLegend.Count > LevelDescription.MaxCars)
+        {
+            errors.Add(sections.CarLegend[LevelDescription.MaxCars].Line, $"there are {sections.CarLegend.Count} car lines; a level has at most {LevelDescription.MaxCars} cars");
+            return (level, errors.List);
+        }
+
         if (new RoadGridReader(level, errors).Read(sections.RoadRows))
         {
             level.ResolveBarrierAxes();

@@ -36,7 +36,7 @@ public static class LevelLibrary
                 errors = LevelValidator.Validate(level, catalogue);
             }
 
-            set.Errors.AddRange(errors);
+            set.Errors.AddRange(LevelFileErrors.Capped(errors));
             if (errors.Count > 0)
             {
                 set.Faulty.Add(level.File);

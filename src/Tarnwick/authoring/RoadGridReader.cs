@@ -12,6 +12,13 @@ internal sealed class RoadGridReader(LevelDescription level, LevelFileErrors err
         }
 
         int width = roadRows[0].Tokens.Length;
+        if (width > LevelDescription.MaxSide || roadRows.Count > LevelDescription.MaxSide)
+        {
+            // Refused before anything is built or searched: a board that size would cost minutes and gigabytes.
+            Error(roadRows[width > LevelDescription.MaxSide ? 0 : LevelDescription.MaxSide].Line, $"the roads grid is {width} × {roadRows.Count} cells; a board has at most {LevelDescription.MaxSide} × {LevelDescription.MaxSide}");
+            return false;
+        }
+
         foreach ((int line, string[] tokens) in roadRows)
         {
             if (tokens.Length != width)

@@ -46,6 +46,20 @@ public sealed partial class CarMovement
         return [first, second];
     }
 
+    // Another car stands on the cell (its centre within half a cell of the cell's).
+    private bool CellTaken(Vector3 cell)
+    {
+        foreach ((GameObject car, CarMovement movement) in CarsData.Instance?.cars ?? [])
+        {
+            if (movement != this && car.Alive() && Geometry.DistanceXZ(car.Transform.Position, cell) < 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal int GetCarNearestForwardRotationIndex(Vector3 secondPoint)
         => Vector3.Dot(Geometry.Flattened(secondPoint - Transform.Position), Transform.Forward) >= 0.1f ? 1 : -1;
 
@@ -125,7 +139,16 @@ public sealed partial class CarMovement
         CalculateCarMovement();
         float d = GetCarMoveDirectionIndexAfterRotation();
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
-        if (IfNeedMoveAfterRotating)
+        Vector3 corner = OnCarLevel(signPosition, Transform.Position);
+        if (IfNeedMoveAfterRotating && CellTaken(corner + rotateMoveDirection))
+        {
+            // A car came onto the cell out of the corner while this one turned (swiped meanwhile, it touched this one
+            // while it still ran, so no contact stops this one now): it stops on the corner instead of on that car.
+            IsAfterRotatingMove = false;
+            IsBlockCollisionWhileRotating = false;
+            StopSwipeMoving(corner);
+        }
+        else if (IfNeedMoveAfterRotating)
         {
             StartSwipeMoving(d);
         }

@@ -167,6 +167,14 @@ public sealed partial class CarMovement : Component
             {
                 // Backing out of a turn that a contact reversed: straight back to where the swipe began.
                 target = startMovingPos;
+                if (CellTaken(target) && Physics.Raycast(p, Down, out RaycastHit under) && !CellTaken(under.Transform.Position))
+                {
+                    // A car swiped meanwhile has come onto that cell, touching this one while both still ran, so no
+                    // contact stops this one: it stops on the cell it is on.
+                    StopSwipeMoving(under.Transform.Position);
+                    yield break;
+                }
+
                 if (Geometry.SamePosition(p, target))
                 {
                     IsBlockCollisionWhileRotating = false;
@@ -269,6 +277,12 @@ public sealed partial class CarMovement : Component
         Vector3 targetCell = OnCarLevel(targetRoad, Transform.Position);
         while (!Geometry.SamePosition(Transform.Position, targetCell))
         {
+            if (CellTaken(targetCell) && Physics.Raycast(Transform.Position, Down, out RaycastHit under) && !CellTaken(under.Transform.Position))
+            {
+                // A car swiped meanwhile has come onto that cell: this one rests on the cell it is on instead.
+                targetCell = OnCarLevel(under.Transform.Position, Transform.Position);
+            }
+
             Transform.Position = Geometry.MoveTowards(Transform.Position, targetCell, Time.DeltaTime * _carSpeed);
             yield return null;
         }

@@ -24,8 +24,18 @@ public sealed class ExitDriveOff : Component
     private readonly HashSet<GameObject> hidden = [];
     private readonly Dictionary<GameObject, float> driven = [];
 
+    public static ExitDriveOff? Instance { get; private set; }
+
+    /// <summary>A car drove on outward in the last frame: the board at rest still changes, where a swipe may catch it.</summary>
+    public bool IsDrivingOff { get; private set; }
+
+    internal static void ResetClassState() => Instance = null;
+
+    protected override void Awake() => Instance = this;
+
     protected override void Update()
     {
+        IsDrivingOff = false;
         if (_area is null)
         {
             return;
@@ -41,6 +51,7 @@ public sealed class ExitDriveOff : Component
                 continue;
             }
 
+            IsDrivingOff = true;
             float step = movement._carSpeed * Time.DeltaTime;
             car.Transform.Position += Outward(movement) * step;
             float distance = driven.GetValueOrDefault(car) + step;

@@ -12,8 +12,11 @@ namespace Tarnwick.Play;
 /// <summary>
 /// Keeps the count of the attempt under way (a swipe counts once its car has left its place), shows it with the
 /// level's par, takes back the last swipe on the undo button, Ctrl+Z or Backspace until the rescue vehicle sets off,
-/// and keeps the stars of a win. An undo rebuilds the level and replays the swipes left at once, without drawing:
-/// the game is deterministic, so the board is the one those swipes made.
+/// and keeps the stars of a win. It records the attempt as it is played (<see cref="LevelAttempt.Steps"/>: every
+/// frame's length while a car is busy, every swipe where in the frame it came, and the physics backlog when the board
+/// wakes from rest). An undo rebuilds the level and plays those steps back up to the undone swipe at once, without
+/// drawing, then lets the board come to rest: the game is deterministic, so the board is the one the player had,
+/// swipes given while other cars still ran included.
 /// Make it after the level loader, so that the level is built at its first frame.
 /// </summary>
 public sealed class AttemptTracker : Component
@@ -29,8 +32,18 @@ public sealed class AttemptTracker : Component
     public bool IfCanUndo = true;
 
     private readonly List<(CarMovement Car, SwipeRecord Swipe, Vector3 Start)> pending = [];
+    private readonly List<SwipeRecord> dueInFrame = [];
+    private readonly List<SwipeRecord> dueAtInput = [];
     private int shownCount = -1;
     private int shownPar = -2;
+
+    // Recording: whether frames are being recorded (something was busy), the last frame recorded, and the physics
+    // backlog after the last two frames' physics, by frame.
+    private bool recording;
+    private int recordedFrame = -1;
+    private double backlog;
+    private double backlogBefore;
+    private int backlogFrame = -1;
 
     public static AttemptTracker? Instance { get; private set; }
 
@@ -79,7 +92,14 @@ public sealed class AttemptTracker : Component
 
     protected override void Update()
     {
+        foreach (SwipeRecord swipe in dueInFrame)
+        {
+            Send(swipe);
+        }
+
+        dueInFrame.Clear();
         TrackPending();
+        NoteFrame();
         if (!World.IsFastForwarding && (KeyboardInput.Take(Key.Backspace) || (KeyboardInput.Control && KeyboardInput.Take(Key.Z))))
         {
             OnClickButton_Undo();
@@ -118,8 +138,53 @@ public sealed class AttemptTracker : Component
         BoardDirection board = car.GetCarMovementDirection() == CarMovement.ECarMovementDirection.XMovement
             ? direction > 0f ? BoardDirection.East : BoardDirection.West
             : direction > 0f ? BoardDirection.North : BoardDirection.South;
-        pending.Add((car, new SwipeRecord(car.Name, direction, board), car.Transform.Position));
+        // A pointer's swipe comes before the frame's physics; a key's, within the frame.
+        FramePart part = World.Part;
+        if (!recording)
+        {
+            // Woken from rest: the frames before did nothing, but where the physics steps fall from here on matters.
+            LevelAttempt.Record(AttemptStep.Backlog(part == FramePart.Rest ? BacklogAtFrameStart() : World.PhysicsBacklog));
+            recording = true;
+        }
+
+        if (part == FramePart.Rest)
+        {
+            RecordFrame();
+        }
+
+        var swipe = new SwipeRecord(car.Name, direction, board);
+        swipe = swipe with { Step = LevelAttempt.Record(AttemptStep.Swiped(swipe, part)) };
+        pending.Add((car, swipe, car.Transform.Position));
     }
+
+    // This frame's length goes into the steps while anything is busy, once.
+    private void NoteFrame()
+    {
+        if (recording || Busy())
+        {
+            recording = Busy() || dueAtInput.Count > 0;
+            RecordFrame();
+        }
+
+        if (backlogFrame != Time.FrameCount)
+        {
+            backlogBefore = backlog;
+            backlog = World.PhysicsBacklog;
+            backlogFrame = Time.FrameCount;
+        }
+    }
+
+    private void RecordFrame()
+    {
+        if (recordedFrame != Time.FrameCount)
+        {
+            recordedFrame = Time.FrameCount;
+            LevelAttempt.Record(AttemptStep.Frame(Time.DeltaTime));
+        }
+    }
+
+    // Nothing changes the backlog between one frame's physics and the next's.
+    private double BacklogAtFrameStart() => backlogFrame == Time.FrameCount ? backlogBefore : backlog;
 
     // A swipe counts once its car has left its place; a run that ends where it began changed nothing.
     private void TrackPending()
@@ -141,41 +206,73 @@ public sealed class AttemptTracker : Component
         }
     }
 
-    private void StartReplay(IReadOnlyList<SwipeRecord> replay)
+    private void StartReplay(IReadOnlyList<AttemptStep> replay)
     {
         int next = 0;
-        int framesRun = 0;
+        bool first = true;
         int restFrames = 0;
-        World.FastForward(ReplayFrameTime, () =>
-        {
-            // One frame first, so every car has its first frame and the swipes start at the replay's frame time.
-            if (framesRun++ == 0 || Busy())
+        World.FastForward(
+            () =>
             {
-                if (++restFrames > ReplayRestFrames)
+                // One frame first, so every car has its first frame; the frames before the first swipe did nothing.
+                if (first)
                 {
-                    EndReplay();
-                    return false;
+                    first = false;
+                    return ReplayFrameTime;
                 }
 
-                return true;
-            }
+                while (next < replay.Count)
+                {
+                    AttemptStep step = replay[next++];
+                    switch (step.Kind)
+                    {
+                        case AttemptStepKind.Backlog:
+                            World.PhysicsBacklog = step.Value;
+                            break;
+                        case AttemptStepKind.Swipe when step.Part == FramePart.BetweenFrames:
+                            Send(step.Swipe);
+                            break;
+                        case AttemptStepKind.Swipe:
+                            dueAtInput.Add(step.Swipe);
+                            break;
+                        default:
+                            // The swipes made later within this frame follow its step.
+                            while (next < replay.Count && replay[next] is { Kind: AttemptStepKind.Swipe, Part: FramePart.Rest } within)
+                            {
+                                dueInFrame.Add(within.Swipe);
+                                next++;
+                            }
 
-            TrackPending();
-            restFrames = 0;
-            if (next == replay.Count)
-            {
+                            return (float)step.Value;
+                    }
+                }
+
+                // Played back: the board comes to rest as it would have without the undone swipe.
+                if ((dueAtInput.Count > 0 || Busy()) && ++restFrames <= ReplayRestFrames)
+                {
+                    return ReplayFrameTime;
+                }
+
                 EndReplay();
-                return false;
-            }
-
-            SwipeRecord swipe = replay[next++];
-            if (CarsSwipe.Instance is { } panel && Car(swipe.Car) is { } car)
+                return null;
+            },
+            () =>
             {
-                panel.ReplaySwipe(car, swipe.Direction);
-            }
+                foreach (SwipeRecord swipe in dueAtInput)
+                {
+                    Send(swipe);
+                }
 
-            return true;
-        });
+                dueAtInput.Clear();
+            });
+    }
+
+    private static void Send(SwipeRecord swipe)
+    {
+        if (CarsSwipe.Instance is { } panel && Car(swipe.Car) is { } car)
+        {
+            panel.ReplaySwipe(car, swipe.Direction);
+        }
     }
 
     // The level's time goes on from where the undo left it: the replay took none of the player's.
@@ -185,23 +282,8 @@ public sealed class AttemptTracker : Component
         LevelAttempt.EndRebuild();
     }
 
-    private bool Busy()
-    {
-        if (pending.Count > 0)
-        {
-            return true;
-        }
-
-        foreach ((GameObject car, CarMovement movement) in CarsData.Instance?.cars ?? [])
-        {
-            if (car.Alive() && movement.IsCarActivated())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // A car driving off after it left may still be swiped back from wherever it has got to.
+    private bool Busy() => pending.Count > 0 || !LiveBoard.AtRest() || ExitDriveOff.Instance is { IsDrivingOff: true };
 
     private static CarMovement? Car(string name)
     {

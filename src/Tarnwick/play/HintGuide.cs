@@ -1,3 +1,4 @@
+using CarsLogic;
 using Level;
 using LevelCreator;
 using Service;
@@ -9,10 +10,12 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// The hint, on its button or H: the next swipe of a best solution from the board as it is, shown by the tutorial
-/// hand over that car gliding the way to swipe it. While the player follows a best line known (the level's checked
-/// solution, or a line found before) the hint is its next swipe; otherwise the solver searches from the board as it
-/// is, off the frame, and its line is kept. The hand goes as soon as any swipe is made. A board with no way
-/// to win left says so and points at the restart button. A level won after a hint gets at most two stars.
+/// hand over that car gliding the way to swipe it. The hint waits for every car to come to rest and reads the board
+/// from the cars themselves (<see cref="LiveBoard"/>), so swipes given while others still ran are no matter. While that
+/// board lies on a best line known (the level's checked solution, or a line found before) the hint is the line's next
+/// swipe; otherwise the solver searches from that board, off the frame, and its line is kept. The hand goes as soon as
+/// any swipe is made. A board with no way to win left says so and points at the restart button. A level won after a
+/// hint gets at most two stars.
 /// </summary>
 public sealed class HintGuide : Component
 {
@@ -25,11 +28,13 @@ public sealed class HintGuide : Component
     public Text _messageText = null!;
     public Button? _restartButton;
 
-    // The swipes of the board a search started from, and the best line it found from there on.
-    private static (LevelDescription Level, List<SwipeEntry> Line)? known;
+    // A best line known: the model, and each board along the line with the swipe the line makes from it.
+    private static (LevelDescription Level, BoardModel Model, List<(BoardState Board, SwipeEntry Swipe)> Line)? known;
 
     private Task<SolveResult>? search;
-    private List<SwipeEntry> askedFrom = [];
+    private BoardState askedFrom;
+    private bool waiting;
+    private int sent;
     private int askedAt = -1;
     private int shownAt = -1;
     private GameObject? hand;
@@ -40,7 +45,8 @@ public sealed class HintGuide : Component
     /// <summary>The car the hint shows and the way to swipe it; none while no hint is shown.</summary>
     public SwipeEntry? Shown { get; private set; }
 
-    public bool IsThinking => search is not null;
+    /// <summary>The hint is on its way: waiting for the cars to come to rest, or searching.</summary>
+    public bool IsThinking => waiting || search is not null;
 
     internal static void ResetClassState()
     {
@@ -52,15 +58,26 @@ public sealed class HintGuide : Component
     {
         Instance = this;
         FinishActionsManager.OnMainCarStartedMove += Off;
+        CarsSwipe.OnCarSwiped += Swiped;
     }
 
-    protected override void OnDestroy() => FinishActionsManager.OnMainCarStartedMove -= Off;
+    protected override void OnDestroy()
+    {
+        FinishActionsManager.OnMainCarStartedMove -= Off;
+        CarsSwipe.OnCarSwiped -= Swiped;
+    }
 
     protected override void Update()
     {
         if (!World.IsFastForwarding && KeyboardInput.Take(Key.H))
         {
             OnClickButton_Hint();
+        }
+
+        if (waiting && LiveBoard.AtRest())
+        {
+            waiting = false;
+            Ask();
         }
 
         if (search is { IsCompleted: true } done)
@@ -70,7 +87,7 @@ public sealed class HintGuide : Component
         }
 
         // Any swipe since the hint was shown makes it old news.
-        if (shownAt >= 0 && LevelAttempt.Swipes.Count != shownAt)
+        if (shownAt >= 0 && sent != shownAt)
         {
             Clear();
         }
@@ -78,11 +95,26 @@ public sealed class HintGuide : Component
 
     public void OnClickButton_Hint()
     {
-        if (off || search is not null || CarsSwipe.Instance is not { } panel || !panel.GameObject.ActiveInHierarchy)
+        if (off || waiting || search is not null || CarsSwipe.Instance is not { } panel || !panel.GameObject.ActiveInHierarchy)
         {
             return;
         }
 
+        Clear();
+        if (LiveBoard.AtRest())
+        {
+            Ask();
+        }
+        else
+        {
+            // A car still runs: the board the hint is for is the one it comes to rest on.
+            waiting = true;
+            _messageText.Value = Thinking;
+        }
+    }
+
+    private void Ask()
+    {
         LevelDescription? level = LevelsLoadManager.Instance?.curLevel?.description;
         if (level is null)
         {
@@ -90,50 +122,54 @@ public sealed class HintGuide : Component
             return;
         }
 
-        Clear();
-        List<SwipeEntry> played = [.. LevelAttempt.Swipes.Select(s => s.ToEntry())];
-        askedAt = LevelAttempt.Swipes.Count;
         if (known is not { } line || line.Level != level)
         {
             // A checked level's stored solution is a best line from its start.
-            known = line = (level, [.. level.Solution]);
+            BoardModel model = BoardModel.From(level);
+            known = line = (level, model, Along(model, model.Start, level.Solution));
         }
 
-        if (Follows(played, line.Line))
+        BoardState board = LiveBoard.Read(line.Model);
+        askedAt = sent;
+        int on = line.Line.FindIndex(step => step.Board == board);
+        if (on >= 0)
         {
-            // Still on a best line found before: its next swipe is the hint.
-            ShowHand(line.Line[played.Count]);
+            // On a best line known: its next swipe is the hint.
+            _messageText.Value = "";
+            ShowHand(line.Line[on].Swipe);
             return;
         }
 
-        askedFrom = played;
+        askedFrom = board;
         _messageText.Value = Thinking;
+        BoardModel searched = line.Model;
         // A hint needs one best line, not the grade's figures, so the search stops at the first win.
-        search = Task.Run(() => LevelSolver.SolveFrom(level, played, new SolverOptions { Statistics = false }));
+        search = Task.Run(() => LevelSolver.SolveFrom(searched, board, new SolverOptions { Statistics = false }));
     }
 
-    private static bool Follows(List<SwipeEntry> played, List<SwipeEntry> line)
+    // Each board along a line from `board`, with the swipe the line makes there; the line stops where the rescue sets off.
+    private static List<(BoardState Board, SwipeEntry Swipe)> Along(BoardModel model, BoardState board, IReadOnlyList<SwipeEntry> line)
     {
-        if (played.Count >= line.Count)
+        var along = new List<(BoardState, SwipeEntry)>();
+        foreach (SwipeEntry swipe in line)
         {
-            return false;
-        }
-
-        for (int i = 0; i < played.Count; i++)
-        {
-            if (played[i].CarId != line[i].CarId || played[i].Direction != line[i].Direction)
+            int car = model.CarIndex(swipe.CarId);
+            if (car < 0 || model.RescueSetOff(board))
             {
-                return false;
+                break;
             }
+
+            along.Add((board, swipe));
+            board = model.Apply(board, new SolverMove(car, swipe.Direction)).State;
         }
 
-        return true;
+        return along;
     }
 
     private void Show(Task<SolveResult> done)
     {
         _messageText.Value = "";
-        if (off || askedAt != LevelAttempt.Swipes.Count)
+        if (off || askedAt != sent)
         {
             // The board changed while the search ran: its answer is for a board that is gone.
             return;
@@ -152,9 +188,9 @@ public sealed class HintGuide : Component
                 _messageText.Value = RoadClear;
                 break;
             case SolveOutcome.Solved:
-                if (LevelsLoadManager.Instance?.curLevel?.description is { } level)
+                if (known is { } line)
                 {
-                    known = (level, [.. askedFrom, .. result.Solution]);
+                    known = line with { Line = Along(line.Model, askedFrom, result.Solution) };
                 }
 
                 ShowHand(result.Solution[0]);
@@ -187,7 +223,7 @@ public sealed class HintGuide : Component
         hand = LevelMarkers.CreateTutorialGuide(null, [(car, forward ? TutorialGuide.EHandDirection.Forward : TutorialGuide.EHandDirection.Back)]).GameObject;
         hand.Name = HandName;
         Shown = swipe;
-        shownAt = LevelAttempt.Swipes.Count;
+        shownAt = sent;
     }
 
     private void Clear()
@@ -206,9 +242,12 @@ public sealed class HintGuide : Component
         }
     }
 
+    private void Swiped(CarMovement car, float direction) => sent++;
+
     private void Off()
     {
         off = true;
+        waiting = false;
         Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using LevelCreator;
 using Service;
+using Service.SaveFile;
 using Tarnwick.Platform;
 
 namespace Tarnwick.Play;
@@ -9,13 +10,17 @@ namespace Tarnwick.Play;
 /// <summary>
 /// Stars and best swipes per level, in <c>Data/Progress.json</c> beside the save file (which keeps its own format),
 /// kept under the level's file name, so a level that moves in the list keeps its stars and a new board at an old
-/// number starts without any. Written by an atomic replace; a file that cannot be read is moved aside, kept for the
-/// player, with one warning, and play goes on from empty progress. A file of the first format, kept by level number,
+/// number starts without any. Written whole through <see cref="SaveFileStore"/>; a file that cannot be read, or one over
+/// <see cref="MaxFileBytes"/>, is moved aside (<c>Progress.json.bad</c>, then <c>.bad.1</c>, …), kept for the player,
+/// with one warning, and play goes on from empty progress. A file of the first format, kept by level number,
 /// is carried over to the levels whose board is unchanged and kept beside as <c>Progress.json.v1</c>.
 /// </summary>
 public static class ProgressStore
 {
     public const string FileName = "Progress.json";
+
+    /// <summary>A progress file larger than this is no progress file: it is moved aside unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private const int FormatVersion = 2;
 
@@ -103,7 +108,9 @@ public static class ProgressStore
 
         try
         {
-            ProgressFileContent file = JsonSerializer.Deserialize<ProgressFileContent>(File.ReadAllText(path))
+            byte[] bytes = SaveFileStore.ReadBounded(path, MaxFileBytes)
+                ?? throw new JsonException($"the file is over {MaxFileBytes / 1024 / 1024} MB");
+            ProgressFileContent file = JsonSerializer.Deserialize<ProgressFileContent>(bytes)
                 ?? throw new JsonException("the file is empty");
             if (file.Version is not (FormatVersion or NumberedVersion) || file.Levels is null)
             {
@@ -186,7 +193,7 @@ public static class ProgressStore
         return carried;
     }
 
-    // The first free name of the file with the suffix: "Progress.json.damaged", then "Progress.json.damaged2", …
+    // The first free name of the file with the suffix: "Progress.json.v1", then "Progress.json.v1.2", …
     private static string Aside(string path, string suffix, string between = "")
     {
         string aside = path + suffix;
@@ -200,10 +207,9 @@ public static class ProgressStore
 
     private static void MoveAside(string path, string reason)
     {
-        string aside = Aside(path, ".damaged");
         try
         {
-            File.Move(path, aside);
+            string aside = SaveFileStore.MoveAside(path);
             Services.Log.Warning($"Progress:: Could not read {FileName} ({reason}); kept it as {Path.GetFileName(aside)} and started from empty progress");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -214,8 +220,6 @@ public static class ProgressStore
 
     private static void Save()
     {
-        string path = FullPath;
-        string temp = path + ".tmp";
         var file = new ProgressFileContent
         {
             Version = FormatVersion,
@@ -224,28 +228,12 @@ public static class ProgressStore
         };
         try
         {
-            Directory.CreateDirectory(PlayerDataSaver.DirPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, file, Json);
-                stream.Flush(flushToDisk: true);
-            }
-
             // Renamed over the old file only when complete, so a crash mid-save leaves the last progress intact.
-            File.Move(temp, path, overwrite: true);
+            SaveFileStore.WriteWhole(FullPath, stream => JsonSerializer.Serialize(stream, file, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Services.Log.Warning($"Progress:: Failed to save {FileName}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception ignored) when (ignored is IOException or UnauthorizedAccessException)
-            {
-                // A stray temporary file is harmless: the next save overwrites it.
-            }
         }
     }
-
 }

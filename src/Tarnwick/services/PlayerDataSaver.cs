@@ -16,7 +16,6 @@ public sealed class PlayerDataSaver : Component
     public const string FileName = "PlayerData.dat";
 
     private const string SaveFailed = "PlayerProfile:: Failed to save player data: ";
-    private const string SaveCloseFailed = "PlayerProfile:: Failed to save data. Reason: ";
     private const string LoadCloseFailed = "PlayerProfile:: Failed to load data stream. Reason: ";
     private const string SetAside = "PlayerProfile:: The unreadable save file was kept as ";
     private const string BackupLoaded = "PlayerProfile:: Loaded the previous save from ";
@@ -144,56 +143,32 @@ public sealed class PlayerDataSaver : Component
 
         // The new file is written beside the old one and renamed over it only when complete, so a crash mid-save
         // leaves the previous save intact.
-        string? tempPath = null;
-        FileStream? stream = null;
-        bool written = false;
+        PlayerData data = _data;
         try
         {
-            (tempPath, stream) = SaveFileStore.CreateTemporary(FullPath);
-            PlayerDataFile.Write(stream, _data);
-            stream.Flush(flushToDisk: true);
-            written = true;
+            SaveFileStore.WriteWhole(FullPath, stream => PlayerDataFile.Write(stream, data));
         }
         catch (Exception e)
         {
             SaveFailedWith(e);
-        }
-        finally
-        {
-            try
-            {
-                stream?.Dispose();
-            }
-            catch (Exception e)
-            {
-                written = false;
-                SaveFailedWith(e, SaveCloseFailed);
-            }
-        }
-
-        if (!written)
-        {
-            TryDelete(tempPath);
-            return;
-        }
-
-        try
-        {
-            File.Move(tempPath!, FullPath, overwrite: true);
-        }
-        catch (Exception e)
-        {
-            SaveFailedWith(e);
-            TryDelete(tempPath);
         }
     }
 
-    /// <summary>Reads the save file into the live values; a missing file leaves them as they are.</summary>
+    /// <summary>
+    /// Reads the save file into the live values; a missing file leaves them as they are, unless its backup is there:
+    /// then the backup stands in for it (and stays, since the next save keeps it until a good save replaces it).
+    /// </summary>
     public void LoadData()
     {
         if (!File.Exists(FullPath) && !Directory.Exists(FullPath))
         {
             _data = new PlayerData();
+            if (File.Exists(BackupPath) && TryLoad(BackupPath, out _))
+            {
+                Services.Log.Warning(BackupLoaded + BackupPath);
+                ApplyLoaded();
+            }
+
             return;
         }
 
@@ -208,11 +183,17 @@ public sealed class PlayerDataSaver : Component
         }
 
         _data ??= new PlayerData();
-        softPoints = _data.softPoints;
-        currentLevelNumber = _data.currentLevelNumber == 0 ? 1 : _data.currentLevelNumber;
-        levelsPlayedCount = _data.levelsPlayedCount;
-        IsRandomLevel = _data.IsRandomLevel;
-        IsVibrationActivated = _data.IsVibroActivated;
+        ApplyLoaded();
+    }
+
+    private void ApplyLoaded()
+    {
+        PlayerData data = _data!;
+        softPoints = data.softPoints;
+        currentLevelNumber = data.currentLevelNumber == 0 ? 1 : data.currentLevelNumber;
+        levelsPlayedCount = data.levelsPlayedCount;
+        IsRandomLevel = data.IsRandomLevel;
+        IsVibrationActivated = data.IsVibroActivated;
     }
 
     private static bool TryLoad(string path, [NotNullWhen(false)] out string? reason)
@@ -297,22 +278,5 @@ public sealed class PlayerDataSaver : Component
     {
         Services.Log.Warning(warning + e.Message);
         SaveProblem ??= SaveFileStore.PlainReason(e, DirPath);
-    }
-
-    private static void TryDelete(string? path)
-    {
-        if (path is null)
-        {
-            return;
-        }
-
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless: the next save overwrites it.
-        }
     }
 }

@@ -1,18 +1,22 @@
 using System.Text.Json;
 using Service;
+using Service.SaveFile;
 using Tarnwick.Platform;
 
 namespace Tarnwick.Settings;
 
 /// <summary>
 /// The player's settings, read from "Settings.json" beside the save file on first use and written back, whole and
-/// atomically, on every change. A file that cannot be read gives the defaults with one warning and is moved aside, not
-/// deleted, so nothing the player had is lost.
+/// atomically (<see cref="SaveFileStore"/>), on every change. A file that cannot be read, or one over
+/// <see cref="MaxFileBytes"/>, gives the defaults with one warning and is moved aside (<c>Settings.json.bad</c>, then
+/// <c>.bad.1</c>, …), never deleted nor written over, so nothing the player had is lost.
 /// </summary>
 public static class SettingsStore
 {
     public const string FileName = "Settings.json";
-    public const string DamagedSuffix = ".damaged";
+
+    /// <summary>A settings file larger than this is no settings file: it is moved aside unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
@@ -27,30 +31,13 @@ public static class SettingsStore
     /// <summary>Writes <see cref="Current"/>; a failure costs the change on disk, never the game.</summary>
     public static void Save()
     {
-        string path = FilePath;
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, Current, Json);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            SaveFileStore.WriteWhole(FilePath, stream => JsonSerializer.Serialize(stream, Current, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Services.Log.Warning("Settings:: Failed to save settings: " + e.Message);
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
-            {
-                // A stray temporary file is harmless: the next save overwrites it.
-            }
         }
     }
 
@@ -64,7 +51,9 @@ public static class SettingsStore
 
         try
         {
-            GameSettings loaded = JsonSerializer.Deserialize<GameSettings>(File.ReadAllBytes(path), Json)
+            byte[] bytes = SaveFileStore.ReadBounded(path, MaxFileBytes)
+                ?? throw new JsonException($"the file is over {MaxFileBytes / 1024 / 1024} MB");
+            GameSettings loaded = JsonSerializer.Deserialize<GameSettings>(bytes, Json)
                 ?? throw new JsonException("the file holds no settings");
             loaded.Clamp();
             return loaded;
@@ -81,8 +70,7 @@ public static class SettingsStore
     {
         try
         {
-            File.Move(path, path + DamagedSuffix, overwrite: true);
-            return ", the file is kept as " + FileName + DamagedSuffix;
+            return ", the file is kept as " + Path.GetFileName(SaveFileStore.MoveAside(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -177,6 +177,23 @@ public sealed class BoardModel
         return new GridPos((cell / gridWidth) - Margin, (cell % gridWidth) - Margin);
     }
 
+    /// <summary>
+    /// The board as the cars stand, one per <see cref="CarIds"/> in order: its cell (one beyond the board for a car that
+    /// left, however far it has driven), the way its nose points and its hits; an exploded car with the cell it blew up on.
+    /// </summary>
+    public BoardState StateOf(IReadOnlyList<(GridPos Cell, BoardDirection Facing, int Hits, bool Exploded)> cars)
+    {
+        var words = new uint[CarIds.Count];
+        for (int i = 0; i < words.Length; i++)
+        {
+            (GridPos cell, BoardDirection facing, int hits, bool exploded) = cars[i];
+            var inGrid = new GridPos(Math.Clamp(cell.Row, -Margin, Height + Margin - 1), Math.Clamp(cell.Column, -Margin, Width + Margin - 1));
+            words[i] = BoardState.Pack(Index(inGrid), facing, Math.Clamp(hits, 0, HitsToExplode), exploded);
+        }
+
+        return new BoardState(words);
+    }
+
     /// <summary>The car is on the board and has not exploded: it can be swiped.</summary>
     public bool InPlay(BoardState state, int car) => !state.Exploded(car) && Level.OnBoard(Position(state, car));
 

@@ -30,16 +30,20 @@ public static class LevelSolver
     /// </summary>
     public static SolveResult SolveFrom(LevelDescription level, IReadOnlyList<SwipeEntry> played, SolverOptions? options = null)
     {
-        options ??= new SolverOptions();
         BoardModel model = BoardModel.From(level);
+        return SolveFrom(model, model.RouteCrossesHole ? model.Start : Replay(model, played), options);
+    }
+
+    /// <summary>Searches from <paramref name="state"/>, a board of <paramref name="model"/> (the one on screen, say).</summary>
+    public static SolveResult SolveFrom(BoardModel model, BoardState state, SolverOptions? options = null)
+    {
         if (model.RouteCrossesHole)
         {
-            GridPos hole = level.RouteCells().First(pos => level.Cell(pos).Kind == RoadCellKind.Hole);
+            GridPos hole = model.Level.RouteCells().First(pos => model.Level.Cell(pos).Kind == RoadCellKind.Hole);
             return new SolveResult(SolveOutcome.RouteCrossesHole, -1, [], 0, 0, 0, default, $"the route runs over the hole at {hole}: the rescue vehicle would fall in, so the level cannot be won");
         }
 
-        BoardState state = Replay(model, played);
-        return Search(model, state, options);
+        return Search(model, state, options ?? new SolverOptions());
     }
 
     /// <summary>The board after <paramref name="played"/>.</summary>

@@ -88,6 +88,39 @@ public sealed class LevelFileParserTests
         Assert.Equal(rotation == EObjectRotation.Right, level.Cells[1, 1].OpensTo(BoardDirection.East));
     }
 
+    public static TheoryData<string, string> OversizedLevels()
+    {
+        string Row(int cells, string token) => string.Join("  ", Enumerable.Repeat(token, cells));
+        string Grid(int columns, int rows, string token) => string.Join("\n", Enumerable.Repeat(Row(columns, token), rows));
+        var cars = string.Join("\n", Enumerable.Range(0, 401).Select(i => $"  A{i}  sedan  north"));
+        return new()
+        {
+            { "roads:\n" + Grid(65, 3, "|") + "\nthings:\n" + Grid(65, 3, "."), "levels/test.level:2: the roads grid is 65 × 3 cells; a board has at most 64 × 64" },
+            { "roads:\n" + Grid(3, 70, "|") + "\nthings:\n" + Grid(3, 70, "."), "levels/test.level:66: the roads grid is 3 × 70 cells; a board has at most 64 × 64" },
+            { "cars:\n" + cars, "levels/test.level:402: there are 401 car lines; a level has at most 400 cars" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OversizedLevels))]
+    public void A_board_over_64_cells_a_side_or_with_over_400_cars_is_refused_at_its_line(string text, string message)
+    {
+        (_, List<LevelError> errors) = Parse(text);
+
+        Assert.Contains(message, errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_file_gives_at_most_20_fault_lines_and_then_how_many_more()
+    {
+        string grid = string.Join("\n", Enumerable.Repeat("?  ?  ?", 10));
+        (_, List<LevelError> errors) = Parse("roads:\n" + grid + "\nthings:\n" + grid);
+
+        // Thirty unknown road tokens and the things they leave unchecked: twenty lines, then the count of the rest.
+        Assert.Equal(21, errors.Count);
+        Assert.Matches(@"^levels/test\.level:1: and \d+ more$", errors[^1].ToString());
+    }
+
     [Theory]
     [InlineData("main: taxi", "main: bus", 2, "unknown rescue vehicle \"bus\"")]
     [InlineData("rewards: car 3, level 40", "rewards: car -3, level 40", 3, "a reward is")]

@@ -63,6 +63,8 @@ public sealed class ReplayCommandTests : WorldTest
     [InlineData(2, "--solution is given twice", "--level", "1", "--solution", "--solution")]
     // A file that exists but cannot be read, even by root, on Linux.
     [InlineData(1, "The script file /proc/self/mem cannot be read: ", "--level", "1", "--script", "/proc/self/mem")]
+    // A device that never ends: refused after the first megabyte, not read until the memory runs out.
+    [InlineData(1, "The script file /dev/zero is over 1 MB", "--level", "1", "--script", "/dev/zero")]
     public void Faults_go_to_the_error_stream_and_leave_the_output_empty(int expectedCode, string message, params string[] options)
     {
         (int code, string[] output, string error) = Replay(options);

@@ -54,6 +54,53 @@ public sealed class RandomPlayTests : WorldTest
     }
 
     [Fact]
+    public void A_car_turning_out_of_a_corner_into_a_cell_another_car_backed_into_meanwhile_stops_on_the_corner()
+    {
+        // Orchard Row: C, swiped north while A still drives west, turns east at the corner, touches A and backs out to its
+        // start below the corner; A turns south there while still touching C. It stops on the corner, not on C.
+        var level = new ShippedLevel(ShippedLevel.Numbered("p03-09-orchard-row.level"), DataDir);
+        foreach ((char id, BoardDirection way) in new[] { ('C', BoardDirection.South), ('B', BoardDirection.West), ('D', BoardDirection.South) })
+        {
+            level.Swipe(id, way);
+            Assert.True(level.RunToRest());
+        }
+
+        level.Swipe('A', BoardDirection.West);
+        level.Frames(6);
+        level.Swipe('C', BoardDirection.North);
+
+        Assert.True(level.RunToRest());
+        Assert.Equal((8f, 3f), level.Place(level.Car('C')));
+        (float Row, float Column) a = level.Place(level.Car('A'));
+        Assert.True(ShippedLevel.OnCentre(a));
+        Assert.Equal((7f, 3f), (MathF.Round(a.Row), MathF.Round(a.Column)));
+    }
+
+    [Theory]
+    // E turns south at the corner while F, swiped meanwhile, still runs: their touch passes, and E leaves the turn
+    // toward F's cell. It stops on the corner.
+    [InlineData("p10-05-harbour-way.level", "D north 12, A north 18, E west 53, D north 65, E west 178, F south 208", 'E', 9, 4)]
+    // A, backing out of its turn, heads back to its start, where B, swiped before it, has come to rest meanwhile. A
+    // stops on the corner it backs out of.
+    [InlineData("p03-07-badger-row.level", "B west 8, A west 18, C north 30", 'A', 4, 3)]
+    public void A_car_whose_cell_another_car_took_while_both_ran_rests_on_its_own(string file, string sends, char id, int row, int column)
+    {
+        var level = new ShippedLevel(ShippedLevel.Numbered(file), DataDir);
+        foreach (string send in sends.Split(", "))
+        {
+            string[] words = send.Split(' ');
+            level.Frames(int.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) - Time.FrameCount);
+            level.Swipe(words[0][0], Enum.Parse<BoardDirection>(words[1], ignoreCase: true));
+        }
+
+        Assert.True(level.RunToRest());
+        (float Row, float Column) place = level.Place(level.Car(id));
+        Assert.True(ShippedLevel.OnCentre(place));
+        Assert.Equal(((float)row, (float)column), (MathF.Round(place.Row), MathF.Round(place.Column)));
+        Assert.Equal(level.Cars.Count, level.Cars.Select(c => level.Place(c.Movement)).Select(p => (MathF.Round(p.Row), MathF.Round(p.Column))).Distinct().Count());
+    }
+
+    [Fact]
     public void A_car_that_cannot_move_stays_on_its_cell_centre()
     {
         // Level 17: car I has grass right behind it.

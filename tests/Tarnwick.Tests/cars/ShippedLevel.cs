@@ -43,6 +43,13 @@ internal sealed class ShippedLevel
 
     public static IEnumerable<int> Numbers => Shipped.Value.Set.Entries.Select(e => e.LevelNumber);
 
+    /// <summary>The level number, in the list as it is now, of the level file <paramref name="fileName"/>.</summary>
+    public static int Numbered(string fileName)
+    {
+        LevelSet set = Shipped.Value.Set;
+        return set.Entries.Single(e => Path.GetFileName(set.Level(e).File) == fileName).LevelNumber;
+    }
+
     /// <summary>The level number, in the list as it is now, of the hand-made level whose file begins with that number.</summary>
     public static int Classic(int fileNumber)
     {

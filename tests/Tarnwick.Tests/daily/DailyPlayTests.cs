@@ -178,6 +178,6 @@ public sealed class DailyPlayTests : PlayTest
         File.WriteAllText(path, """{ "Version": 2, "Levels": {}, "Daily": { "4 Jan": { "Stars": 3, "BestSwipes": 4, "OnTheDay": true } } }""");
 
         Assert.Empty(ProgressStore.DailyDays);
-        Assert.True(File.Exists(path + ".damaged"));
+        Assert.True(File.Exists(path + ".bad"));
     }
 }

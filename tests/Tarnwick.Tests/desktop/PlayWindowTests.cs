@@ -8,8 +8,8 @@ namespace Tarnwick.Tests.Desktop;
 
 /// <summary>
 /// The play command in a real window under Xvfb, over a data folder of its own: it starts and plays without an audio
-/// device, saying so in one line, and the window comes back where the last run left it. Without xvfb-run the tests
-/// are reported as skipped; CI installs it.
+/// device, saying so in one line, the window comes back where the last run left it, and a game ended by a signal
+/// saves it as a quit does. Without Xvfb the tests are reported as skipped; CI installs it.
 /// </summary>
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -48,6 +48,24 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((0.25f, true), (root.GetProperty("MusicVolume").GetSingle(), root.GetProperty("ReducedMotion").GetBoolean()));
     }
 
+    [WindowTheory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)] // SIGINT
+    public void A_game_ended_by_a_signal_saves_the_window_place_as_a_quit_does(int signal)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"MusicVolume\": 0.25 }");
+
+        (int code, string all) = WindowRun.RunUntilSignal(folder, ["play"], signal);
+        output.WriteLine(all);
+
+        Assert.Equal(0, code);
+        using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        JsonElement window = saved.RootElement.GetProperty("Window");
+        Assert.Equal(540 / 960.0, window.GetProperty("Width").GetInt32() / (double)window.GetProperty("Height").GetInt32(), 0.02);
+        Assert.Equal(0.25f, saved.RootElement.GetProperty("MusicVolume").GetSingle());
+    }
+
     [WindowFact]
     public void On_a_1280_x_720_screen_the_first_window_fits_it()
     {
@@ -70,7 +88,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "Data")), "play --frames wrote into the player's data folder");
     }
 
-    /// <summary>Runs the built executable's play command under xvfb-run for a number of frames over this test's folder; its output lines.</summary>
+    /// <summary>Runs the built executable's play command on an Xvfb display of its own for a number of frames over this test's folder; its output lines.</summary>
     private string[] Play(int frames, string screen = "1280x1024")
         => WindowRun.Run(output, folder, ["play", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder], screen: screen)
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -4,16 +4,56 @@ using Xunit.Abstractions;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>Runs the built game under xvfb-run, in a folder of the test's, and fails the test if it does not end well.</summary>
+/// <summary>Runs the built game on an Xvfb display of its own, in a folder of the test's, and fails the test if it does not end well.</summary>
 internal static class WindowRun
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The game's output, standard output then errors, after it exited with code 0.</summary>
-    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false, string screen = "1280x1024")
+    public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false, string screen = OwnDisplay.DefaultScreen)
+    {
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, screen);
+        using Process process = Start(folder, arguments, ownDataFolder, display);
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        WaitForExit(process);
+        string all = stdout.Result + stderr.Result;
+        output.WriteLine(all);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        return all;
+    }
+
+    /// <summary>
+    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (its number) once it has started,
+    /// and gives its exit code and output.
+    /// </summary>
+    public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, int signal)
+    {
+        using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, OwnDisplay.DefaultScreen);
+        using Process process = Start(folder, arguments, ownDataFolder: true, display);
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        // Its first line (the sound's) comes just before the window opens; without one, the start is given time.
+        DateTime until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (lines.IsEmpty && DateTime.UtcNow < until && !process.HasExited)
+        {
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Assert.Equal(0, Kill(process.Id, signal));
+
+        WaitForExit(process);
+        return (process.ExitCode, string.Join('\n', lines));
+    }
+
+    private static Process Start(string folder, IReadOnlyList<string> arguments, bool ownDataFolder, OwnDisplay display)
     {
         Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -24,23 +64,27 @@ internal static class WindowRun
             start.Environment[Platform.UserDataFolder.OverrideVariable] = folder;
         }
 
-        foreach (string argument in (string[])["-a", "-s", $"-screen 0 {screen}x24", Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop"), .. arguments])
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        return Process.Start(start)!;
+    }
+
+    private static void WaitForExit(Process process)
+    {
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"the game did not close within {Timeout.TotalSeconds} s");
         }
 
-        string all = stdout.Result + stderr.Result;
-        output.WriteLine(all);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        return all;
+        process.WaitForExit();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

@@ -2,15 +2,15 @@ using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>A theory that drives the real window under Xvfb; skipped without xvfb-run, as <see cref="WindowFactAttribute"/> is.</summary>
+/// <summary>A theory that drives the real window, skipped as <see cref="WindowFactAttribute"/> is without Xvfb.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (WindowFactAttribute.XvfbRun is null)
+        if (WindowFactAttribute.Xvfb is null)
         {
-            Skip = "xvfb-run is not installed: this test drives the real window (CI installs it)";
+            Skip = "Xvfb is not installed: this test drives the real window (CI installs it)";
         }
     }
 }

@@ -55,4 +55,32 @@ public sealed class FastForwardTests : WorldTest
         Tick();
         Assert.Equal([true, false, false, false], seen);
     }
+
+    [Fact]
+    public void A_fast_forward_of_recorded_frames_runs_each_at_its_length_with_its_input_where_the_pointer_is_delivered()
+    {
+        float[] lengths = [0.01f, 0.05f, 0.03f];
+        var seen = new List<(float Delta, FramePart Part, bool Fast)>();
+        var inputs = new List<(float Delta, FramePart Part)>();
+        CallRecorder recorder = CallRecorder.Make("A", calls);
+        recorder.OnUpdate = _ =>
+        {
+            seen.Add((Time.DeltaTime, World.Part, World.IsFastForwarding));
+            if (Time.FrameCount == 1)
+            {
+                int next = 0;
+                World.PhysicsBacklog = 0.015;
+                World.FastForward(() => next < lengths.Length ? lengths[next++] : null, () => inputs.Add((Time.DeltaTime, World.Part)));
+            }
+        };
+
+        Assert.Equal(FramePart.BetweenFrames, World.Part);
+        World.Frame(1f / 60f);
+
+        Assert.Equal([(1f / 60f, FramePart.Rest, false), (0.01f, FramePart.Rest, true), (0.05f, FramePart.Rest, true), (0.03f, FramePart.Rest, true)], seen);
+        Assert.Equal([(0.01f, FramePart.Input), (0.05f, FramePart.Input), (0.03f, FramePart.Input)], inputs);
+        // 0.015 + 0.01 + 0.05 + 0.03 = 0.105: five steps of 0.02, and 0.005 left.
+        Assert.Equal(0.005, World.PhysicsBacklog, 1e-6);
+        Assert.Equal(FramePart.BetweenFrames, World.Part);
+    }
 }

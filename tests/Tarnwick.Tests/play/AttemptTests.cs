@@ -70,8 +70,9 @@ public sealed class AttemptTests : PlayTest
         Assert.False(LevelAttempt.IsRebuilding);
         string undoneBoard = Board();
         Assert.Equal(swipes.Count - 1, LevelAttempt.Swipes.Count);
-        // An undo counts as a swipe: the count keeps every swipe made.
-        Assert.Equal(swipes.Count, LevelAttempt.Count);
+        // The undo takes its swipe off the count.
+        Assert.Equal(swipes.Count - 1, LevelAttempt.Count);
+        Assert.Equal($"Swipes {swipes.Count - 1} · Par 4", FindObject("Swipe Counter").GetComponent<Text>()!.Value);
 
         // The same level in a fresh run, with the shorter list.
         World.Reset();
@@ -98,7 +99,7 @@ public sealed class AttemptTests : PlayTest
         // The level's time runs on across the rebuild, without the replay's frames.
         Assert.InRange(AppAnalytics.LevelSeconds, played + 2f, played + 2.1f);
         Assert.Empty(LevelAttempt.Swipes);
-        Assert.Equal(1, LevelAttempt.Count);
+        Assert.Equal(0, LevelAttempt.Count);
         Assert.Equal(builds, ReadSave().levelsPlayedCount);
         Assert.Single(Analytics.Events, e => e.Name == "level_start");
 

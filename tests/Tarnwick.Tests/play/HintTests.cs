@@ -54,6 +54,25 @@ public sealed class HintTests : PlayTest
     }
 
     [Fact]
+    public void A_hint_asked_for_while_a_car_runs_waits_for_the_board_it_comes_to_rest_on()
+    {
+        StartLevel(4);
+        LevelDescription level = Level(4);
+        Swipe(level.Solution[0].CarId, level.Solution[0].Direction);
+        Tick();
+        Assert.False(LiveBoard.AtRest());
+
+        KeyboardInput.Press(Key.H);
+        Tick();
+        Assert.True(Hint.IsThinking);
+        Assert.Equal(HintGuide.Thinking, Hint._messageText.Value);
+        Assert.Null(Hint.Shown);
+
+        Assert.True(Host.RunUntil(() => !Hint.IsThinking, 30f));
+        Assert.Equal((level.Solution[1].CarId, level.Solution[1].Direction), (Hint.Shown!.CarId, Hint.Shown.Direction));
+    }
+
+    [Fact]
     public void Hints_from_the_start_lead_to_a_win_and_leave_at_most_two_stars()
     {
         StartLevel(4);

@@ -130,7 +130,7 @@ public sealed class ProgressTests : PlayTest
         StartLevel(4);
         WinAndWaitForPanel(4);
 
-        Assert.Equal("{ \"Version\": 1, \"Levels\": { \"3\": ", File.ReadAllText(ProgressPath + ".damaged"));
+        Assert.Equal("{ \"Version\": 1, \"Levels\": { \"3\": ", File.ReadAllText(ProgressPath + ".bad"));
         Assert.Single(Log.Warnings, w => w.StartsWith("Progress:: Could not read Progress.json", StringComparison.Ordinal));
         Assert.Null(ProgressStore.Get(3));
 
@@ -138,6 +138,23 @@ public sealed class ProgressTests : PlayTest
         GameScenes.RegisterAll(Levels);
         Assert.Equal(new LevelProgress(3, 4), ProgressStore.Get(4));
         Assert.Single(Log.Warnings);
+    }
+
+    [Fact]
+    public void A_progress_file_over_a_megabyte_is_moved_aside_unread_and_a_second_bad_one_goes_beside_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ProgressPath)!);
+        string huge = "{ \"Version\": 2, \"Levels\": {} }" + new string(' ', (int)ProgressStore.MaxFileBytes);
+        File.WriteAllText(ProgressPath, huge);
+        Assert.Null(ProgressStore.Get(4));
+        Assert.Contains("over 1 MB", Assert.Single(Log.Warnings));
+
+        File.WriteAllText(ProgressPath, "not json");
+        ProgressStore.ResetClassState();
+        Assert.Null(ProgressStore.Get(4));
+
+        Assert.Equal(huge.Length, new FileInfo(ProgressPath + ".bad").Length);
+        Assert.Equal("not json", File.ReadAllText(ProgressPath + ".bad.1"));
     }
 
     [Fact]

@@ -240,6 +240,25 @@ public sealed class PlayerDataSaverTests : ServiceTest
         Assert.Equal("PlayerProfile:: Loaded the previous save from " + SavePath + ".bak", Log.Warnings[1]);
     }
 
+    [Fact]
+    public void A_missing_save_with_a_readable_backup_loads_the_backup_and_keeps_its_progress()
+    {
+        WriteSave(new PlayerData { softPoints = 120, currentLevelNumber = 5, levelsPlayedCount = 7 });
+        GameSaver().AddSoftPoints(30);
+        File.Delete(SavePath);
+
+        PlayerDataSaver next = GameSaver();
+        Assert.Equal((120, 5, 7, true, false), Values(next));
+        Assert.Equal("PlayerProfile:: Loaded the previous save from " + SavePath + ".bak", Assert.Single(Log.Warnings));
+
+        // Two wins on, the progress the backup held goes on, in the save and in its backup.
+        next.AddSoftPoints(1);
+        Assert.Equal((120, 5), (Backup().softPoints, Backup().currentLevelNumber));
+        next.AddSoftPoints(1);
+        Assert.Equal((122, 7), (ReadSave().softPoints, ReadSave().currentLevelNumber));
+        Assert.Equal((121, 6), (Backup().softPoints, Backup().currentLevelNumber));
+    }
+
     [Theory]
     [InlineData("Data")]
     [InlineData("")]

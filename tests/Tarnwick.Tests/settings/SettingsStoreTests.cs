@@ -74,7 +74,7 @@ public sealed class SettingsStoreTests : UiTest
         var defaults = new GameSettings();
         Assert.Equal((defaults.SoundVolume, defaults.MusicVolume, false, false, null), (settings.SoundVolume, settings.MusicVolume, settings.Fullscreen, settings.ReducedMotion, settings.Window));
         Assert.Contains(SettingsStore.FileName, Assert.Single(Log.Warnings));
-        Assert.Equal(content, File.ReadAllText(SettingsPath + SettingsStore.DamagedSuffix));
+        Assert.Equal(content, File.ReadAllText(SettingsPath + ".bad"));
         Assert.False(File.Exists(SettingsPath));
 
         // The next change writes a good file again, with no further warning.
@@ -83,6 +83,26 @@ public sealed class SettingsStoreTests : UiTest
         Restart();
         Assert.Equal(0.2f, SettingsStore.Current.MusicVolume);
         Assert.Empty(Log.Warnings);
+
+        // A second damaged file goes beside the first, which stays as it was.
+        File.WriteAllText(SettingsPath, "{ broken again");
+        Restart();
+        _ = SettingsStore.Current;
+        Assert.Equal(content, File.ReadAllText(SettingsPath + ".bad"));
+        Assert.Equal("{ broken again", File.ReadAllText(SettingsPath + ".bad.1"));
+    }
+
+    [Fact]
+    public void A_file_over_a_megabyte_is_moved_aside_unread_with_one_warning()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{ \"SoundVolume\": 0.5" + new string(' ', (int)SettingsStore.MaxFileBytes) + "}");
+
+        Assert.Equal(new GameSettings().SoundVolume, SettingsStore.Current.SoundVolume);
+
+        Assert.Contains("over 1 MB", Assert.Single(Log.Warnings));
+        Assert.True(File.Exists(SettingsPath + ".bad"));
+        Assert.False(File.Exists(SettingsPath));
     }
 
     [Fact]

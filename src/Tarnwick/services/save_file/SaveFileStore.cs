@@ -3,8 +3,11 @@ using Tarnwick.Platform;
 namespace Service.SaveFile;
 
 /// <summary>
-/// The files beside the save file: a damaged save moved aside rather than written over, the backup of the last good
-/// save, and the temporary file a new save is written to before it replaces the old one.
+/// The one store for every file the game writes whole (the save, its backup, the progress and the settings): written
+/// to a temporary file in the same folder, flushed to disk and renamed over the old one, so a file is always either
+/// the old one or the new one; a file that cannot be read is moved aside to the first free name of <c>NAME.bad</c>,
+/// <c>NAME.bad.1</c>, <c>NAME.bad.2</c>… and never written over. Before the save is replaced, a good one is kept as
+/// its backup.
 /// </summary>
 public static class SaveFileStore
 {
@@ -23,9 +26,7 @@ public static class SaveFileStore
     {
         if (Directory.Exists(path))
         {
-            string folderAside = FreeSetAsideName(path);
-            Directory.Move(path, folderAside);
-            return folderAside;
+            return MoveAside(path);
         }
 
         if (!File.Exists(path))
@@ -36,14 +37,12 @@ public static class SaveFileStore
         byte[]? good = ReadGood(path);
         if (good is null)
         {
-            string aside = FreeSetAsideName(path);
-            File.Move(path, aside);
-            return aside;
+            return MoveAside(path);
         }
 
         try
         {
-            Replace(path + BackupSuffix, good);
+            WriteWhole(path + BackupSuffix, stream => stream.Write(good));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,15 +84,20 @@ public static class SaveFileStore
         return e is UnauthorizedAccessException ? $"the folder {folder} can't be written to" : e.Message;
     }
 
-    // Written whole beside the target, then renamed over it: the target is always either the old file or the new one.
-    private static void Replace(string target, byte[] bytes)
+    /// <summary>
+    /// Writes <paramref name="target"/> whole: <paramref name="write"/> fills a temporary file beside it, which is
+    /// flushed to disk and renamed over the target. Throws when that fails, leaving the target as it was and no
+    /// temporary file behind.
+    /// </summary>
+    public static void WriteWhole(string target, Action<Stream> write)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
         (string temporary, FileStream stream) = CreateTemporary(target);
         try
         {
             using (stream)
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -101,8 +105,49 @@ public static class SaveFileStore
         }
         catch
         {
-            File.Delete(temporary);
+            TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>Moves an unreadable file (or a folder in its place) to the first free set-aside name, which it returns; throws when it cannot.</summary>
+    public static string MoveAside(string path)
+    {
+        string aside = FreeSetAsideName(path);
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
+        return aside;
+    }
+
+    /// <summary>
+    /// The whole of <paramref name="path"/> when it is at most <paramref name="maxBytes"/> long; none when it is longer,
+    /// of which no more than that is read (so a device that never ends costs no more either).
+    /// </summary>
+    public static byte[]? ReadBounded(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Not sized by the file's length: a device reports none.
+        byte[] buffer = new byte[maxBytes + 1];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        return read > maxBytes ? null : buffer[..read];
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is harmless: the next write replaces it.
         }
     }
 
@@ -110,15 +155,8 @@ public static class SaveFileStore
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PlayerDataFile.MaxFileLength)
-            {
-                return null;
-            }
-
-            byte[] bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return PlayerDataFile.TryRead(bytes, out _, out _) ? bytes : null;
+            byte[]? bytes = ReadBounded(path, PlayerDataFile.MaxFileLength);
+            return bytes is not null && PlayerDataFile.TryRead(bytes, out _, out _) ? bytes : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
