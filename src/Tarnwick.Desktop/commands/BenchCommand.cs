@@ -89,18 +89,7 @@ internal sealed class BenchCommand : IDesktopCommand
                 panel);
             host.Run();
             output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
-            output.WriteLine(Report("frame", host.FrameMilliseconds));
-            output.WriteLine(Report("cpu", host.CpuMilliseconds));
-            output.WriteLine(Report("all threads", host.AllThreadsMilliseconds));
-            output.WriteLine($"renderer allocations: {host.RendererAllocatedBytes} bytes over the measured frames");
-            if (options.Flag("baseline"))
-            {
-                output.WriteLine(Report("baseline frame", host.BaselineMilliseconds));
-                output.WriteLine(Report("baseline cpu", host.BaselineCpuMilliseconds));
-                output.WriteLine(Report("baseline all threads", host.BaselineAllThreadsMilliseconds));
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio: {0:0.00}", Median(host.FrameMilliseconds) / Median(host.BaselineMilliseconds)));
-            }
-
+            host.Meter.Write(output, options.Flag("baseline"));
             return 0;
         }
         finally
@@ -156,24 +145,5 @@ internal sealed class BenchCommand : IDesktopCommand
         }
 
         return 0;
-    }
-
-    /// <summary>"LABEL: median X ms, p99 Y ms" over the measured frames (nearest-rank percentiles).</summary>
-    public static string Report(string label, IReadOnlyList<double> milliseconds)
-    {
-        if (milliseconds.Count == 0)
-        {
-            return $"{label}: no frames measured";
-        }
-
-        return string.Format(CultureInfo.InvariantCulture, "{0}: median {1:0.00} ms, p99 {2:0.00} ms", label, Percentile(milliseconds, 0.5), Percentile(milliseconds, 0.99));
-    }
-
-    private static double Median(IReadOnlyList<double> milliseconds) => milliseconds.Count == 0 ? double.NaN : Percentile(milliseconds, 0.5);
-
-    private static double Percentile(IReadOnlyList<double> milliseconds, double p)
-    {
-        double[] sorted = [.. milliseconds.Order()];
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }

@@ -29,12 +29,6 @@ public sealed class DesktopHost
     private readonly HostOptions options;
     private readonly OverlayDebugPanel debugPanel;
     private readonly MouseFinger finger = new();
-    private readonly List<double> frameMilliseconds = [];
-    private readonly List<double> cpuMilliseconds = [];
-    private readonly List<double> baselineMilliseconds = [];
-    private readonly List<double> baselineCpuMilliseconds = [];
-    private readonly List<double> allThreadsMilliseconds = [];
-    private readonly List<double> baselineAllThreadsMilliseconds = [];
     private readonly List<string> menuItems = [];
     private static readonly KeyboardKey[] WatchedKeys =
         [.. GameKeys.Keys.Select(k => k.Raylib), KeyboardKey.Escape, KeyboardKey.F1, KeyboardKey.F11, KeyboardKey.R];
@@ -82,24 +76,8 @@ public sealed class DesktopHost
     /// <summary>Whether the screenshot was taken (not when the window was closed before its frame).</summary>
     internal bool ScreenshotSaved { get; private set; }
 
-    /// <summary>Each measured frame from the top of the loop to after the swap (and, uncapped, the GL's finish), in milliseconds.</summary>
-    internal IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
-
-    /// <summary>The main thread's CPU time in each measured frame, in milliseconds.</summary>
-    internal IReadOnlyList<double> CpuMilliseconds => cpuMilliseconds;
-
-    /// <summary>The yardstick frames, measured the same way.</summary>
-    internal IReadOnlyList<double> BaselineMilliseconds => baselineMilliseconds;
-
-    internal IReadOnlyList<double> BaselineCpuMilliseconds => baselineCpuMilliseconds;
-
-    /// <summary>The CPU time of all the process's threads in each measured frame, and in each yardstick frame.</summary>
-    internal IReadOnlyList<double> AllThreadsMilliseconds => allThreadsMilliseconds;
-
-    internal IReadOnlyList<double> BaselineAllThreadsMilliseconds => baselineAllThreadsMilliseconds;
-
-    /// <summary>Bytes the renderer allocated over the measured frames.</summary>
-    internal long RendererAllocatedBytes { get; private set; }
+    /// <summary>The bench's measures of the frames after the warm-up (with <see cref="HostOptions.MeasureFrames"/>).</summary>
+    internal FrameMeter Meter { get; } = new();
 
     /// <summary>When the window was open, as a <see cref="Stopwatch"/> timestamp (with <see cref="HostOptions.TimeStartup"/>).</summary>
     internal long WindowOpenedAt { get; private set; }
@@ -179,7 +157,7 @@ public sealed class DesktopHost
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Draw(frameTime);
-                RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+                Meter.RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             };
             UpdateScreenSize();
             buttonEvents = X11ButtonEvents.Open();
@@ -259,8 +237,11 @@ public sealed class DesktopHost
             previousStart = started;
             // A screenshot is drawn whole unless it asks for a scale.
             renderer.Scale = options.ScreenshotPath is null || options.RenderScale is not null ? renderScale.Current : 1f;
-            double cpuStarted = measuring ? ThreadCpuClock.Milliseconds() : 0.0;
-            double allStarted = measuring ? ThreadCpuClock.ProcessMilliseconds() : 0.0;
+            if (measuring)
+            {
+                Meter.Begin();
+            }
+
             keys.Read(WatchedKeys);
             ScriptedKeys.Press(options.ScriptedKeys, frames, keys);
             HandleKeys();
@@ -338,38 +319,15 @@ public sealed class DesktopHost
 
             if (measuring)
             {
-                frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                cpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
-                allThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
+                Meter.End(started);
                 if (options.Baseline)
                 {
-                    DrawBaseline(renderer);
+                    Meter.DrawBaseline(renderer, multisample);
                 }
             }
 
             quit |= last;
         }
-    }
-
-    /// <summary>The yardstick frame: the meshes of the frame just drawn and nothing else, measured as a game frame is.</summary>
-    private void DrawBaseline(Renderer renderer)
-    {
-        long started = Stopwatch.GetTimestamp();
-        double cpuStarted = ThreadCpuClock.Milliseconds();
-        double allStarted = ThreadCpuClock.ProcessMilliseconds();
-        Raylib.BeginDrawing();
-        bool multisampled = multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
-        renderer.DrawBaseline();
-        if (multisampled)
-        {
-            multisample!.End();
-        }
-
-        Raylib.EndDrawing();
-        OpenGl.Finish();
-        baselineMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        baselineCpuMilliseconds.Add(ThreadCpuClock.Milliseconds() - cpuStarted);
-        baselineAllThreadsMilliseconds.Add(ThreadCpuClock.ProcessMilliseconds() - allStarted);
     }
 
     /// <summary>

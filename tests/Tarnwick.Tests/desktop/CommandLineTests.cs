@@ -167,6 +167,6 @@ public sealed class CommandLineTests
     {
         double[] frames = [.. milliseconds.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture))];
 
-        Assert.Equal(expected, BenchCommand.Report("frame", frames));
+        Assert.Equal(expected, FrameMeter.Report("frame", frames));
     }
 }
