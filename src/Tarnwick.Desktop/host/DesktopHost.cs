@@ -267,7 +267,7 @@ public sealed class DesktopHost
             bool last = options.FrameLimit is { } limit && frames + 1 >= limit;
             int supersampling = last && options.ScreenshotPath is not null ? Math.Max(1, options.ScreenshotSupersampling) : 1;
             Raylib.BeginDrawing();
-            RenderTexture2D? large = supersampling > 1 ? BeginLarge(supersampling) : null;
+            RenderTexture2D? large = supersampling > 1 ? Screenshot.BeginLarge(supersampling) : null;
             ReadButton();
             bool multisampled = large is null && multisample is not null && multisample.Begin(Screen.Width, Screen.Height);
             if (paused)
@@ -283,7 +283,7 @@ public sealed class DesktopHost
 
             if (large is { } drawn)
             {
-                EndLarge(drawn);
+                Screenshot.EndLarge(drawn);
             }
 
             DrawOverlay(menu, settings, unfocused);
@@ -301,7 +301,7 @@ public sealed class DesktopHost
             frames++;
             if (last && options.ScreenshotPath is { } path)
             {
-                SaveScreenshot(path);
+                Screenshot.Save(path);
                 ScreenshotSaved = true;
             }
 
@@ -357,29 +357,6 @@ public sealed class DesktopHost
         {
             buttonChanges.RemoveAll(press => press);
         }
-    }
-
-    /// <summary>Draws the frame that follows into a texture <paramref name="factor"/> times the window's size.</summary>
-    private static RenderTexture2D BeginLarge(int factor)
-    {
-        Screen.Width *= factor;
-        Screen.Height *= factor;
-        RenderTexture2D large = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
-        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(large);
-        return large;
-    }
-
-    /// <summary>Scales the large frame down onto the window: each pixel the average of the ones it covers.</summary>
-    private static void EndLarge(RenderTexture2D large)
-    {
-        Raylib.EndTextureMode();
-        UpdateScreenSize();
-        // Render textures are stored bottom row first.
-        var source = new Rectangle(0f, 0f, large.Texture.Width, -large.Texture.Height);
-        Raylib.DrawTexturePro(large.Texture, source, new Rectangle(0f, 0f, Screen.Width, Screen.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadRenderTexture(large);
     }
 
     private void HandleKeys()
@@ -553,7 +530,8 @@ public sealed class DesktopHost
         }
     }
 
-    private static void UpdateScreenSize()
+    /// <summary>The engine's screen size from the window's (at least one pixel each way).</summary>
+    internal static void UpdateScreenSize()
     {
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
@@ -571,29 +549,6 @@ public sealed class DesktopHost
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
-        }
-    }
-
-    private static void SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            if (!Raylib.ExportImage(image, path))
-            {
-                throw new IOException($"Could not write the screenshot to '{path}'.");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }
