@@ -27,23 +27,15 @@ public sealed class DesktopHost
     private const float LoadingScreenSeconds = 1.2f;
 
     private readonly HostOptions options;
-    private readonly OverlayDebugPanel debugPanel;
     private readonly MouseFinger finger = new();
-    private readonly List<string> menuItems = [];
     private static readonly KeyboardKey[] WatchedKeys =
         [.. GameKeys.Keys.Select(k => k.Raylib), KeyboardKey.Escape, KeyboardKey.F1, KeyboardKey.F11, KeyboardKey.R];
 
     private readonly KeyPresses keys = new();
-    private readonly PausePanel pause = new() { RestartLevel = () => Restart() };
-    private readonly DesktopSettingsScreen settingsScreen = Services.SettingsScreen as DesktopSettingsScreen ?? new();
     private readonly WindowKeeper window;
+    private readonly OverlayInput overlays;
     private readonly List<bool> buttonChanges = [];
     private X11ButtonEvents? buttonEvents;
-    private Overlay overlay;
-    private int overlayFocus = -1;
-    private int overlayStep;
-    private int overlayNudge;
-    private bool overlayPress;
     // Set from the signal handlers' thread too.
     private volatile bool quit;
     private bool pointing;
@@ -59,15 +51,8 @@ public sealed class DesktopHost
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
     {
         this.options = options;
-        this.debugPanel = debugPanel;
+        overlays = new OverlayInput(debugPanel);
         window = new WindowKeeper(options.RememberWindow);
-    }
-
-    private enum Overlay
-    {
-        None,
-        Pause,
-        Debug,
     }
 
     /// <summary>What R does: by default the in-game restart button's action; an app may put its own here.</summary>
@@ -258,9 +243,9 @@ public sealed class DesktopHost
             (Services.Sound as RaylibSound)?.Update();
             UpdateScreenSize();
             bool unfocused = options.PauseWhenUnfocused && !Raylib.IsWindowFocused();
-            bool paused = overlay != Overlay.None || settingsScreen.IsOpen || unfocused;
+            bool paused = overlays.IsOpen || unfocused;
             // The music steps back under the pause menu, but not on the settings screen, where its volume is being set.
-            GameMusic.Pause(overlay == Overlay.Pause && !settingsScreen.IsOpen);
+            GameMusic.Pause(overlays.PauseCardShown);
             GameSound.Background(unfocused);
             frameTime = FrameClock.GameTime(options.FixedFrameTime ?? Raylib.GetFrameTime(), paused);
 
@@ -286,7 +271,12 @@ public sealed class DesktopHost
                 Screenshot.EndLarge(drawn);
             }
 
-            DrawOverlay(menu, settings, unfocused);
+            // The same presses the game gets, so a quick click reaches the menu too.
+            if (overlays.Draw(menu, settings, buttonChanges.Contains(true), unfocused))
+            {
+                quit = true;
+            }
+
             if (multisampled)
             {
                 multisample!.End();
@@ -361,163 +351,14 @@ public sealed class DesktopHost
 
     private void HandleKeys()
     {
-        bool alt = keys.Alt;
-        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
+        if (keys.Pressed(KeyboardKey.F11) || (keys.Alt && keys.Pressed(KeyboardKey.Enter)))
         {
             // The window follows the setting (WindowKeeper), so the key and the settings screen agree.
             SettingsStore.Current.Fullscreen = !SettingsStore.Current.Fullscreen;
             SettingsStore.Save();
         }
 
-        if (settingsScreen.IsOpen && keys.Pressed(KeyboardKey.Escape))
-        {
-            settingsScreen.Close();
-        }
-        else if (keys.Pressed(KeyboardKey.Escape))
-        {
-            Escape();
-        }
-        else if (options.Debug && keys.Pressed(KeyboardKey.F1))
-        {
-            overlay = overlay == Overlay.Debug ? Overlay.None : Overlay.Debug;
-        }
-        else if (overlay == Overlay.None && !settingsScreen.IsOpen && keys.Pressed(KeyboardKey.R))
-        {
-            Restart();
-        }
-
-        if (overlay == Overlay.None && !settingsScreen.IsOpen)
-        {
-            overlayFocus = -1;
-            GameKeys.Feed(keys);
-        }
-        else
-        {
-            // The overlay's buttons by keyboard too: Tab or the arrows move the highlight, Enter or Space presses.
-            bool tab = keys.PressedOrRepeated(KeyboardKey.Tab);
-            overlayStep = (tab && keys.Shift) || keys.Pressed(KeyboardKey.Up) ? -1 : tab || keys.Pressed(KeyboardKey.Down) ? 1 : 0;
-            overlayPress = (!alt && keys.Pressed(KeyboardKey.Enter)) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space);
-            overlayNudge = keys.PressedOrRepeated(KeyboardKey.Left) ? -1 : keys.PressedOrRepeated(KeyboardKey.Right) ? 1 : 0;
-        }
-    }
-
-    // Escape goes back one step: out of the pause card's question, off the card, from the level select or the daily
-    // screen to the menu, and in play (or on the menu) it opens the pause card.
-    private void Escape()
-    {
-        if (overlay == Overlay.Pause)
-        {
-            overlay = pause.Back() ? Overlay.None : Overlay.Pause;
-            overlayFocus = -1;
-        }
-        else if (overlay != Overlay.None)
-        {
-            overlay = Overlay.None;
-        }
-        else if (SceneManager.ActiveSceneName is LevelSelectLink.LevelSelectScene or Tarnwick.Daily.DailyLevel.SceneName)
-        {
-            SceneManager.LoadScene(LevelSelectLink.MenuScene);
-        }
-        else
-        {
-            pause.Open();
-            overlay = Overlay.Pause;
-        }
-    }
-
-    private void DrawOverlay(OverlayMenu menu, SettingsOverlay settings, bool unfocused)
-    {
-        // The same presses the game gets, so a quick click reaches the menu too.
-        bool clicked = buttonChanges.Contains(true);
-        if (settingsScreen.IsOpen)
-        {
-            settings.Keys(overlayStep, overlayNudge, overlayPress);
-            overlayStep = 0;
-            overlayNudge = 0;
-            overlayPress = false;
-            if (settings.Draw(Raylib.GetMousePosition(), clicked, Raylib.IsMouseButtonDown(MouseButton.Left), Screen.Width, Screen.Height))
-            {
-                settingsScreen.Close();
-            }
-
-            return;
-        }
-
-        switch (overlay)
-        {
-            case Overlay.Pause:
-                menuItems.Clear();
-                menuItems.AddRange(pause.Items);
-                int pressed = KeyboardPick(menu.Draw(pause.Title, menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), pause.Asking ? null : ControlsHelp.Lines));
-                switch (pressed < 0 ? PausePanel.Outcome.Stay : pause.Press(pressed))
-                {
-                    case PausePanel.Outcome.Close:
-                        overlay = Overlay.None;
-                        break;
-                    case PausePanel.Outcome.OpenSettings:
-                        // Back to this menu when the settings close.
-                        settingsScreen.Open(null);
-                        break;
-                    case PausePanel.Outcome.QuitGame:
-                        quit = true;
-                        break;
-                    default:
-                        break;
-                }
-
-                break;
-            case Overlay.Debug:
-                menuItems.Clear();
-                foreach ((string name, Action _) in debugPanel.Actions)
-                {
-                    menuItems.Add(name);
-                }
-
-                menuItems.Add("Close");
-                int picked = KeyboardPick(menu.Draw("Debug options", menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count)));
-                if (picked >= 0)
-                {
-                    overlay = Overlay.None;
-                    if (picked < debugPanel.Actions.Count)
-                    {
-                        debugPanel.Actions[picked].Action();
-                    }
-                }
-
-                break;
-            default:
-                if (unfocused)
-                {
-                    menu.Banner("Paused", Screen.Width, Screen.Height);
-                }
-
-                break;
-        }
-    }
-
-    private int StepFocus(int count)
-    {
-        if (overlayStep != 0 && count > 0)
-        {
-            overlayFocus = overlayFocus < 0 ? (overlayStep > 0 ? 0 : count - 1) : (((overlayFocus + overlayStep) % count) + count) % count;
-        }
-
-        overlayStep = 0;
-        return overlayFocus;
-    }
-
-    /// <summary>The item the mouse clicked, else the highlighted one when Enter or Space was pressed.</summary>
-    private int KeyboardPick(int clicked)
-    {
-        bool press = overlayPress;
-        overlayPress = false;
-        int picked = clicked >= 0 ? clicked : press ? overlayFocus : -1;
-        if (picked >= 0)
-        {
-            overlayFocus = -1;
-        }
-
-        return picked;
+        overlays.Read(keys, options.Debug);
     }
 
     /// <summary>A pointing hand over a button the player can press, the arrow elsewhere.</summary>
