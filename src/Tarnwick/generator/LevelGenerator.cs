@@ -207,10 +207,10 @@ public static class LevelGenerator
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
     }
 
-    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, or a street ends blind against a corner.</summary>
+    /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, a street ends blind against a corner, or no car is left to swipe.</summary>
     public static LevelDescription? Parse(Draft draft)
     {
-        if (draft.Plan.HasBlindJoin())
+        if (draft.Plan.HasBlindJoin() || draft.Cars.Count == 0)
         {
             return null;
         }

@@ -32,6 +32,17 @@ public sealed class LevelGeneratorTests
         }
     }
 
+    /// <summary>A board that one car wins can be trimmed of every car it has: such a draft is passed over, not a crash.</summary>
+    [Fact]
+    public void A_draft_trimmed_of_its_last_car_is_passed_over()
+    {
+        var options = new DraftOptions(Width: 5, Height: 8, MinCars: 1, MaxCars: 4, MinPar: 1, Idea: "straight");
+
+        List<GeneratedLevel> made = LevelGenerator.Generate(options, 8017, 3, 64, new HashSet<string>());
+
+        Assert.All(made, level => Assert.NotEmpty(level.Level.Cars));
+    }
+
     /// <summary>
     /// Local search keeps the changes that make a board deeper: asked for a car that must move twice, it finds boards
     /// with extra swipes that plain drafts of the same seed do not have, and the same ones again for the seed.
