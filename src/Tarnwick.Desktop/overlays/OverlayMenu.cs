@@ -18,12 +18,15 @@ internal sealed class OverlayMenu(GameFont font)
     public int Draw(string title, IReadOnlyList<string> items, Vector2 mouse, bool clicked, int width, int height, int focused = -1, IReadOnlyList<string>? notes = null)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(16, 24, 44, 150));
-        float unit = MathF.Min(width / 540f, height / 960f);
+        // The card and the keys under it are centred as one, and shrunk to fit a short window whole.
+        int noteCount = notes?.Count ?? 0;
+        float stack = 118f + (items.Count * 80f) + (noteCount > 0 ? 26f + (noteCount * 24f) : 0f);
+        float unit = MathF.Min(MathF.Min(width / 540f, height / 960f), height * 0.96f / stack);
         float itemHeight = 64f * unit;
         float gap = 16f * unit;
         float cardWidth = MathF.Min(width - (40f * unit), 400f * unit);
         float cardHeight = (110f * unit) + (items.Count * (itemHeight + gap)) + (8f * unit);
-        var card = new Rectangle((width - cardWidth) * 0.5f, (height - cardHeight) * 0.5f, cardWidth, cardHeight);
+        var card = new Rectangle((width - cardWidth) * 0.5f, (height - (stack * unit)) * 0.5f, cardWidth, cardHeight);
         Raylib.DrawRectangleRounded(card with { Y = card.Y + (8f * unit) }, 0.12f, 12, new Color(0, 0, 0, 60));
         Raylib.DrawRectangleRounded(card, 0.12f, 12, OverlayColors.Card);
         Centred(title, new Vector2(card.X + (cardWidth * 0.5f), card.Y + (52f * unit)), 40f * unit, OverlayColors.Ink);
