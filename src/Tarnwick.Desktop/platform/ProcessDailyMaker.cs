@@ -30,7 +30,7 @@ internal sealed class ProcessDailyMaker : IDailyMaker
         // Started as `dotnet Tarnwick.Desktop.dll`, the library is the program.
         if (Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(ProcessDailyMaker).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProcessDailyMaker).Assembly.GetName().Name + ".dll"));
         }
 
         foreach (string argument in (string[])["daily", "--date", key, "--out", path])
