@@ -15,9 +15,11 @@ internal sealed class SoakRun(SoakPlayer player, TextWriter console, TextWriter?
     private readonly int[] afterWarmUp = new int[HistogramTenths + 1];
     private int afterWarmUpCount;
     private int reports;
-    private long warmUpMemory = -1;
-    private long highestMemory;
-    private long lastMemory;
+    private ProcessMemory warmUpMemory;
+    private bool warmedUp;
+    private long highestWorkingSet;
+    private long highestPrivate;
+    private ProcessMemory lastMemory;
     private int slowFrames;
     private double worst;
     private double worstAt;
@@ -75,25 +77,33 @@ internal sealed class SoakRun(SoakPlayer player, TextWriter console, TextWriter?
             afterWarmUpCount, Tenths(0.5), Tenths(0.99), Tenths(0.999), worst, worstAt, slowFrames, slowMilliseconds));
         Line(string.Format(
             CultureInfo.InvariantCulture,
-            "memory (working set): {0:0.0} MB at the end of the warm-up, {1:0.0} MB at the end, highest {2:0.0} MB; input: {3} swipes, {4} keys, {5} restarts, {6} levels skipped, {7} scene loads",
-            Megabytes(warmUpMemory), Megabytes(lastMemory), Megabytes(highestMemory), player.Swipes, player.KeysPressed, player.Restarts, player.LevelsSkipped, player.SceneLoads));
+            "memory (working set): {0:0.0} MB at the end of the warm-up, {1:0.0} MB at the end, highest {2:0.0} MB; private: {3:0.0}, {4:0.0}, highest {5:0.0} MB",
+            Megabytes(warmUpMemory.WorkingSet), Megabytes(lastMemory.WorkingSet), Megabytes(highestWorkingSet),
+            Megabytes(warmUpMemory.Private), Megabytes(lastMemory.Private), Megabytes(highestPrivate)));
+        Line(string.Format(
+            CultureInfo.InvariantCulture,
+            "input: {0} swipes, {1} keys, {2} restarts, {3} levels skipped, {4} scene loads",
+            player.Swipes, player.KeysPressed, player.Restarts, player.LevelsSkipped, player.SceneLoads));
         Line(Finished ? "soak: finished" : "soak: the window closed before the time was up");
     }
 
     private void Report(double seconds)
     {
-        long workingSet = Environment.WorkingSet;
-        lastMemory = workingSet;
-        highestMemory = Math.Max(highestMemory, workingSet);
-        if (warmUpMemory < 0 && seconds >= warmUp.TotalSeconds)
+        ProcessMemory memory = ProcessMemory.Now();
+        lastMemory = memory;
+        highestWorkingSet = Math.Max(highestWorkingSet, memory.WorkingSet);
+        highestPrivate = Math.Max(highestPrivate, memory.Private);
+        if (!warmedUp && seconds >= warmUp.TotalSeconds)
         {
-            warmUpMemory = workingSet;
+            warmedUp = true;
+            warmUpMemory = memory;
         }
 
         Line(string.Format(
             CultureInfo.InvariantCulture,
-            "{0,6:0} s  working set {1,6:0.0} MB  managed heap {2,6:0.0} MB  gc {3}/{4}/{5}  frames {6,4}  median {7,5:0.0} ms  p99 {8,6:0.0} ms  worst {9,6:0.0} ms  scene {10}  swipes {11}  load {12}",
-            seconds, Megabytes(workingSet), Megabytes(GC.GetTotalMemory(false)), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            "{0,6:0} s  working set {1,6:0.0} MB  private {2,6:0.0}  files {3,6:0.0}  gc committed {4,6:0.0}  malloc {5,6:0.0} ({6,5:0.0} used)  managed heap {7,6:0.0} MB  gc {8}/{9}/{10}  frames {11,4}  median {12,5:0.0} ms  p99 {13,6:0.0} ms  worst {14,6:0.0} ms  scene {15}  swipes {16}  load {17}",
+            seconds, Megabytes(memory.WorkingSet), Megabytes(memory.Private), Megabytes(memory.Files), Megabytes(memory.GcCommitted), Megabytes(memory.MallocHeld), Megabytes(memory.MallocInUse),
+            Megabytes(GC.GetTotalMemory(false)), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
             window.Count, Percentile(window, 0.5), Percentile(window, 0.99), window.Count == 0 ? 0 : window.Max(), SceneManager.ActiveSceneName, player.Swipes, Load()));
         window.Clear();
     }

@@ -45,6 +45,8 @@ public sealed class DesktopHost
     private Antialiasing? antialiasingOverride;
     private string antialiasingSetting = GameSettings.AutoAntialiasing;
     private bool measuring;
+    private int loadsSeen;
+    private bool trimDue;
     private readonly RenderScale renderScale = new();
     private readonly List<(string Part, long At)> startupParts = [];
 
@@ -227,6 +229,7 @@ public sealed class DesktopHost
                 Meter.Begin();
             }
 
+            TrimAfterLoad();
             keys.Read(WatchedKeys);
             ScriptedKeys.Press(options.ScriptedKeys, frames, keys);
             HandleKeys();
@@ -317,6 +320,23 @@ public sealed class DesktopHost
             }
 
             quit |= last;
+        }
+    }
+
+    // Once a new scene has had its first frame drawn (its level copied in, its meshes uploaded, the last scene's freed),
+    // the pages malloc then holds free go back to the system; see NativeHeap.
+    private void TrimAfterLoad()
+    {
+        if (trimDue)
+        {
+            trimDue = false;
+            NativeHeap.Trim();
+        }
+
+        if (SceneManager.Loads != loadsSeen)
+        {
+            loadsSeen = SceneManager.Loads;
+            trimDue = true;
         }
     }
 

@@ -27,6 +27,9 @@ public static class SceneManager
         private set => State.ActiveSceneName = value;
     }
 
+    /// <summary>How many scenes have been built so far, a reload of the same scene included.</summary>
+    public static int Loads => State.Loads;
+
     public static void Register(string name, Action build) => builders[name] = build;
 
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -90,6 +93,7 @@ public static class SceneManager
         ActiveSceneName = name;
         Time.LevelLoadedAt = Time.Elapsed;
         builders[name]();
+        State.Loads++;
         foreach (AsyncOperation operation in ending)
         {
             operation.IsDone = true;

@@ -13,4 +13,5 @@ internal sealed class SceneState
     internal bool FirstSceneLoaded;
     internal float AsyncLoadSeconds;
     internal string ActiveSceneName = "";
+    internal int Loads;
 }

@@ -147,4 +147,24 @@ public sealed class SceneTests : WorldTest
 
         Assert.Equal(["Menu with 1 objects"], seen);
     }
+
+    [Fact]
+    public void Every_scene_built_counts_as_a_load_a_reload_of_the_same_scene_too_but_not_one_only_asked_for()
+    {
+        SceneManager.LoadNow("Menu");
+        SceneManager.LoadScene("Menu");
+        Assert.Equal(1, SceneManager.Loads);
+
+        Tick();
+        Assert.Equal(2, SceneManager.Loads);
+
+        SceneManager.AsyncLoadSeconds = 0.1f;
+        AsyncOperation overtaken = SceneManager.LoadSceneAsync("Game");
+        SceneManager.LoadSceneAsync("Game");
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == "Game", 1f));
+        Tick(30);
+
+        Assert.True(overtaken.IsDone);
+        Assert.Equal(3, SceneManager.Loads);
+    }
 }
