@@ -44,6 +44,7 @@ internal sealed class SoakCommand : IDesktopCommand
             var host = new DesktopHost(
                 new HostOptions { StartScene = start, Width = width, Height = height, PauseWhenUnfocused = false, EachFrame = run.Frame },
                 panel);
+            run.GpuHeld = () => host.GpuHeld();
             host.Run();
             run.Line($"GL renderer {host.GlRenderer}, anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}");
             run.Summary();

@@ -26,6 +26,9 @@ internal sealed class SoakRun(SoakPlayer player, TextWriter console, TextWriter?
 
     public bool Finished { get; private set; }
 
+    /// <summary>The meshes and pictures the renderer holds on the GPU, logged beside the memory.</summary>
+    public Func<(int Meshes, int Textures)> GpuHeld { get; set; } = static () => (0, 0);
+
     /// <summary>Before each frame, with the last frame's whole time; false ends the soak.</summary>
     public bool Frame(double milliseconds)
     {
@@ -90,6 +93,7 @@ internal sealed class SoakRun(SoakPlayer player, TextWriter console, TextWriter?
     private void Report(double seconds)
     {
         ProcessMemory memory = ProcessMemory.Now();
+        (int Meshes, int Textures) gpu = GpuHeld();
         lastMemory = memory;
         highestWorkingSet = Math.Max(highestWorkingSet, memory.WorkingSet);
         highestPrivate = Math.Max(highestPrivate, memory.Private);
@@ -101,9 +105,9 @@ internal sealed class SoakRun(SoakPlayer player, TextWriter console, TextWriter?
 
         Line(string.Format(
             CultureInfo.InvariantCulture,
-            "{0,6:0} s  working set {1,6:0.0} MB  private {2,6:0.0}  files {3,6:0.0}  gc committed {4,6:0.0}  malloc {5,6:0.0} ({6,5:0.0} used)  managed heap {7,6:0.0} MB  gc {8}/{9}/{10}  frames {11,4}  median {12,5:0.0} ms  p99 {13,6:0.0} ms  worst {14,6:0.0} ms  scene {15}  swipes {16}  load {17}",
+            "{0,6:0} s  working set {1,6:0.0} MB  private {2,6:0.0}  files {3,6:0.0}  gc committed {4,6:0.0}  malloc {5,6:0.0} ({6,5:0.0} used)  managed heap {7,6:0.0} MB  gc {8}/{9}/{10}  gpu {11} meshes {12} pictures  frames {13,4}  median {14,5:0.0} ms  p99 {15,6:0.0} ms  worst {16,6:0.0} ms  scene {17}  swipes {18}  load {19}",
             seconds, Megabytes(memory.WorkingSet), Megabytes(memory.Private), Megabytes(memory.Files), Megabytes(memory.GcCommitted), Megabytes(memory.MallocHeld), Megabytes(memory.MallocInUse),
-            Megabytes(GC.GetTotalMemory(false)), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            Megabytes(GC.GetTotalMemory(false)), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), gpu.Meshes, gpu.Textures,
             window.Count, Percentile(window, 0.5), Percentile(window, 0.99), window.Count == 0 ? 0 : window.Max(), SceneManager.ActiveSceneName, player.Swipes, Load()));
         window.Clear();
     }

@@ -75,6 +75,9 @@ public sealed class DesktopHost
     /// <summary>When the first frame had been drawn and shown.</summary>
     internal long FirstFrameShownAt { get; private set; }
 
+    /// <summary>The meshes and pictures the renderer holds on the GPU; none before the window opens.</summary>
+    internal Func<(int Meshes, int Textures)> GpuHeld { get; private set; } = static () => (0, 0);
+
     /// <summary>The GL renderer string of the window.</summary>
     internal string GlRenderer { get; private set; } = string.Empty;
 
@@ -136,6 +139,7 @@ public sealed class DesktopHost
             ChooseAntialiasing();
             Mark("GL calls and anti-aliasing");
             using var renderer = new Renderer();
+            GpuHeld = () => renderer.Held;
             Mark("renderer (shaders, font)");
             var menu = new OverlayMenu(renderer.Font);
             var settings = new SettingsOverlay(renderer.Font);

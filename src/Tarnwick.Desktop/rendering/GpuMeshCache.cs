@@ -15,6 +15,9 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<string, EngineMesh?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The meshes held on the GPU.</summary>
+    public int Count => uploaded.Count;
+
     public GpuMesh? ForModel(string name) => Model(name) is { } mesh ? For(mesh) : null;
 
     /// <summary>The engine mesh of a model, or none (reported once) for a name that does not exist.</summary>

@@ -61,6 +61,9 @@ internal sealed class Renderer : IDisposable
 
     public GameFont Font => font;
 
+    /// <summary>The meshes and pictures held on the GPU (the soak watches them stay level).</summary>
+    internal (int Meshes, int Textures) Held => (meshes.Count, textures.Count + interfaceTextures.Count);
+
     /// <summary>The share of the window's width and height the world is drawn at (the interface always at full size).</summary>
     public float Scale { get; set; } = 1f;
 

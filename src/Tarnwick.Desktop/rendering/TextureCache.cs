@@ -12,6 +12,9 @@ internal sealed class TextureCache(bool mipmaps) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
+    /// <summary>The pictures asked for (a name the library does not know among them, uploaded as nothing).</summary>
+    public int Count => textures.Count;
+
     /// <summary>The texture of a picture, or none for a name the library does not know (reported once).</summary>
     public Texture2D? Get(string name)
     {

@@ -13,6 +13,20 @@ namespace Tarnwick.Tests.Desktop;
 public sealed class HostPiecesTests : WorldTest
 {
     [Theory]
+    [InlineData("VmRSS:\t 3000 kB|RssAnon:\t 1000 kB|RssFile:\t 1976 kB|RssShmem:\t 24 kB", 1024, 1976)]
+    [InlineData("RssAnon: 1000 kB|RssFile: 8 kB", 1000, 8)] // no shared memory line: none
+    [InlineData("VmRSS: 3000 kB", -1, -1)] // an older kernel tells only the total
+    [InlineData("RssAnon: lots|RssFile: 8 kB", -1, 8)]
+    public void The_soak_tells_private_pages_from_mapped_files_by_the_kernels_status_lines(string lines, long privateKilobytes, long filesKilobytes)
+    {
+        (long found, long files) = ProcessMemory.Status(lines.Split('|'));
+
+        Assert.Equal((Bytes(privateKilobytes), Bytes(filesKilobytes)), (found, files));
+
+        static long Bytes(long kilobytes) => kilobytes < 0 ? -1 : kilobytes * 1024;
+    }
+
+    [Theory]
     [InlineData(1f / 60f, false, 1f / 60f)]
     [InlineData(0.5f, false, FrameClock.MaxFrameTime)]
     [InlineData(-0.1f, false, 0f)]
