@@ -99,10 +99,12 @@ internal sealed class GenerateCommand : IDesktopCommand
         }
 
         // Each board is written and played through as soon as it is kept, so a run cut short keeps what it found.
-        // The solver's answers are trusted only once the game itself has won with them.
+        // The solver's answers are trusted only once the game itself has won with them; a board the game does not win
+        // is removed, and the run goes on to find another in its place.
         int kept = 0;
-        void Write(IReadOnlyList<GeneratedLevel> made)
+        IReadOnlyList<GeneratedLevel> Write(IReadOnlyList<GeneratedLevel> made)
         {
+            var won = new List<GeneratedLevel>();
             var paths = new List<string>();
             foreach (GeneratedLevel level in made)
             {
@@ -118,6 +120,7 @@ internal sealed class GenerateCommand : IDesktopCommand
                 if (replays[i].Won)
                 {
                     kept++;
+                    won.Add(made[i]);
                     SolveResult result = made[i].Result;
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra} ({result.BackAndForth} without runs), {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
                 }
@@ -127,6 +130,8 @@ internal sealed class GenerateCommand : IDesktopCommand
                     output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
                 }
             }
+
+            return won;
         }
 
         LevelGenerator.Generate(draftOptions, seed, count, tries, seen, Progress, Write);

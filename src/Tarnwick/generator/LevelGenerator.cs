@@ -29,9 +29,10 @@ public static class LevelGenerator
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
     /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept so far;
-    /// <paramref name="batchKept"/> gets the boards newly kept, in seed order, as soon as they are.
+    /// <paramref name="batchKept"/> gets the boards newly kept, in seed order, as soon as they are, and gives back those
+    /// that stand (the caller plays them through, say): the others are dropped and later candidates take their place.
     /// </summary>
-    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
+    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Func<IReadOnlyList<GeneratedLevel>, IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
         // Workers take the candidates in seed order, one at a time, so a slow climb holds up no other worker. Each
         // finished candidate waits until all before it are done; then they are taken in order, and once enough are
@@ -52,12 +53,15 @@ public static class LevelGenerator
                 lock (gate)
                 {
                     (judged[i], done[i]) = (level, true);
-                    int before = kept.Count;
                     for (; taken < stopAt && done[taken]; taken++)
                     {
                         if (judged[taken] is { } found && kept.Count < count && seen.Add(found.Board))
                         {
                             kept.Add(found);
+                            if (batchKept is not null && batchKept([found]).Count == 0)
+                            {
+                                kept.RemoveAt(kept.Count - 1);
+                            }
                         }
 
                         judged[taken] = null;
@@ -68,10 +72,6 @@ public static class LevelGenerator
                     }
 
                     progress?.Invoke(++finished, kept);
-                    if (kept.Count > before)
-                    {
-                        batchKept?.Invoke(kept[before..]);
-                    }
                 }
             }
         });
