@@ -68,6 +68,24 @@ public sealed class LevelGeneratorTests
         Assert.Equal(ownLadder, text.Contains("damage: smoke 29, fire 30", StringComparison.Ordinal));
     }
 
+    /// <summary>A board its caller turns down (the game did not win it, say) is dropped, and a later candidate takes its place.</summary>
+    [Fact]
+    public void A_board_turned_down_as_it_is_kept_gives_way_to_the_next()
+    {
+        var options = new DraftOptions(Idea: "straight");
+        List<GeneratedLevel> plain = LevelGenerator.Generate(options, 9, 3, 300, new HashSet<string>());
+        var offered = new List<GeneratedLevel>();
+
+        List<GeneratedLevel> made = LevelGenerator.Generate(options, 9, 2, 300, new HashSet<string>(), batchKept: boards =>
+        {
+            offered.AddRange(boards);
+            return offered.Count == 1 ? [] : boards;
+        });
+
+        Assert.Equal(plain.Skip(1).Select(level => level.Index), made.Select(level => level.Index));
+        Assert.Equal(plain.Select(level => level.Index), offered.Select(level => level.Index));
+    }
+
     [Fact]
     public void A_board_already_seen_is_not_proposed_again()
     {
