@@ -141,7 +141,7 @@ public static class LevelGenerator
 
         if (climbed)
         {
-            if (Confirm(judged.Level, options) is not { } full || !DeepEnough(options, full.Result))
+            if (Confirm(judged.Level, options) is not { } full)
             {
                 return null;
             }
@@ -149,7 +149,8 @@ public static class LevelGenerator
             judged = full;
         }
 
-        if (draft.Cars.Count < options.MinCars || (options.MinPar >= 3 && judged.Result.TemptingFirstMoves == 0))
+        // Taking cars away keeps the par, the extra swipes and the decisions, not always the back-and-forth or the dead ends.
+        if (!DeepEnough(options, judged.Result) || draft.Cars.Count < options.MinCars || (options.MinPar >= 3 && judged.Result.TemptingFirstMoves == 0))
         {
             return null;
         }
