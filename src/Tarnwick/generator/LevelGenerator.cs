@@ -20,10 +20,10 @@ public static class LevelGenerator
     private const int Patience = 60;
 
     // The search with every car's hits that confirms a climbed board may reach this many times its boards damage aside.
-    private const int ConfirmFactor = 50;
+    private const int ConfirmFactor = 10;
 
     // The deepest boards of a climb tried in turn when a deeper one fails its search with damage.
-    private const int ConfirmTries = 3;
+    private const int ConfirmTries = 8;
 
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
