@@ -30,7 +30,7 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
     public void Each_car_stands_out_from_the_road(SceneryTheme theme, bool lastOfItsScenery, int width, int height)
     {
         // The first level of the scenery in the list, or its last (a big board late in the game).
-        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => new ShippedLevel(n, DataDir).Description.Scenery == theme)];
+        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => ShippedLevel.Describe(n).Scenery == theme)];
         int number = lastOfItsScenery ? ofTheme[^1] : ofTheme[0];
         string folder = Path.Combine(DataDir, "shot");
         string path = Path.Combine(folder, "shot.png");
@@ -113,7 +113,8 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
         LevelDescription board = level.Description;
         var what = new CarMovement?[width, height];
         var road = new bool[width, height];
-        for (int y = 0; y < height; y++)
+        // Rows side by side: picking and casting only read the scene, and each row writes its own pixels.
+        Parallel.For(0, height, y =>
         {
             for (int x = 0; x < width; x++)
             {
@@ -130,7 +131,7 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
                         && MathF.Abs(ground.X + ((board.Width - 1) / 2f) - column) < 0.35f && MathF.Abs(((board.Height - 1) / 2f) - ground.Z - row) < 0.35f;
                 }
             }
-        }
+        });
 
         return (what, road);
     }
@@ -150,13 +151,18 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
             Vector3 light = Vector3.Transform(local, scenery.Transform.LocalToWorld);
             Vector3 head = camera.WorldToScreenPoint(light + new Vector3(0f, 0.8f, 0f));
             float haloPixels = Vector2.Distance(new Vector2(head.X, head.Y), ToVector2(camera.WorldToScreenPoint(light + new Vector3(0f, 0.8f, 0f) + (camera.Transform.Right * 0.3f)))) + 3f;
-            for (int y = 0; y < height; y++)
+            Parallel.For(0, height, y =>
             {
                 for (int x = 0; x < width; x++)
                 {
+                    if (!road[x, y])
+                    {
+                        continue;
+                    }
+
                     var screen = new Vector2(x + 0.5f, height - y - 0.5f);
                     Ray ray = camera.ScreenPointToRay(screen);
-                    if (!road[x, y] || ray.Direction.Y >= 0f || Vector2.Distance(screen, new Vector2(head.X, head.Y)) < haloPixels)
+                    if (ray.Direction.Y >= 0f || Vector2.Distance(screen, new Vector2(head.X, head.Y)) < haloPixels)
                     {
                         continue;
                     }
@@ -164,7 +170,7 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
                     Vector3 ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
                     pool[x, y] |= Vector2.Distance(new Vector2(ground.X, ground.Z), new Vector2(light.X, light.Z)) < 0.4f;
                 }
-            }
+            });
         }
 
         return pool;
