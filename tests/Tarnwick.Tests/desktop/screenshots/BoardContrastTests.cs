@@ -15,27 +15,27 @@ namespace Tarnwick.Tests.Desktop;
 /// route line, nor the rescue vehicle's start, nor an obstacle), and the pools of lamplight on the road (the mean of
 /// their pixels, outside the halos round the lamps' heads) are no brighter than the cars. Which pixel shows what comes from the same board built headless.
 /// </summary>
-public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
+public sealed class BoardContrastTests(ITestOutputHelper output, BoardContrastTests.Shots shots) : WorldTest, IClassFixture<BoardContrastTests.Shots>
 {
     public const double LeastContrast = 3.0;
 
+    public static TheoryData<SceneryTheme, bool, int, int> Cases => new()
+    {
+        { SceneryTheme.Town, false, 540, 960 },
+        { SceneryTheme.Park, false, 540, 960 },
+        { SceneryTheme.Night, false, 540, 960 },
+        { SceneryTheme.Night, false, 1280, 720 },
+        { SceneryTheme.Town, true, 540, 960 },
+        { SceneryTheme.Park, true, 1280, 720 },
+        { SceneryTheme.Night, true, 540, 960 },
+    };
+
     [WindowTheory]
-    [InlineData(SceneryTheme.Town, false, 540, 960)]
-    [InlineData(SceneryTheme.Park, false, 540, 960)]
-    [InlineData(SceneryTheme.Night, false, 540, 960)]
-    [InlineData(SceneryTheme.Night, false, 1280, 720)]
-    [InlineData(SceneryTheme.Town, true, 540, 960)]
-    [InlineData(SceneryTheme.Park, true, 1280, 720)]
-    [InlineData(SceneryTheme.Night, true, 540, 960)]
+    [MemberData(nameof(Cases))]
     public void Each_car_stands_out_from_the_road(SceneryTheme theme, bool lastOfItsScenery, int width, int height)
     {
-        // The first level of the scenery in the list, or its last (a big board late in the game).
-        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => ShippedLevel.Describe(n).Scenery == theme)];
-        int number = lastOfItsScenery ? ofTheme[^1] : ofTheme[0];
-        string folder = Path.Combine(DataDir, "shot");
-        string path = Path.Combine(folder, "shot.png");
-        WindowRun.Run(output, folder, ["screenshot", "--out", path, "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{width}x{height}"]);
-        PngPixels shot = PngPixels.Load(path);
+        int number = LevelOf(theme, lastOfItsScenery);
+        PngPixels shot = PngPixels.Load(shots.Take(output, number, width, height));
 
         var level = new ShippedLevel(number, DataDir);
         (Screen.Width, Screen.Height) = (width, height);
@@ -104,6 +104,13 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
         }
 
         Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    // The first level of the scenery in the list, or its last (a big board late in the game).
+    private static int LevelOf(SceneryTheme theme, bool lastOfItsScenery)
+    {
+        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => ShippedLevel.Describe(n).Scenery == theme)];
+        return lastOfItsScenery ? ofTheme[^1] : ofTheme[0];
     }
 
     // For each pixel (from the top-left): the car drawn there, and whether the plain road is.
@@ -204,4 +211,59 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
     }
 
     private static double Luminance(Vector3 linear) => (0.2126 * linear.X) + (0.7152 * linear.Y) + (0.0722 * linear.Z);
+
+    /// <summary>
+    /// The screenshots of every case, taken side by side when the first case asks (each game in a window on a display
+    /// of its own): most of a case's time is the game starting. A case gets its own picture, or its own failure.
+    /// </summary>
+    public sealed class Shots : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-contrast-" + Guid.NewGuid().ToString("N"));
+        private readonly Lazy<Dictionary<(int Level, int Width, int Height), Task<(string Printed, string Path)>>> taken;
+
+        public Shots() => taken = new(() => Cases
+            .Select(c => (LevelOf((SceneryTheme)c[0], (bool)c[1]), (int)c[2], (int)c[3]))
+            .Distinct()
+            .ToDictionary(shot => shot, shot => Task.Factory.StartNew(() => Shoot(shot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
+
+        /// <summary>The picture's path; the game's output goes to the case's own.</summary>
+        public string Take(ITestOutputHelper output, int level, int width, int height)
+        {
+            (string printed, string path) = taken.Value[(level, width, height)].GetAwaiter().GetResult();
+            output.WriteLine(printed);
+            return path;
+        }
+
+        public void Dispose()
+        {
+            if (taken.IsValueCreated)
+            {
+                Task.WaitAll([.. taken.Value.Values], TimeSpan.FromMinutes(3));
+            }
+
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+
+        private (string Printed, string Path) Shoot((int Level, int Width, int Height) shot)
+        {
+            string own = Path.Combine(folder, $"{shot.Level}-{shot.Width}x{shot.Height}");
+            string path = Path.Combine(own, "shot.png");
+            var printed = new Printed();
+            WindowRun.Run(printed, own, ["screenshot", "--out", path, "--level", shot.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{shot.Width}x{shot.Height}"]);
+            return (printed.Text.ToString(), path);
+        }
+    }
+
+    // What a game printed while no case was there to hear it.
+    private sealed class Printed : ITestOutputHelper
+    {
+        public System.Text.StringBuilder Text { get; } = new();
+
+        public void WriteLine(string message) => Text.AppendLine(message);
+
+        public void WriteLine(string format, params object[] args) => Text.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+    }
 }
