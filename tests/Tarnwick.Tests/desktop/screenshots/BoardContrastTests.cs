@@ -35,7 +35,9 @@ public sealed class BoardContrastTests(ITestOutputHelper output, BoardContrastTe
     public void Each_car_stands_out_from_the_road(SceneryTheme theme, bool lastOfItsScenery, int width, int height)
     {
         int number = LevelOf(theme, lastOfItsScenery);
-        PngPixels shot = PngPixels.Load(shots.Take(output, number, width, height));
+        string key = Shots.Key(number, width, height);
+        shots.Take(output, key);
+        PngPixels shot = PngPixels.Load(shots.Picture(key));
 
         var level = new ShippedLevel(number, DataDir);
         (Screen.Width, Screen.Height) = (width, height);
@@ -212,58 +214,17 @@ public sealed class BoardContrastTests(ITestOutputHelper output, BoardContrastTe
 
     private static double Luminance(Vector3 linear) => (0.2126 * linear.X) + (0.7152 * linear.Y) + (0.0722 * linear.Z);
 
-    /// <summary>
-    /// The screenshots of every case, taken side by side when the first case asks (each game in a window on a display
-    /// of its own): most of a case's time is the game starting. A case gets its own picture, or its own failure.
-    /// </summary>
-    public sealed class Shots : IDisposable
+    /// <summary>The screenshots of every case, taken side by side when the first case asks.</summary>
+    public sealed class Shots : SideBySideRuns
     {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-contrast-" + Guid.NewGuid().ToString("N"));
-        private readonly Lazy<Dictionary<(int Level, int Width, int Height), Task<(string Printed, string Path)>>> taken;
+        public static string Key(int level, int width, int height) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level}-{width}x{height}");
 
-        public Shots() => taken = new(() => Cases
-            .Select(c => (LevelOf((SceneryTheme)c[0], (bool)c[1]), (int)c[2], (int)c[3]))
+        /// <summary>The picture of a case's run, once <see cref="SideBySideRuns.Take"/> has it.</summary>
+        public string Picture(string key) => Path.Combine(Folder(key), "shot.png");
+
+        protected override IEnumerable<(string Key, string[] Arguments)> Runs() => Cases
+            .Select(c => (Level: LevelOf((SceneryTheme)c[0], (bool)c[1]), Width: (int)c[2], Height: (int)c[3]))
             .Distinct()
-            .ToDictionary(shot => shot, shot => Task.Factory.StartNew(() => Shoot(shot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
-
-        /// <summary>The picture's path; the game's output goes to the case's own.</summary>
-        public string Take(ITestOutputHelper output, int level, int width, int height)
-        {
-            (string printed, string path) = taken.Value[(level, width, height)].GetAwaiter().GetResult();
-            output.WriteLine(printed);
-            return path;
-        }
-
-        public void Dispose()
-        {
-            if (taken.IsValueCreated)
-            {
-                Task.WaitAll([.. taken.Value.Values], TimeSpan.FromMinutes(3));
-            }
-
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-
-        private (string Printed, string Path) Shoot((int Level, int Width, int Height) shot)
-        {
-            string own = Path.Combine(folder, $"{shot.Level}-{shot.Width}x{shot.Height}");
-            string path = Path.Combine(own, "shot.png");
-            var printed = new Printed();
-            WindowRun.Run(printed, own, ["screenshot", "--out", path, "--level", shot.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{shot.Width}x{shot.Height}"]);
-            return (printed.Text.ToString(), path);
-        }
-    }
-
-    // What a game printed while no case was there to hear it.
-    private sealed class Printed : ITestOutputHelper
-    {
-        public System.Text.StringBuilder Text { get; } = new();
-
-        public void WriteLine(string message) => Text.AppendLine(message);
-
-        public void WriteLine(string format, params object[] args) => Text.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+            .Select(shot => (Key(shot.Level, shot.Width, shot.Height), (string[])["screenshot", "--out", Picture(Key(shot.Level, shot.Width, shot.Height)), "--level", shot.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{shot.Width}x{shot.Height}"]));
     }
 }

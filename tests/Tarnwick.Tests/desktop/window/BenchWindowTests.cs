@@ -4,27 +4,27 @@ using Xunit.Abstractions;
 namespace Tarnwick.Tests.Desktop;
 
 /// <summary>The render benchmark in a real window under Xvfb (skipped without xvfb-run; CI installs it).</summary>
-public sealed class BenchWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class BenchWindowTests(ITestOutputHelper output, BenchWindowTests.Benches benches) : IClassFixture<BenchWindowTests.Benches>
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
+    public static TheoryData<string, int> Scales => new() { { "off", 100 }, { "50%", 50 } };
 
     // The bench board's frames are steady: a frame that allocates shows here, at full size and drawn smaller.
     [WindowTheory]
-    [InlineData("off", 100)]
-    [InlineData("50%", 50)]
+    [MemberData(nameof(Scales))]
     public void Steady_frames_of_the_bench_board_allocate_nothing_in_the_renderer(string renderScale, int percent)
     {
-        string printed = WindowRun.Run(output, folder, ["bench", "--render", "--board", "--render-scale", renderScale]);
+        string printed = benches.Take(output, Benches.Key(renderScale));
 
         Assert.Contains($"world drawn at {percent} % ({renderScale})", printed, StringComparison.Ordinal);
         Assert.Contains("renderer allocations: 0 bytes over the measured frames", printed, StringComparison.Ordinal);
     }
 
-    public void Dispose()
+    /// <summary>The bench at each scale, run side by side when the first case asks: what is checked is the allocations, not the times.</summary>
+    public sealed class Benches : SideBySideRuns
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        public static string Key(string renderScale) => "scale-" + renderScale.TrimEnd('%');
+
+        protected override IEnumerable<(string Key, string[] Arguments)> Runs()
+            => Scales.Select(c => (string)c[0]).Select(scale => (Key(scale), (string[])["bench", "--render", "--board", "--render-scale", scale]));
     }
 }
