@@ -24,7 +24,7 @@ internal sealed class ParticleField(int seed)
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Count);
 
-    /// <summary>The frame in which the renderer last saw this field's system; fields of vanished systems are dropped.</summary>
+    /// <summary>The frame in which the simulation last stepped this field's system; fields of vanished systems are dropped.</summary>
     public int SeenFrame { get; set; }
 
     /// <summary>
