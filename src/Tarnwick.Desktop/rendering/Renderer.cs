@@ -17,7 +17,7 @@ internal sealed class Renderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures = new(mipmaps: true);
-    private readonly TextureCache interfaceTextures = new(mipmaps: false);
+    private readonly TextureCache interfaceTextures = new(mipmaps: false, premultiplied: true);
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
@@ -176,6 +176,7 @@ internal sealed class Renderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         interfaceTextures.Dispose();
+        ui.Dispose();
         font.Dispose();
         shader.Dispose();
     }
