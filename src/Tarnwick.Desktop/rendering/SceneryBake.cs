@@ -63,7 +63,7 @@ internal static class SceneryBake
                 vertices.Add(Vector3.Transform(mesh.Vertices[v], world));
                 // As the shader turns an instance's normals: by the matrix's upper 3 × 3, unnormalised.
                 normals.Add(Vector3.TransformNormal(hasNormals ? mesh.Normals[v] : Vector3.UnitY, world));
-                colors.Add(Multiply(hasColors ? mesh.Colors[v] : EngineColor.White, tint));
+                colors.Add((hasColors ? mesh.Colors[v] : EngineColor.White).Times(tint));
             }
 
             foreach (int index in mesh.Indices)
@@ -74,10 +74,5 @@ internal static class SceneryBake
 
         public EngineMesh ToMesh() => new() { Name = name, Vertices = [.. vertices], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
 
-        private static EngineColor Multiply(EngineColor c, EngineColor tint) => new(
-            (byte)(((c.R * tint.R) + 127) / 255),
-            (byte)(((c.G * tint.G) + 127) / 255),
-            (byte)(((c.B * tint.B) + 127) / 255),
-            (byte)(((c.A * tint.A) + 127) / 255));
     }
 }

@@ -36,7 +36,7 @@ internal sealed class TextureCache(bool mipmaps, bool premultiplied = false) : I
     private static unsafe Texture2D Upload(Picture picture, bool mipmaps, bool premultiplied)
     {
         Texture2D texture;
-        Tarnwick.Engine.Color[] shown = premultiplied ? Array.ConvertAll(picture.Pixels, Premultiplied) : picture.Pixels;
+        Tarnwick.Engine.Color[] shown = premultiplied ? Array.ConvertAll(picture.Pixels, c => c.Premultiplied()) : picture.Pixels;
         fixed (Tarnwick.Engine.Color* pixels = shown)
         {
             var image = new Image
@@ -59,9 +59,6 @@ internal sealed class TextureCache(bool mipmaps, bool premultiplied = false) : I
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
-
-    private static Tarnwick.Engine.Color Premultiplied(Tarnwick.Engine.Color c) => new(
-        (byte)(((c.R * c.A) + 127) / 255), (byte)(((c.G * c.A) + 127) / 255), (byte)(((c.B * c.A) + 127) / 255), c.A);
 
     public void Dispose()
     {

@@ -298,8 +298,11 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font) : IDispos
         }
     }
 
-    private static Raylib_cs.Color Premultiplied(Raylib_cs.Color c) => new(
-        (byte)(((c.R * c.A) + 127) / 255), (byte)(((c.G * c.A) + 127) / 255), (byte)(((c.B * c.A) + 127) / 255), c.A);
+    private static Raylib_cs.Color Premultiplied(Raylib_cs.Color c)
+    {
+        EngineColor p = new EngineColor(c.R, c.G, c.B, c.A).Premultiplied();
+        return new Raylib_cs.Color(p.R, p.G, p.B, p.A);
+    }
 
     private static Raylib_cs.Color Shade(EngineColor c, float brightness) => new(
         (byte)Math.Clamp(c.R * brightness, 0f, 255f),
