@@ -94,7 +94,8 @@ internal sealed class ParticleField(int seed)
         }
     }
 
-    private void Age(float dt)
+    /// <summary>Ages and moves the particles in the air by <paramref name="dt"/> seconds, spawning none.</summary>
+    public void Age(float dt)
     {
         int i = 0;
         while (i < Count)

@@ -3,8 +3,9 @@ using Tarnwick.Engine;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// The live particles of every active particle system, stepped once a frame before the frame is drawn: a field per
-/// system, made when the system is first seen and dropped once its system is gone and its last particles have died.
+/// The live particles of every particle system, stepped once a frame before the frame is drawn: a field per system,
+/// made when the system is first seen active and dropped when its system is destroyed. The particles of a system
+/// switched off (its object made inactive, say smoke giving way to fire) finish their lives, as after a stop.
 /// </summary>
 internal sealed class ParticleSimulation
 {
@@ -39,9 +40,18 @@ internal sealed class ParticleSimulation
         gone.Clear();
         foreach ((ParticleSystem system, ParticleField field) in fields)
         {
-            if (field.SeenFrame != frame && !system.IsAlive)
+            if (field.SeenFrame == frame)
+            {
+                continue;
+            }
+
+            if (!system.IsAlive)
             {
                 gone.Add(system);
+            }
+            else
+            {
+                field.Age(dt);
             }
         }
 
