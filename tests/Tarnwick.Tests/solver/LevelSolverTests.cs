@@ -22,9 +22,9 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_solved_and_its_optimal_solution_wins_in_the_game(string file)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        LevelDescription level = LevelFiles.Level(file);
 
-        SolveResult result = LevelSolver.Solve(level);
+        SolveResult result = LevelFiles.Solve(file);
 
         output.WriteLine($"{file}: {result.Message}: {result.SolutionText}");
         Assert.Equal(SolveOutcome.Solved, result.Outcome);
@@ -104,6 +104,80 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.Equal((par, solution, tempting), (result.Par, result.SolutionText, result.TemptingFirstMoves));
         Assert.Equal(damage.Length > 0, result.Message.Contains("won soonest by exploding a car", StringComparison.Ordinal));
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
+    }
+
+    /// <summary>
+    /// Damage aside the search plays as though no car ever explodes: the queue takes its four swipes however fragile
+    /// its cars, and a car that only an explosion clears leaves the level without a solution.
+    /// </summary>
+    [Theory]
+    [InlineData(TestBoards.FragileLine + Queue, SolveOutcome.Solved, "par 4, extra 0")]
+    [InlineData(TestBoards.Blast, SolveOutcome.NoSolution, "none frees the route (damage aside)")]
+    public void Damage_aside_no_car_explodes(string board, SolveOutcome outcome, string message)
+    {
+        LevelDescription level = TestBoards.ParseText("aside", board);
+
+        SolveResult result = LevelSolver.Solve(level, new SolverOptions { Damage = false });
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Contains(message, result.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A search whose look for a sooner win by an explosion stops at the state limit has not ruled one out: it keeps
+    /// the par it found but says its figures are partial, where it used to pass for complete.
+    /// </summary>
+    // A loop board of par 14 whose cars bump each other often: its boards with their hits are twenty times its boards.
+    private const string BumpyLoop = """
+        main: fire
+        roads:
+          .   |   .   .   .   .
+          .   +   -   -   SW  .
+          .   |   .   .   |   .
+          .   |   .   .   |   .
+          .   +   -   -   NW  .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+        things:
+          .   A   .   .   .   .
+          .   B   C   .   .   .
+          .   .   .   .   .   .
+          .   .   .   .   D   .
+          .   E   .   .   .   .
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          .   F   .   .   .   .
+          .   .   .   .   .   .
+          .   @   .   .   .   .
+        cars:
+          A   suv     north
+          B   sedan   east
+          C   pickup  east
+          D   pickup  south
+          E   sedan   west
+          F   pickup  north
+        route: north 9
+        finish: fire
+        solution: D north, E east, F north, E south, D east, C east, B east, A south, B north, A north, C east, D east, F north, E east
+        """;
+
+    [Fact]
+    public void A_search_whose_look_for_an_explosion_is_cut_short_says_so()
+    {
+        LevelDescription level = Parse(BumpyLoop);
+        SolveResult aside = LevelSolver.Solve(level, new SolverOptions { Damage = false });
+        SolveResult full = LevelSolver.Solve(level);
+
+        SolveResult cut = LevelSolver.Solve(level, new SolverOptions { StateLimit = aside.StatesSearched + 1 });
+
+        output.WriteLine($"{aside.Message} / {full.Message} / {cut.Message}");
+        Assert.True(full.StatesSearched > 2 * aside.StatesSearched, "the board's search with damage should be the larger");
+        Assert.False(full.LimitReached);
+        Assert.Equal((SolveOutcome.Solved, full.Par, true), (cut.Outcome, cut.Par, cut.LimitReached));
+        Assert.Contains("looking for a sooner win by exploding a car: par is the fewest found", cut.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -207,7 +281,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [InlineData(2_000_000, 1L << 20, SolveOutcome.MemoryBudget, "the memory budget of 1 MB was reached after ")]
     public void A_search_that_reaches_its_state_limit_or_memory_budget_stops_with_a_clear_message(int states, long bytes, SolveOutcome outcome, string message)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
+        LevelDescription level = LevelFiles.Level("20-gridlock.level");
 
         SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = states, MemoryBudget = bytes });
 
@@ -218,7 +292,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_budget_reached_after_a_win_still_gives_the_par_and_says_its_figures_are_partial()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
+        LevelDescription level = LevelFiles.Level("20-gridlock.level");
 
         SolveResult cut = LevelSolver.Solve(level, new SolverOptions { MemoryBudget = 16 << 20 });
 
@@ -256,8 +330,8 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void Solving_on_from_played_swipes_gives_the_swipes_left_and_ignores_swipes_that_change_nothing()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["12-double-bend.level"];
-        SolveResult full = LevelSolver.Solve(level);
+        LevelDescription level = LevelFiles.Level("12-double-bend.level");
+        SolveResult full = LevelFiles.Solve("12-double-bend.level");
 
         SolveResult rest = LevelSolver.SolveFrom(level, [full.Solution[0], new SwipeEntry('Q', BoardDirection.North, 0), new SwipeEntry('B', BoardDirection.North, 0)]);
 
@@ -270,8 +344,8 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [InlineData("20-gridlock.level")]
     public void Without_statistics_the_search_stops_at_par_with_the_same_solution(string file)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
-        SolveResult full = LevelSolver.Solve(level);
+        LevelDescription level = LevelFiles.Level(file);
+        SolveResult full = LevelFiles.Solve(file);
 
         SolveResult quick = LevelSolver.Solve(level, new SolverOptions { Statistics = false });
 
@@ -283,7 +357,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void The_search_gives_the_same_answer_on_one_core_and_on_many()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["11-crossroads.level"];
+        LevelDescription level = LevelFiles.Level("11-crossroads.level");
 
         SolveResult one = LevelSolver.Solve(level, new SolverOptions { Parallel = false });
         SolveResult many = LevelSolver.Solve(level, new SolverOptions { Parallel = true });
