@@ -59,6 +59,7 @@ internal sealed class SolveCommand : IDesktopCommand
                     SolveOutcome.NoSolution => "no_solution",
                     SolveOutcome.StateLimit => "state_limit",
                     SolveOutcome.MemoryBudget => "memory_budget",
+                    SolveOutcome.Cancelled => "cancelled",
                     _ => "route_crosses_hole",
                 },
                 ["par"] = result.Solved ? result.Par : null,

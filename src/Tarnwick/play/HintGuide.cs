@@ -32,6 +32,9 @@ public sealed class HintGuide : Component
     private static (LevelDescription Level, BoardModel Model, List<(BoardState Board, SwipeEntry Swipe)> Line)? known;
 
     private Task<SolveResult>? search;
+    // Calls the search off once its board is gone (a swipe, or the scene left for a restart, an undo or another
+    // level): left to run, each went on to its state limit, and searches of scenes gone piled up, hundreds of MB each.
+    private CancellationTokenSource? callOff;
     private BoardState askedFrom;
     private bool waiting;
     private int sent;
@@ -63,6 +66,7 @@ public sealed class HintGuide : Component
 
     protected override void OnDestroy()
     {
+        CallOff();
         FinishActionsManager.OnMainCarStartedMove -= Off;
         CarsSwipe.OnCarSwiped -= Swiped;
     }
@@ -83,6 +87,8 @@ public sealed class HintGuide : Component
         if (search is { IsCompleted: true } done)
         {
             search = null;
+            callOff?.Dispose();
+            callOff = null;
             Show(done);
         }
 
@@ -143,8 +149,10 @@ public sealed class HintGuide : Component
         askedFrom = board;
         _messageText.Value = Thinking;
         BoardModel searched = line.Model;
+        callOff = new CancellationTokenSource();
+        CancellationToken cancel = callOff.Token;
         // A hint needs one best line, not the grade's figures, so the search stops at the first win.
-        search = Task.Run(() => LevelSolver.SolveFrom(searched, board, new SolverOptions { Statistics = false }));
+        search = Task.Run(() => LevelSolver.SolveFrom(searched, board, new SolverOptions { Statistics = false, Cancel = cancel }));
     }
 
     // Each board along a line from `board`, with the swipe the line makes there; the line stops where the rescue sets off.
@@ -242,7 +250,13 @@ public sealed class HintGuide : Component
         }
     }
 
-    private void Swiped(CarMovement car, float direction) => sent++;
+    private void Swiped(CarMovement car, float direction)
+    {
+        sent++;
+        CallOff();
+    }
+
+    private void CallOff() => callOff?.Cancel();
 
     private void Off()
     {

@@ -272,9 +272,10 @@ public static class LevelSolver
         return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null || blastStop is not null };
     }
 
-    /// <summary>Why a search must stop: its state limit or its memory budget reached; null while it may go on.</summary>
+    /// <summary>Why a search must stop: called off, its state limit or its memory budget reached; null while it may go on.</summary>
     private static (SolveOutcome Outcome, string Text)? Limit(int states, long bytes, SolverOptions options)
-        => states >= options.StateLimit ? (SolveOutcome.StateLimit, string.Create(CultureInfo.InvariantCulture, $"the state limit of {options.StateLimit} boards was reached"))
+        => options.Cancel.IsCancellationRequested ? (SolveOutcome.Cancelled, "the search was called off")
+            : states >= options.StateLimit ? (SolveOutcome.StateLimit, string.Create(CultureInfo.InvariantCulture, $"the state limit of {options.StateLimit} boards was reached"))
             : bytes >= options.MemoryBudget ? (SolveOutcome.MemoryBudget, string.Create(CultureInfo.InvariantCulture, $"the memory budget of {options.MemoryBudget / (1024 * 1024)} MB was reached after {states} boards"))
             : null;
 

@@ -16,4 +16,7 @@ public enum SolveOutcome
 
     /// <summary>The route runs over a hole: the rescue vehicle falls in whenever it sets off.</summary>
     RouteCrossesHole,
+
+    /// <summary>The search was called off (<see cref="SolverOptions.Cancel"/>) before it found a solution.</summary>
+    Cancelled,
 }

@@ -27,4 +27,7 @@ public sealed class SolverOptions
     /// first judgement (the generator's local search) that a search with damage then confirms.
     /// </summary>
     public bool Damage { get; init; } = true;
+
+    /// <summary>Calls the search off: it stops at the next board as at a limit (a hint whose board is gone).</summary>
+    public CancellationToken Cancel { get; init; }
 }

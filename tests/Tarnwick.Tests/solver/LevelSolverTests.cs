@@ -290,6 +290,20 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     }
 
     [Fact]
+    public void A_search_called_off_stops_at_once_and_says_so()
+    {
+        LevelDescription level = LevelFiles.Level("20-gridlock.level");
+        using var callOff = new CancellationTokenSource();
+        callOff.Cancel();
+
+        SolveResult result = LevelSolver.Solve(level, new SolverOptions { Statistics = false, Cancel = callOff.Token });
+
+        Assert.Equal(SolveOutcome.Cancelled, result.Outcome);
+        Assert.Contains("the search was called off", result.Message, StringComparison.Ordinal);
+        Assert.True(result.StatesSearched < 100, $"{result.StatesSearched} boards searched");
+    }
+
+    [Fact]
     public void A_budget_reached_after_a_win_still_gives_the_par_and_says_its_figures_are_partial()
     {
         LevelDescription level = LevelFiles.Level("20-gridlock.level");
