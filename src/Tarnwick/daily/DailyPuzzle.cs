@@ -7,10 +7,9 @@ namespace Tarnwick.Daily;
 
 /// <summary>
 /// Makes the board of a calendar day, the same on every machine: the date alone gives the seed, the weekday the
-/// recipe, and the first candidate (in the generator's order) that fits the day, or on a day with a pool the hardest of
-/// the pool, is not a shipped board and is won by the game with the solver's solution is the day's board. Candidates
-/// are judged side by side on every core but taken in order, and no step draws on time, hash order or culture, so the
-/// cores and the machine change nothing.
+/// recipe, and the first candidate (in the generator's order) that fits the day, is not a shipped board and is won by
+/// the game with the solver's solution is the day's board. Candidates are judged side by side on every core but taken
+/// in order, and no step draws on time, hash order or culture, so the cores and the machine change nothing.
 /// </summary>
 public static class DailyPuzzle
 {
@@ -32,19 +31,17 @@ public static class DailyPuzzle
     /// <summary>
     /// The board of <paramref name="date"/>, never one whose board is in <paramref name="shipped"/> (board keys, see
     /// <see cref="LevelGenerator.BoardKey"/>). <paramref name="replay"/> plays a candidate through the game and says
-    /// whether it was won; a candidate it refuses is passed over. A weekday takes the first candidate that fits; a day
-    /// whose recipe has a pool takes the hardest that fits of its first pool of candidates, or of the next pool when
-    /// none does. When none fits within <paramref name="candidates"/>, the day gets a built-in board of its weekday,
-    /// with the reason.
+    /// whether it was won; a candidate it refuses is passed over. When no candidate fits within
+    /// <paramref name="candidates"/>, the day gets a built-in board of its weekday, with the reason.
     /// </summary>
     public static DailyBoard Make(DateOnly date, IReadOnlySet<string> shipped, Func<string, bool> replay, int candidates = MaxCandidates)
     {
         DailyRecipe recipe = DailyRecipe.For(date.DayOfWeek);
-        foreach ((GeneratedLevel level, string text) in recipe.Pool > 0 ? Hardest(date, recipe, candidates, shipped) : InOrder(date, recipe, candidates, shipped))
+        for (int from = 0; FirstFit(date, recipe, from, candidates, shipped) is { } fit; from = fit.Level.Index + 1)
         {
-            if (replay(text))
+            if (replay(fit.Text))
             {
-                return new DailyBoard(date, text, Read(text), level.Result, level.Index + 1, null);
+                return new DailyBoard(date, fit.Text, Read(fit.Text), fit.Level.Result, fit.Level.Index + 1, null);
             }
         }
 
@@ -88,31 +85,6 @@ public static class DailyPuzzle
 
     // One line end on every platform, so the file is the same everywhere, byte for byte.
     internal static string Text(string body, int par) => body.ReplaceLineEndings("\n").TrimEnd('\n') + "\npar: " + par.ToString(CultureInfo.InvariantCulture) + "\n";
-
-    // The candidates that fit, in candidate order, each found as it is needed.
-    private static IEnumerable<(GeneratedLevel Level, string Text)> InOrder(DateOnly date, DailyRecipe recipe, int limit, IReadOnlySet<string> shipped)
-    {
-        for (int from = 0; FirstFit(date, recipe, from, limit, shipped) is { } fit; from = fit.Level.Index + 1)
-        {
-            yield return fit;
-        }
-    }
-
-    // The candidates that fit, pool by pool, each pool judged side by side and given hardest first (the highest grade,
-    // then the earlier candidate). The grade is sums and products of the solver's counts and one share, the same on
-    // every platform.
-    private static IEnumerable<(GeneratedLevel Level, string Text)> Hardest(DateOnly date, DailyRecipe recipe, int limit, IReadOnlySet<string> shipped)
-    {
-        for (int from = 0; from < limit; from += recipe.Pool)
-        {
-            var fits = new (GeneratedLevel Level, string Text)?[Math.Min(recipe.Pool, limit - from)];
-            Parallel.For(0, fits.Length, i => fits[i] = Candidate(date, recipe, from + i, shipped));
-            foreach ((GeneratedLevel Level, string Text) fit in fits.Where(fit => fit is not null).Select(fit => fit!.Value).OrderByDescending(fit => fit.Level.Result.Grade).ThenBy(fit => fit.Level.Index))
-            {
-                yield return fit;
-            }
-        }
-    }
 
     // The first candidate from <from> on (in candidate order) that fits the day, is not shipped and whose file the game
     // reads, with its file; null when none up to <limit> does. Workers take the candidates in order, one at a time, so

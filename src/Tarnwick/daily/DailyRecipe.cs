@@ -10,10 +10,9 @@ namespace Tarnwick.Daily;
 /// of a car swiped before with another swipe between, which is the extra swipes with a run of one repeated swipe
 /// counted once, so bumping one car over and over adds nothing; or a dead-end share of at least
 /// <see cref="MinDeadEnds"/>), a band for its grade, so that the days rise, and how many steps of local search improve
-/// each draft (0: drafts as they come). A weekday takes the first candidate that fits; a day with a
-/// <see cref="Pool"/> judges that many at a time, a fixed amount of work, and takes the hardest that fits.
+/// each draft (0: drafts as they come), with the most boards each of their searches may reach.
 /// </summary>
-public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int MinPar, int MaxPar, int MinBackAndForth, double MinDeadEnds, double MinGrade, double MaxGrade, int MaxStates, int Steps = 0, int Pool = 0)
+public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int MinPar, int MaxPar, int MinBackAndForth, double MinDeadEnds, double MinGrade, double MaxGrade, int MaxStates, int Steps = 0)
 {
     /// <summary>From an easy Monday to a hard Sunday.</summary>
     public static DailyRecipe For(DayOfWeek day) => day switch
@@ -22,9 +21,9 @@ public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int M
         DayOfWeek.Tuesday => new(["corner", "queue", "obstacles"], 3, 6, 5, 7, 0, 0, 4, 6, 20_000),
         DayOfWeek.Wednesday => new(["crossing", "stops", "queue"], 4, 7, 6, 8, 0, 0, 4.5, 7, 20_000),
         DayOfWeek.Thursday => new(["crossing", "stops", "queue"], 4, 8, 7, 9, 0, 0, 5, 8, 30_000),
-        DayOfWeek.Friday => new(["loop", "bays"], 4, 8, 8, 10, 1, 0.1, 8, 17.9, 5_000, 60, 32),
-        DayOfWeek.Saturday => new(["loop"], 5, 9, 9, 12, 1, 0.1, 18, 25.9, 5_000, 80, 32),
-        _ => new(["loop"], 6, 10, 10, 24, 2, 0.25, 26, double.MaxValue, 4_000, 100, 48),
+        DayOfWeek.Friday => new(["loop", "bays"], 4, 8, 8, 10, 1, 0.1, 8, 16.9, 4_000, 40),
+        DayOfWeek.Saturday => new(["loop"], 5, 9, 9, 12, 1, 0.1, 17, 25.9, 4_000, 50),
+        _ => new(["loop"], 6, 10, 10, 24, 2, 0.25, 26, double.MaxValue, 3_000, 60),
     };
 
     /// <summary>The generator's options for one of the ideas.</summary>
