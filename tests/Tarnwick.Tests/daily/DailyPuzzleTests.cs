@@ -96,7 +96,7 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData(DayOfWeek.Sunday, 12, 1, 1, 12, 0.10, "C west, D west, E west, F north, G north, H north, E west, A west, B west, I north, J north, K north", false)]
     [InlineData(DayOfWeek.Sunday, 9, 5, 5, 9, 0.06, "A west, B west, A east, C north, B east, A west, D north, B west, E north", false)]
     [InlineData(DayOfWeek.Friday, 9, 0, 0, 7, 0.00, "A north, B north, C north, D north, E north, F north, G north, H north, I north", false)]
-    [InlineData(DayOfWeek.Friday, 9, 1, 1, 7, 0.00, "A north, B north, C north, D north, E north, F north, A north, H north, I north", true)]
+    [InlineData(DayOfWeek.Friday, 9, 1, 1, 6, 0.00, "A north, B north, C north, D north, E north, F north, A north, H north, I north", true)]
     [InlineData(DayOfWeek.Friday, 9, 1, 1, 8, 0.00, "A north, B north, C north, D north, E north, F north, A north, H north, I north", false)]
     [InlineData(DayOfWeek.Monday, 5, 0, 0, 0, 0.00, "A west, B west, C west, D north, E north", true)]
     public void A_weekend_day_takes_depth_from_a_car_moved_again_or_from_dead_ends_never_from_one_swipe_repeated(DayOfWeek day, int par, int extra, int backAndForth, int decisions, double deadEndShare, string solution, bool fits)
