@@ -34,8 +34,8 @@ public sealed class DesktopHost
     private readonly KeyPresses keys = new();
     private readonly WindowKeeper window;
     private readonly OverlayInput overlays;
-    private readonly List<bool> buttonChanges = [];
-    private X11ButtonEvents? buttonEvents;
+    private readonly List<ButtonChange> buttonChanges = [];
+    private IButtonEvents? buttonEvents;
     // Set from the signal handlers' thread too.
     private volatile bool quit;
     private bool pointing;
@@ -145,7 +145,7 @@ public sealed class DesktopHost
                 Meter.RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             };
             UpdateScreenSize();
-            buttonEvents = X11ButtonEvents.Open();
+            buttonEvents = ButtonEvents.Open(Services.Log);
             Mark("overlays and mouse events");
             SceneManager.AsyncLoadSeconds = LoadingScreenSeconds;
             SceneManager.LoadNow(options.StartScene);
@@ -272,7 +272,7 @@ public sealed class DesktopHost
             }
 
             // The same presses the game gets, so a quick click reaches the menu too.
-            if (overlays.Draw(menu, settings, buttonChanges.Contains(true), unfocused))
+            if (overlays.Draw(menu, settings, buttonChanges.Exists(static change => change.Down), unfocused))
             {
                 quit = true;
             }
@@ -321,9 +321,8 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// This frame's presses and releases of the left button: every one from X11's own events where they are to be had,
-    /// otherwise what raylib's per-frame state shows. A press counts only over the window; a release always does, as it
-    /// may end a drag that left the window.
+    /// This frame's presses and releases of the left button: every one from the platform's own events where they are to
+    /// be had, otherwise what raylib's per-frame state shows. A press counts only over the window.
     /// </summary>
     private void ReadButton()
     {
@@ -332,20 +331,24 @@ public sealed class DesktopHost
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
-                buttonChanges.Add(true);
+                buttonChanges.Add(ButtonChange.Press);
             }
             else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
             {
-                buttonChanges.Add(false);
+                buttonChanges.Add(ButtonChange.Release);
             }
 
             return;
         }
 
         buttonEvents.Drain(buttonChanges);
-        if (!Raylib.IsCursorOnScreen())
+        bool onWindow = Raylib.IsCursorOnScreen();
+        for (int i = buttonChanges.Count - 1; i >= 0; i--)
         {
-            buttonChanges.RemoveAll(press => press);
+            if (!buttonChanges[i].Counts(onWindow, Screen.Width, Screen.Height))
+            {
+                buttonChanges.RemoveAt(i);
+            }
         }
     }
 

@@ -95,9 +95,12 @@ internal sealed class OverlayInput(OverlayDebugPanel debugPanel)
             case Overlay.Pause:
                 menuItems.Clear();
                 menuItems.AddRange(pause.Items);
-                int pressed = KeyboardPick(menu.Draw(pause.Title, menuItems, Raylib.GetMousePosition(), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), pause.Asking ? null : ControlsHelp.Lines));
+                int pressed = KeyboardPick(menu.Draw(pause.Title, menuItems, pause.Pointer(Raylib.GetMousePosition()), clicked, Screen.Width, Screen.Height, StepFocus(menuItems.Count), pause.Asking ? null : ControlsHelp.Lines));
                 switch (pressed < 0 ? PausePanel.Outcome.Stay : pause.Press(pressed))
                 {
+                    case PausePanel.Outcome.Stay when pressed >= 0:
+                        overlayFocus = pause.FirstFocus;
+                        break;
                     case PausePanel.Outcome.Close:
                         overlay = Overlay.None;
                         break;

@@ -18,39 +18,40 @@ internal sealed class MouseFinger
     public static Vector2 ToScreenPoint(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
     /// <summary>
-    /// Feeds one frame of the button's changes in the order they came (true a press, false a release). A press released
-    /// within the same frame is put where the pointer was at the last frame, since it went down before the pointer
-    /// moved on: a quick tap stays a tap, and a quick drag still drags.
+    /// Feeds one frame of the button's changes in the order they came, each where it happened when its source tells.
+    /// Otherwise a press released within the same frame is put where the pointer was at the last frame, since it went
+    /// down before the pointer moved on: a quick tap stays a tap, and a quick drag still drags.
     /// </summary>
-    public void Feed(Vector2 window, int screenHeight, ReadOnlySpan<bool> changes)
+    public void Feed(Vector2 window, int screenHeight, ReadOnlySpan<ButtonChange> changes)
     {
         Vector2 point = ToScreenPoint(window, screenHeight);
         Vector2 start = float.IsNaN(last.X) ? point : last;
-        bool moved = false;
+        Vector2 at = last;
         for (int i = 0; i < changes.Length; i++)
         {
-            if (changes[i])
+            ButtonChange change = changes[i];
+            if (change.Down)
             {
                 if (IsDown)
                 {
                     continue;
                 }
 
-                bool quick = i + 1 < changes.Length && !changes[i + 1];
+                bool quick = i + 1 < changes.Length && !changes[i + 1].Down;
                 IsDown = true;
-                PointerInput.Queue(PointerEventKind.Press, quick ? start : point);
-                moved = !quick;
+                at = change.At is { } known ? ToScreenPoint(known, screenHeight) : quick ? start : point;
+                PointerInput.Queue(PointerEventKind.Press, at);
             }
             else if (IsDown)
             {
                 IsDown = false;
-                PointerInput.Queue(PointerEventKind.Release, point);
-                moved = true;
-                start = point;
+                at = change.At is { } known ? ToScreenPoint(known, screenHeight) : point;
+                PointerInput.Queue(PointerEventKind.Release, at);
+                start = at;
             }
         }
 
-        if (!moved && point != last)
+        if (at != point)
         {
             PointerInput.Queue(PointerEventKind.Move, point);
         }

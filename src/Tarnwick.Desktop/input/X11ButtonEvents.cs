@@ -3,11 +3,10 @@ using System.Runtime.InteropServices;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// Every press and release of the left mouse button under X11, read from the X server's raw input events on a
-/// connection of its own. raylib keeps only the button's state at each frame, so a click that goes down and up between
-/// two frames (a touchpad tap, a synthetic click) never shows there; these events keep each change, in order.
+/// The left button's presses and releases under X11, read from the X server's raw input events on a connection of
+/// its own. Raw events carry no point: the pointer's position stands in.
 /// </summary>
-internal sealed unsafe partial class X11ButtonEvents : IDisposable
+internal sealed unsafe partial class X11ButtonEvents : IButtonEvents
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -77,8 +76,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
     }
 
-    /// <summary>Appends the left button's changes since the last call, in order: true a press, false a release.</summary>
-    public void Drain(List<bool> changes)
+    public void Drain(List<ButtonChange> changes)
     {
         byte* xevent = stackalloc byte[EventSize];
         while (XPending(display) > 0)
@@ -93,7 +91,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             byte* data = *(byte**)(xevent + CookieData);
             if (type is RawButtonPress or RawButtonRelease && *(int*)(data + RawEventDetail) == LeftButton)
             {
-                changes.Add(type == RawButtonPress);
+                changes.Add(type == RawButtonPress ? ButtonChange.Press : ButtonChange.Release);
             }
 
             XFreeEventData(display, xevent);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.App;
 using Tarnwick.Engine;
 using Tarnwick.Play;
@@ -7,6 +8,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// What the pause card offers and does, apart from its drawing: in a level Resume, Restart, Levels, Main menu, Settings
 /// and Quit; elsewhere Resume, Settings and Quit. Quit asks first, and backing out of that question returns to the list.
+/// The question opens on the safe choice, and the pointer, left where Quit was, neither highlights nor presses an answer
+/// until it moves: a double click on Quit, or a hover, never quits.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -37,11 +40,20 @@ internal sealed class PausePanel
     /// <summary>Quit was pressed and the card asks whether to quit.</summary>
     public bool Asking { get; private set; }
 
+    private static readonly string[] Question = [QuitForSure, StayHere];
+
+    // The pointer where the question first saw it, while it has not moved since Quit was pressed.
+    private Vector2? resting;
+    private bool pointerWaits;
+
     public string Title => Asking ? "Quit the game?" : "Paused";
 
-    public IReadOnlyList<string> Items => Asking ? [QuitForSure, StayHere]
+    public IReadOnlyList<string> Items => Asking ? Question
         : InLevel ? [Resume, Restart, Levels, MainMenu, Settings, Quit]
         : [Resume, Settings, Quit];
+
+    /// <summary>Where the keyboard's highlight starts on what the card shows now: the safe answer to the question, else none.</summary>
+    public int FirstFocus => Asking ? Array.IndexOf(Question, StayHere) : -1;
 
     private static bool InLevel => SceneManager.ActiveSceneName == SampleSceneBuilder.SceneName;
 
@@ -69,6 +81,8 @@ internal sealed class PausePanel
                 return Outcome.OpenSettings;
             case Quit:
                 Asking = true;
+                pointerWaits = true;
+                resting = null;
                 return Outcome.Stay;
             case QuitForSure:
                 Asking = false;
@@ -91,6 +105,27 @@ internal sealed class PausePanel
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The pointer as the card's buttons should see it this frame: nowhere while it still rests where it was when the
+    /// question came up, so an answer under it is neither highlighted nor pressed.
+    /// </summary>
+    public Vector2 Pointer(Vector2 mouse)
+    {
+        if (!Asking || !pointerWaits)
+        {
+            return mouse;
+        }
+
+        resting ??= mouse;
+        if (mouse == resting)
+        {
+            return new Vector2(float.NaN);
+        }
+
+        pointerWaits = false;
+        return mouse;
     }
 
     /// <summary>The card opens afresh on its list.</summary>

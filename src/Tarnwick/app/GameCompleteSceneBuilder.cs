@@ -26,7 +26,7 @@ public static class GameCompleteSceneBuilder
         UIWidgets.Picture("Star", root.Transform, middle, new Vector2(0f, 200f), new Vector2(220f, 220f), WinStars.EarnedSprite);
         complete._starsText = UIWidgets.Label("Stars", root.Transform, middle, new Vector2(0f, 20f), new Vector2(1000f, 100f), "", 72f, Color.White);
         UIWidgets.Label(
-            "Next", root.Transform, middle, new Vector2(0f, -110f), new Vector2(1000f, 80f), "From here, levels come back at random as replays.", 44f, Color.White);
+            "Next", root.Transform, middle, new Vector2(0f, -130f), new Vector2(1000f, 120f), "From here, levels come back\nat random as replays.", 44f, Color.White);
 
         var bottom = new Vector2(0.5f, 0f);
         UIWidgets.CaptionButton("Replays", root.Transform, bottom, new Vector2(0f, 560f), new Vector2(600f, 170f), UIWidgets.Go, "Play replays", complete, nameof(GameComplete.OnClickButton_PlayReplays));

@@ -7,8 +7,9 @@ namespace Tarnwick.Play;
 /// <summary>
 /// The level select screen, pack by pack: each pack's title and the stars earned of its stars, its levels on pages
 /// of cards with their stars and best swipes, every level up to the player's furthest open and the rest locked. It
-/// opens on the page of the furthest level, with Tab starting at that level's card; the page buttons turn the pages,
-/// the pack buttons (and Page Up, Page Down) jump to the previous or next pack. Picking a level plays it without moving
+/// opens on the page of the furthest level, with Tab starting at that level's card; the page buttons turn the pack's
+/// pages (shown only where it has more than one), the pack buttons (and Page Up, Page Down) jump to the previous or
+/// next pack. Picking a level plays it without moving
 /// the saved progress.
 /// </summary>
 public sealed class LevelSelectUI : Component
@@ -33,8 +34,6 @@ public sealed class LevelSelectUI : Component
 
     /// <summary>The highest level number the player may pick: their furthest level, or every level past the last.</summary>
     public int FurthestOpen => Math.Min(_levelsCount, PlayerDataSaver.Instance!.currentLevelNumber);
-
-    public int PageCount => Math.Max(1, pages.Count);
 
     /// <summary>The pack of the page shown.</summary>
     public LevelPack? ShownPack => pages.Count == 0 ? null : Packs[pages[page].Pack];
@@ -72,9 +71,10 @@ public sealed class LevelSelectUI : Component
         }
     }
 
-    public void OnClickButton_PreviousPage() => TurnTo(page - 1);
+    /// <summary>The page before in this pack; the pack buttons cross between packs.</summary>
+    public void OnClickButton_PreviousPage() => TurnWithinPack(page - 1);
 
-    public void OnClickButton_NextPage() => TurnTo(page + 1);
+    public void OnClickButton_NextPage() => TurnWithinPack(page + 1);
 
     /// <summary>To the first page of the pack before (or of this pack, from a later page of it).</summary>
     public void OnClickButton_PreviousPack()
@@ -121,6 +121,14 @@ public sealed class LevelSelectUI : Component
         }
 
         return (earned, pack.Count * StarRating.Most);
+    }
+
+    private void TurnWithinPack(int to)
+    {
+        if (to >= 0 && to < pages.Count && pages[to].Pack == pages[page].Pack)
+        {
+            TurnTo(to);
+        }
     }
 
     private void TurnTo(int to)
@@ -177,9 +185,13 @@ public sealed class LevelSelectUI : Component
         _packText.Value = pack?.Title ?? LevelPack.Untitled;
         (int earned, int most) = pack is null ? (0, 0) : Stars(pack);
         _starsText.Value = string.Create(CultureInfo.InvariantCulture, $"Pack {packIndex + 1} of {Packs.Count} · {earned} of {most} stars");
-        _pageText.Value = string.Create(CultureInfo.InvariantCulture, $"Page {pageInPack} of {pagesInPack}");
-        _previousButton.Interactable = page > 0;
-        _nextButton.Interactable = page < PageCount - 1;
+        // A pack on one page has no pages to turn: "Page 1 of 1" beside a live ">" read as a page that was not there.
+        bool paged = pagesInPack > 1;
+        _pageText.Value = paged ? string.Create(CultureInfo.InvariantCulture, $"Page {pageInPack} of {pagesInPack}") : "";
+        _previousButton.GameObject.SetActive(paged);
+        _nextButton.GameObject.SetActive(paged);
+        _previousButton.Interactable = pageInPack > 1;
+        _nextButton.Interactable = pageInPack < pagesInPack;
         _previousPackButton.Interactable = page > 0;
         _nextPackButton.Interactable = pages.Count > 0 && packIndex < pages[^1].Pack;
         if (KeyboardNavigator.Instance is { } keyboard)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
 using Xunit;
@@ -30,12 +31,12 @@ public sealed class MouseFingerTests : WorldTest
         PointerRecorder recorder = panel.AddComponent<PointerRecorder>();
         var finger = new MouseFinger();
 
-        finger.Feed(new Vector2(270f, 900f), 960, [true]);
+        finger.Feed(new Vector2(270f, 900f), 960, [ButtonChange.Press]);
         Tick();
         finger.Feed(new Vector2(300f, 700f), 960, []);
         Tick();
         Assert.Equal(new Vector2(300f, 260f), PointerInput.Position);
-        finger.Feed(new Vector2(320f, 500f), 960, [false]);
+        finger.Feed(new Vector2(320f, 500f), 960, [ButtonChange.Release]);
         Tick();
 
         Assert.Equal(["down (270, 60)", "up (320, 460)"], recorder.Calls);
@@ -50,7 +51,7 @@ public sealed class MouseFingerTests : WorldTest
         finger.Feed(new Vector2(100f, 900f), 960, []);
         Tick();
 
-        finger.Feed(new Vector2(100f, 800f), 960, [true, false, true, false]);
+        finger.Feed(new Vector2(100f, 800f), 960, [ButtonChange.Press, ButtonChange.Release, ButtonChange.Press, ButtonChange.Release]);
         Tick();
 
         Assert.Equal(["down (100, 60)", "up (100, 160)", "down (100, 160)", "up (100, 160)"], recorder.Calls);
@@ -59,10 +60,35 @@ public sealed class MouseFingerTests : WorldTest
     }
 
     [Fact]
+    public void Changes_that_tell_their_point_go_down_and_up_there_and_the_pointer_then_moves_to_where_it_is()
+    {
+        // Two quick clicks the window saw between two frames, while the mouse went on to (400, 100).
+        PointerRecorder recorder = FullScreenRecorder();
+        var finger = new MouseFinger();
+        ButtonQueue queue = new();
+        foreach ((uint message, int x, int y) in new[] { (WindowsButtonEvents.LeftButtonDown, 10, 20), (WindowsButtonEvents.LeftButtonUp, 12, 25), (WindowsButtonEvents.LeftButtonDown, 200, 300), (WindowsButtonEvents.LeftButtonUp, 210, 320) })
+        {
+            queue.Add(WindowsButtonEvents.Decode(message, (y << 16) | x, new Vector2(540f, 960f), new Vector2(540f, 960f))!.Value);
+        }
+
+        var changes = new List<ButtonChange>();
+        queue.Drain(changes);
+        finger.Feed(new Vector2(400f, 100f), 960, CollectionsMarshal.AsSpan(changes));
+        Tick();
+
+        Assert.Equal(["down (10, 940)", "up (12, 935)", "down (200, 660)", "up (210, 640)"], recorder.Calls);
+        Assert.Equal(new Vector2(400f, 860f), PointerInput.Position);
+        Assert.False(PointerInput.IsDown);
+        changes.Clear();
+        queue.Drain(changes);
+        Assert.Empty(changes);
+    }
+
+    [Fact]
     public void An_interrupted_press_is_released_where_the_pointer_last_was()
     {
         var finger = new MouseFinger();
-        finger.Feed(new Vector2(10f, 950f), 960, [true]);
+        finger.Feed(new Vector2(10f, 950f), 960, [ButtonChange.Press]);
         Tick();
 
         finger.Cancel();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.App;
 using Tarnwick.Desktop;
 using Tarnwick.Engine;
@@ -77,6 +78,32 @@ public sealed class PausePanelTests : PlayTest
 
         panel.Press(Index(panel, "Quit"));
         Assert.Equal(PausePanel.Outcome.QuitGame, panel.Press(0));
+    }
+
+    [Fact]
+    public void The_question_opens_on_the_safe_answer_and_ignores_the_pointer_until_it_moves()
+    {
+        StartLevel(3);
+        SceneManager.LoadNow(LevelSelectLink.MenuScene);
+        PausePanel panel = Panel();
+        var quitButton = new Vector2(270f, 480f);
+        Assert.Equal(quitButton, panel.Pointer(quitButton));
+        Assert.Equal(-1, panel.FirstFocus);
+
+        panel.Press(Index(panel, "Quit"));
+
+        Assert.Equal("No, go back", panel.Items[panel.FirstFocus]);
+        // Left resting where Quit was (a second click of a double click lands there too), it reaches no answer.
+        Assert.True(float.IsNaN(panel.Pointer(quitButton).X));
+        Assert.True(float.IsNaN(panel.Pointer(quitButton).X));
+        var moved = new Vector2(272f, 470f);
+        Assert.Equal(moved, panel.Pointer(moved));
+        Assert.Equal(quitButton, panel.Pointer(quitButton));
+
+        // Asked again, it waits again.
+        Assert.False(panel.Back());
+        panel.Press(Index(panel, "Quit"));
+        Assert.True(float.IsNaN(panel.Pointer(moved).X));
     }
 
     [Fact]

@@ -64,6 +64,32 @@ public sealed class GameCompleteTests : PlayTest
     }
 
     [Theory]
+    [InlineData(true, "Replay 3")]
+    [InlineData(false, "Level 5")]
+    public void After_a_level_picked_from_the_level_select_the_menu_names_what_its_play_button_starts(bool pastTheList, string expected)
+    {
+        // The level picked is played, then the pause card's "Main menu" goes back: play would follow the saved level.
+        int saved = pastTheList ? Count + 3 : 5;
+        SaveProgress(0, saved);
+        GameScenes.RegisterAll(Levels);
+        SceneManager.LoadNow(LevelSelectLink.LevelSelectScene);
+        Tick();
+        Find<LevelSelectUI>().Play(2);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == SampleSceneBuilder.SceneName, 5f));
+        Assert.Equal("Level 2", Find<PlayerUI>()._levelNumberText.Value);
+        SceneManager.LoadScene(LevelSelectLink.MenuScene);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == LevelSelectLink.MenuScene, 3f));
+        Text label = FindObject("Play Level").GetComponent<Text>()!;
+        Assert.True(Host.RunUntil(() => label.Value.Length > 0, 3f));
+
+        Assert.Equal(expected, label.Value);
+        Click(FindObject("Play"));
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == SampleSceneBuilder.SceneName, 5f));
+        Tick();
+        Assert.Equal(label.Value, Find<PlayerUI>()._levelNumberText.Value);
+    }
+
+    [Theory]
     [InlineData(5, 21, "Level 5")]
     [InlineData(21, 21, "Level 21")]
     [InlineData(22, 21, "Replay 1")]

@@ -53,6 +53,26 @@ public sealed class LevelSelectTests : UiTest
         Assert.Equal(18, KeyboardNavigator.Instance!.FocusedButton!.GetComponent<LevelCard>()!.levelNumber);
     }
 
+    [Theory]
+    [InlineData(3, "Alpha", "", false, false)]
+    [InlineData(8, "Bravo", "Page 1 of 2", false, true)]
+    [InlineData(18, "Bravo", "Page 2 of 2", true, false)]
+    public void The_page_buttons_turn_only_the_pages_of_the_pack_and_show_only_where_it_has_several(
+        int saved, string pack, string pageLine, bool previous, bool next)
+    {
+        LevelSelectUI select = Open(saved);
+        int[] before = Shown(select);
+
+        Assert.Equal((pack, pageLine), (select._packText.Value, select._pageText.Value));
+        Assert.Equal(pageLine.Length > 0, select._nextButton.GameObject.ActiveSelf && select._previousButton.GameObject.ActiveSelf);
+        Assert.Equal((previous, next), (select._previousButton.Interactable, select._nextButton.Interactable));
+        select.OnClickButton_NextPage();
+        select.OnClickButton_PreviousPage();
+        select.OnClickButton_NextPage();
+        Assert.Equal(pack, select._packText.Value);
+        Assert.Equal(next ? [18, 19] : before, Shown(select));
+    }
+
     [Fact]
     public void The_pack_keys_and_buttons_jump_between_packs()
     {
