@@ -46,6 +46,22 @@ public sealed class DailyPuzzleTests : WorldTest
     }
 
     [Fact]
+    public void A_day_takes_the_first_candidate_that_fits_and_passes_over_one_the_game_does_not_win()
+    {
+        var wednesday = new DateOnly(2027, 1, 6);
+        DailyBoard board = DailyPuzzle.Make(wednesday, Shipped, _ => true);
+        Assert.True(board.Candidate > 1);
+
+        Assert.True(DailyPuzzle.Make(wednesday, Shipped, _ => true, candidates: board.Candidate - 1).Fallback);
+        Assert.Equal(board.Text, DailyPuzzle.Make(wednesday, Shipped, _ => true, candidates: board.Candidate).Text);
+
+        DailyBoard next = DailyPuzzle.Make(wednesday, Shipped, text => text != board.Text);
+        Assert.Null(next.Problem);
+        Assert.True(next.Candidate > board.Candidate);
+        Assert.NotEqual(board.Text, next.Text);
+    }
+
+    [Fact]
     public void A_day_whose_candidates_all_fail_gets_a_built_in_board_of_its_weekday_with_the_reason()
     {
         var sunday = new DateOnly(2027, 1, 10);
