@@ -19,44 +19,53 @@ internal static class CarModels
     private static readonly Color Dent = Color.FromHex("#23252D");
     private static readonly Color Scratch = Color.FromHex("#E8ECF4");
 
-    // Where each kind's marks go: the middle of its bonnet and of its roof, and how high each lies.
-    private static readonly Dictionary<string, (float HoodZ, float HoodY, float RoofZ, float RoofY)> DentPlaces = new(StringComparer.Ordinal)
+    // Where each kind's marks go: its bonnet, its roof and its back (a second row on a long roof, the pickup's bed),
+    // each the middle of the place, its height and the half width and half length of a mark there.
+    private static readonly Dictionary<string, DentPlace[]> DentPlaces = new(StringComparer.Ordinal)
     {
-        ["sedan"] = (0.27f, 0.2f, -0.045f, 0.36f),
-        ["hatch"] = (0.255f, 0.21f, -0.18f, 0.385f),
-        ["van"] = (0.315f, 0.2f, -0.1f, 0.44f),
-        ["pickup"] = (0.305f, 0.2f, 0.025f, 0.385f),
-        ["suv"] = (0.265f, 0.24f, -0.17f, 0.425f),
+        ["sedan"] = [new(0.27f, 0.2f, 0.07f, 0.08f), new(-0.045f, 0.36f, 0.062f, 0.065f), new(-0.3f, 0.2f, 0.07f, 0.055f)],
+        ["hatch"] = [new(0.25f, 0.21f, 0.07f, 0.075f), new(-0.1f, 0.385f, 0.062f, 0.06f), new(-0.265f, 0.385f, 0.062f, 0.06f)],
+        ["van"] = [new(0.297f, 0.2f, 0.07f, 0.056f), new(0.04f, 0.44f, 0.068f, 0.08f), new(-0.24f, 0.44f, 0.068f, 0.08f)],
+        ["pickup"] = [new(0.287f, 0.2f, 0.07f, 0.064f), new(0.025f, 0.385f, 0.062f, 0.054f), new(-0.225f, 0.201f, 0.068f, 0.075f)],
+        ["suv"] = [new(0.265f, 0.24f, 0.07f, 0.08f), new(-0.07f, 0.425f, 0.048f, 0.065f), new(-0.26f, 0.425f, 0.048f, 0.065f)],
     };
 
     /// <summary>The car kinds that have dent marks, by the name their model goes by after "car_".</summary>
     public static IEnumerable<string> DentedKinds => DentPlaces.Keys;
 
     /// <summary>
-    /// The first <paramref name="count"/> of a kind's six dents, laid over its model: dark ragged patches with a pale
-    /// rim, three across the bonnet, then three across the roof, so the hits can be counted from above.
+    /// The first <paramref name="count"/> of a kind's six dents, laid over its model: big dark ragged patches with a
+    /// pale scuffed rim, two side by side on the bonnet, then on the roof, then at the back, so that each hit reads as
+    /// a mark of its own at a glance and the hits can be counted from above.
     /// </summary>
     public static Mesh Dents(string name, string kind, int count)
     {
-        (float hoodZ, float hoodY, float roofZ, float roofY) = DentPlaces[kind];
+        DentPlace[] places = DentPlaces[kind];
         var b = new MeshBuilder { SkipsUndersides = true };
-        Span<Vector3> ring = stackalloc Vector3[7];
+        Span<Vector3> ring = stackalloc Vector3[9];
         for (int i = 0; i < count; i++)
         {
-            float x = ((i % 3) - 1) * 0.15f;
-            (float z, float y) = i < 3 ? (hoodZ, hoodY) : (roofZ, roofY);
-            var centre = new Vector3(x, y, z);
-            // A pale rim under a dark, ragged dent: it reads on every body colour.
-            foreach ((float lift, float size, Color color) in new[] { (0.004f, 1.25f, Scratch), (0.007f, 1f, Dent) })
+            DentPlace place = places[i / 2];
+            // One side first, then the other, a gap between the two rims so that they stay two marks.
+            float side = i % 2 == 0 ? -1 : 1;
+            var centre = new Vector3(side * place.HalfWidth * 1.35f, place.Y, place.Z);
+            // A pale scuffed rim under a dark dent, always wider than the dent: it reads on every body colour.
+            foreach ((float lift, float least, float most, Color color) in new[] { (0.004f, 1.1f, 1.3f, Scratch), (0.007f, 0.8f, 1f, Dent) })
             {
                 for (int k = 0; k < ring.Length; k++)
                 {
-                    float radius = size * HashNoise.Between(i, k, 0.058f, 0.068f);
+                    // Ragged, as crumpled metal is, and each dent its own shape.
+                    float reach = HashNoise.Between(i, k + (color == Dent ? 0 : ring.Length), least, most);
                     (float sin, float cos) = MathF.SinCos(-MathF.Tau * k / ring.Length);
-                    ring[k] = centre + new Vector3(cos * radius, lift, sin * radius);
+                    ring[k] = centre + new Vector3(cos * place.HalfWidth * reach, lift, sin * place.HalfLength * reach);
                 }
 
-                b.Face(Vector3.UnitY, color, ring);
+                // Fanned from the middle: a ragged patch is not convex, but every corner can see its middle.
+                Vector3 middle = centre + new Vector3(0, lift, 0);
+                for (int k = 0; k < ring.Length; k++)
+                {
+                    b.Triangle(Vector3.UnitY, middle, ring[k], ring[(k + 1) % ring.Length], color);
+                }
             }
         }
 

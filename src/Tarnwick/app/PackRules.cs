@@ -25,13 +25,13 @@ public static class PackRules
 
     /// <summary>The least par of an Expert level, and the par its hardest level reaches at least.</summary>
     public const int ExpertLeastPar = 12;
-    public const int ExpertTopPar = 15;
+    public const int ExpertTopPar = 20;
 
     /// <summary>What the rules hold, in one line for the check's report.</summary>
     public const string Summary =
         "packs: the grade's trend rises (no level easier than both of the two before it) up to a boss at the end, at least 3 above the pack's median; "
         + "from the fourth pack on at least half of a pack's levels have extra >= 1 or dead ends >= 0.1; the last pack is Expert: 20 levels of par 12 and more, "
-        + "up to at least 15, each with extra >= 2 or dead ends >= 0.25; no two levels share a road grid; no two levels of a pack share idea, car count and solution directions";
+        + "up to at least 20, each with extra >= 2 or dead ends >= 0.25; no two levels share a road grid; no two levels of a pack share idea, car count and solution directions";
 
     public static List<LevelError> Check(string listFile, IReadOnlyList<CheckedLevel> levels)
     {

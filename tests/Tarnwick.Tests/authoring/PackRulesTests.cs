@@ -78,11 +78,11 @@ public sealed class PackRulesTests
 
     // Four packs of two levels, then the Expert pack; a level is shallow (s), deep by extra (e) or by dead ends (d).
     [Theory]
-    [InlineData("s s|s s|s s|e s", 12, 15, "")]
-    [InlineData("s s|s s|s s|s d", 12, 15, "")]
+    [InlineData("s s|s s|s s|e s", 12, 20, "")]
+    [InlineData("s s|s s|s s|s d", 12, 20, "")]
     [InlineData("s s|s s|s s|s s", 12, 20, "levels.txt:7: in the pack \"Pack 3\" fewer than half of the levels have extra 1 or more or dead ends 0.1 or more")]
     [InlineData("s s|s s|s s|e s", 11, 20, "levels.txt:9: 01-first-swipe.level has par 11, extra 2 and dead ends 0.00; an Expert level has par 12 or more")]
-    [InlineData("s s|s s|s s|e s", 12, 14, "levels.txt:28: the hardest par of the pack \"Expert\" is 14; it reaches 15 at least")]
+    [InlineData("s s|s s|s s|e s", 12, 19, "levels.txt:28: the hardest par of the pack \"Expert\" is 19; it reaches 20 at least")]
     public void From_the_fourth_pack_on_half_the_levels_are_deep_and_the_expert_pack_is_twenty_deep_levels_of_long_par(string depth, int leastPar, int topPar, string fault)
     {
         static LevelFigures Figures(char kind, int par) => new(par, par, kind == 'd' ? 0.3 : 0, kind == 'e' ? 2 : 0, 0);
@@ -106,7 +106,7 @@ public sealed class PackRulesTests
             [
                 "levels.txt:1: the pack \"Expert\" comes last",
                 "levels.txt:1: the pack \"Expert\" holds 1 levels; it holds 20",
-                "levels.txt:1: the hardest par of the pack \"Expert\" is 12; it reaches 15 at least",
+                "levels.txt:1: the hardest par of the pack \"Expert\" is 12; it reaches 20 at least",
                 "levels.txt:2: the list ends on the pack \"Last\"; the last pack is \"Expert\", the hardest levels",
             ],
             errors);

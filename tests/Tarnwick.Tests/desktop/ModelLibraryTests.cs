@@ -94,7 +94,7 @@ public sealed class ModelLibraryTests
                     Vector3 origin = centre - (direction * (size.Length() + 1))
                         + (u * Vector3.Dot(size, u) * (((i + 0.37f) / steps) - 0.5f))
                         + (v * Vector3.Dot(size, v) * (((j + 0.61f) / steps) - 0.5f));
-                    if (NearestHit(mesh, origin, direction) is { } normal)
+                    if (NearestHit(mesh, origin, direction) is (_, var normal))
                     {
                         hits++;
                         Assert.True(Vector3.Dot(normal, direction) < 0, $"{name}: a ray along {direction} from {origin} meets a back face first");
@@ -185,6 +185,40 @@ public sealed class ModelLibraryTests
         Assert.Contains(marks, p => p.X > 0.3f && p.Z > -0.1f);
     }
 
+    public static TheoryData<string> CarKinds => [.. LevelCreator.LevelCatalogue.CarKinds];
+
+    [Theory]
+    [MemberData(nameof(CarKinds))]
+    public void Each_hit_is_a_dent_of_its_own_lying_flat_on_the_cars_top(string kind)
+    {
+        Mesh car = ModelLibrary.Get("car_" + kind);
+        Mesh all = ModelLibrary.Get(CarsLogic.CarTemplates.DentsModel("car_" + kind, CarsLogic.CarTemplates.MostDents));
+        // Floating off a bevel or sunk under a roof rail, a dent would show as a patch in the air or not at all.
+        foreach (Vector3 corner in all.Vertices)
+        {
+            (float Distance, Vector3 Normal)? hit = NearestHit(car, corner with { Y = 1 }, -Vector3.UnitY);
+            Assert.True(hit.HasValue, $"{kind}: nothing of the car under a dent at {corner}");
+            float above = corner.Y - (1 - hit.Value.Distance);
+            Assert.True(above is > 0 and < 0.01f, $"{kind}: a dent at {corner} lies {above} m above the car's top");
+        }
+
+        // Each further hit adds one mark, apart from the others and big enough to read on a small screen.
+        List<(Vector2 Min, Vector2 Max)> marks = [];
+        int before = 0;
+        for (int count = 1; count <= CarsLogic.CarTemplates.MostDents; count++)
+        {
+            Mesh mesh = ModelLibrary.Get(CarsLogic.CarTemplates.DentsModel("car_" + kind, count));
+            Vector2[] mark = [.. mesh.Vertices[before..].Select(v => new Vector2(v.X, v.Z))];
+            Vector2[] dark = [.. Enumerable.Range(before, mesh.Vertices.Length - before).Where(i => mesh.Colors[i] != mesh.Colors[before]).Select(i => new Vector2(mesh.Vertices[i].X, mesh.Vertices[i].Z))];
+            (Vector2 min, Vector2 max) = (mark.Aggregate(Vector2.Min), mark.Aggregate(Vector2.Max));
+            Vector2 darkSize = dark.Aggregate(Vector2.Max) - dark.Aggregate(Vector2.Min);
+            Assert.True(darkSize.X >= 0.075f && darkSize.Y >= 0.075f, $"{kind}: dent {count} is only {darkSize} m");
+            Assert.DoesNotContain(marks, m => m.Min.X < max.X && min.X < m.Max.X && m.Min.Y < max.Y && min.Y < m.Max.Y);
+            marks.Add((min, max));
+            before = mesh.Vertices.Length;
+        }
+    }
+
     [Fact]
     public void Models_are_built_once_and_unknown_names_are_refused()
     {
@@ -212,8 +246,8 @@ public sealed class ModelLibraryTests
     private static (Vector3 Min, Vector3 Max) Bounds(Mesh mesh) =>
         (mesh.Vertices.Aggregate(Vector3.Min), mesh.Vertices.Aggregate(Vector3.Max));
 
-    // Normal of the triangle that a ray meets first, if any (Möller–Trumbore).
-    private static Vector3? NearestHit(Mesh mesh, Vector3 origin, Vector3 direction)
+    // How far a ray runs to the triangle it meets first, and that triangle's normal, if any (Möller–Trumbore).
+    private static (float Distance, Vector3 Normal)? NearestHit(Mesh mesh, Vector3 origin, Vector3 direction)
     {
         float nearest = float.MaxValue;
         Vector3? normal = null;
@@ -239,6 +273,6 @@ public sealed class ModelLibraryTests
             }
         }
 
-        return normal;
+        return normal is { } found ? (nearest, found) : null;
     }
 }
