@@ -14,15 +14,27 @@ internal static class CarKit
     private const float BodyChamfer = 0.04f;
     private const float HubDepth = 0.004f;
 
-    /// <summary>A chunky body from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
-    public static void Body(MeshBuilder b, float halfWidth, float halfLength, float bottom, float top, Color color) =>
+    /// <summary>A car's builder with its chunky body from <paramref name="bottom"/> to <paramref name="top"/> in place; the model's own parts go on it.</summary>
+    public static MeshBuilder Begin(float halfWidth, float halfLength, float bottom, float top, Color color)
+    {
+        var b = new MeshBuilder { SkipsUndersides = true };
         b.SoftBox(new(-halfWidth, bottom, -halfLength), new(halfWidth, top, halfLength), BodyChamfer, color);
+        return b;
+    }
+
+    /// <summary>What every car ends with: its wheels, their axles at ±<paramref name="axle"/>, lights at <paramref name="lightY"/> and bumpers; the finished mesh.</summary>
+    public static Mesh Finish(MeshBuilder b, string name, float halfWidth, float halfLength, float halfTrack, float wheelRadius, float axle, float lightY)
+    {
+        Wheels(b, halfTrack, wheelRadius, axle, -axle);
+        LightsAndBumpers(b, halfWidth, halfLength, lightY);
+        return b.Build(name);
+    }
 
     /// <summary>
     /// Four six-sided wheels standing on a flat face, their hubs at ±<paramref name="halfTrack"/>. Only the tread and
     /// the outer face are built: the inner face is under the body.
     /// </summary>
-    public static void Wheels(MeshBuilder b, float halfTrack, float radius, float frontAxle, float rearAxle)
+    private static void Wheels(MeshBuilder b, float halfTrack, float radius, float frontAxle, float rearAxle)
     {
         const int sides = 6;
         // Corners further out than the radius, so that the flat faces (the one it stands on among them) touch it.
@@ -83,7 +95,7 @@ internal static class CarKit
     }
 
     /// <summary>Headlights on the nose face at +<paramref name="halfLength"/>, tail lights at the other end, and dark bumpers.</summary>
-    public static void LightsAndBumpers(MeshBuilder b, float halfWidth, float halfLength, float y)
+    private static void LightsAndBumpers(MeshBuilder b, float halfWidth, float halfLength, float y)
     {
         foreach ((float x0, float x1) in new[] { (-halfWidth + 0.035f, -halfWidth + 0.1f), (halfWidth - 0.1f, halfWidth - 0.035f) })
         {

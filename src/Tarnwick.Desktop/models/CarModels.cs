@@ -74,31 +74,24 @@ internal static class CarModels
 
     public static Mesh Sedan(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, SedanBlue);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, SedanBlue);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.325f, -0.2f, 0.13f, -0.14f, 0.05f, SedanBlue);
-        CarKit.Wheels(b, HalfTrack, 0.075f, 0.26f, -0.26f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.075f, 0.26f, 0.12f);
     }
 
     /// <summary>Short nose, cabin down to a flat back.</summary>
     public static Mesh Hatch(string name)
     {
         const float halfLength = 0.39f;
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, halfLength, 0.05f, 0.21f, HatchGreen);
+        MeshBuilder b = CarKit.Begin(HalfWidth, halfLength, 0.05f, 0.21f, HatchGreen);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.2f, 0.35f, -0.37f, 0.12f, -0.35f, -0.01f, HatchGreen);
-        CarKit.Wheels(b, HalfTrack, 0.075f, 0.24f, -0.24f);
-        CarKit.LightsAndBumpers(b, HalfWidth, halfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, halfLength, HalfTrack, 0.075f, 0.24f, 0.12f);
     }
 
     /// <summary>A tall box with a short bonnet, windscreen and side windows.</summary>
     public static Mesh Van(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, VanOrange);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, VanOrange);
         b.SoftBox(new(-HalfWidth, 0.15f, -HalfLength), new(HalfWidth, 0.44f, 0.22f), 0.05f, VanOrange);
         b.Panel(new(0, 0.33f, 0.222f), Vector3.UnitZ, Vector3.UnitY, HalfWidth - 0.06f, 0.06f, ModelColors.Glass);
         foreach (float x in new[] { -HalfWidth - 0.002f, HalfWidth + 0.002f })
@@ -109,16 +102,13 @@ internal static class CarModels
             }
         }
 
-        CarKit.Wheels(b, HalfTrack, 0.075f, 0.27f, -0.27f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.075f, 0.27f, 0.12f);
     }
 
     /// <summary>A cab at the front and an open load bed behind it.</summary>
     public static Mesh Pickup(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, PickupTeal);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, PickupTeal);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.35f, -0.06f, 0.2f, -0.05f, 0.1f, PickupTeal);
         b.Decal(-HalfWidth + 0.04f, -HalfLength + 0.04f, HalfWidth - 0.04f, -0.08f, 0.201f, BedFloor);
         foreach (float x in new[] { -HalfWidth, HalfWidth - 0.035f })
@@ -127,24 +117,19 @@ internal static class CarModels
         }
 
         b.Box(new(-HalfWidth, 0.19f, -HalfLength + 0.005f), new(HalfWidth, 0.27f, -HalfLength + 0.04f), PickupTeal);
-        CarKit.Wheels(b, HalfTrack, 0.078f, 0.26f, -0.26f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.078f, 0.26f, 0.12f);
     }
 
     /// <summary>Tall on big wheels, with a long cabin and roof rails.</summary>
     public static Mesh Suv(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.06f, 0.24f, SuvPurple);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.06f, 0.24f, SuvPurple);
         CarKit.Cabin(b, HalfWidth - 0.015f, 0.23f, 0.39f, -0.38f, 0.12f, -0.36f, 0.02f, SuvPurple);
         foreach (float x in new[] { -0.15f, 0.13f })
         {
             b.Box(new(x, 0.42f, -0.31f), new(x + 0.02f, 0.445f, -0.02f), ModelColors.Black);
         }
 
-        CarKit.Wheels(b, HalfTrack, 0.088f, 0.26f, -0.26f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.14f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.088f, 0.26f, 0.14f);
     }
 }

@@ -20,8 +20,7 @@ internal static class MainCarModels
     /// <summary>A red fire engine: a cab in front, an equipment body behind it and a ladder along the top.</summary>
     public static Mesh FireEngine(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, FireRed);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, FireRed);
         b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, FireRed);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.37f, 0.13f, 0.44f, 0.13f, 0.36f, FireRed);
         CarKit.LightBar(b, 0.405f, 0.25f, 0.12f);
@@ -47,16 +46,13 @@ internal static class MainCarModels
             CarKit.SideStripe(b, x, 0.11f, 0.135f, -0.42f, 0.42f, ModelColors.White);
         }
 
-        CarKit.Wheels(b, HalfTrack, 0.08f, 0.3f, -0.3f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.08f, 0.3f, 0.12f);
     }
 
     /// <summary>A white ambulance with a tall box, red stripes and a red cross on its roof.</summary>
     public static Mesh Ambulance(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
         b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.45f, 0.1f), 0.035f, ModelColors.White);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.34f, 0.11f, 0.42f, 0.11f, 0.32f, ModelColors.White);
         CarKit.LightBar(b, 0.375f, 0.22f, 0.1f);
@@ -73,16 +69,13 @@ internal static class MainCarModels
         b.Decal(-thickness, crossZ + thickness, thickness, crossZ + arm, roof, ModelColors.Red);
         b.Decal(-thickness, crossZ - arm, thickness, crossZ - thickness, roof, ModelColors.Red);
 
-        CarKit.Wheels(b, HalfTrack, 0.08f, 0.3f, -0.3f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.08f, 0.3f, 0.12f);
     }
 
     /// <summary>A white police car with blue roof, stripes and bonnet, and a red-blue light bar.</summary>
     public static Mesh Police(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.White);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.33f, -0.2f, 0.15f, -0.13f, 0.06f, PoliceBlue);
         CarKit.LightBar(b, 0.36f, -0.035f, 0.13f);
         b.Decal(-HalfWidth + 0.04f, 0.2f, HalfWidth - 0.04f, HalfLength - 0.04f, 0.201f, PoliceBlue);
@@ -92,16 +85,13 @@ internal static class MainCarModels
             CarKit.SideStripe(b, x, 0.1f, 0.155f, -0.38f, 0.38f, PoliceBlue);
         }
 
-        CarKit.Wheels(b, HalfTrack, 0.08f, 0.29f, -0.29f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.08f, 0.29f, 0.12f);
     }
 
     /// <summary>A yellow taxi with a chequered band along each side and a sign on the roof.</summary>
     public static Mesh Taxi(string name)
     {
-        var b = new MeshBuilder { SkipsUndersides = true };
-        CarKit.Body(b, HalfWidth, HalfLength, 0.05f, 0.2f, TaxiYellow);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, TaxiYellow);
         CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.33f, -0.2f, 0.14f, -0.13f, 0.06f, TaxiYellow);
         b.ChamferedBox(new(-0.08f, 0.355f, -0.065f), new(0.08f, 0.41f, -0.005f), 0.012f, SignCream);
         foreach ((float z, float facing) in new[] { (-0.066f, -1f), (-0.004f, 1f) })
@@ -129,8 +119,6 @@ internal static class MainCarModels
             }
         }
 
-        CarKit.Wheels(b, HalfTrack, 0.08f, 0.29f, -0.29f);
-        CarKit.LightsAndBumpers(b, HalfWidth, HalfLength, 0.12f);
-        return b.Build(name);
+        return CarKit.Finish(b, name, HalfWidth, HalfLength, HalfTrack, 0.08f, 0.29f, 0.12f);
     }
 }

@@ -91,14 +91,5 @@ public static class LevelAttempt
     /// <summary>The rebuild has played its steps back (which came back through <see cref="Record"/> and <see cref="Add"/>).</summary>
     public static void EndRebuild() => Replay = null;
 
-    internal static void ResetClassState()
-    {
-        LevelNumber = 0;
-        swipes.Clear();
-        steps.Clear();
-        Undos = 0;
-        HintUsed = false;
-        Replay = null;
-        PlayedSeconds = 0f;
-    }
+    internal static void ResetClassState() => Begin(0);
 }

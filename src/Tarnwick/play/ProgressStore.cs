@@ -176,7 +176,8 @@ public static class ProgressStore
             }
         }
 
-        string kept = Aside(path, ".v1", ".");
+        // "Progress.json.v1", then "Progress.json.v1.2", …
+        string kept = SaveFileStore.FreeName(path, ".v1", 2);
         try
         {
             File.Copy(path, kept);
@@ -191,18 +192,6 @@ public static class ProgressStore
         Save();
         Services.Log.Info($"Progress:: Carried {carried.Count} of {numbered.Count} levels' stars over to the current levels with the same board; the old file is kept as {Path.GetFileName(kept)}");
         return carried;
-    }
-
-    // The first free name of the file with the suffix: "Progress.json.v1", then "Progress.json.v1.2", …
-    private static string Aside(string path, string suffix, string between = "")
-    {
-        string aside = path + suffix;
-        for (int i = 2; File.Exists(aside); i++)
-        {
-            aside = path + suffix + between + i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return aside;
     }
 
     private static void MoveAside(string path, string reason)

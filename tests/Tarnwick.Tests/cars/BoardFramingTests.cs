@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarsLogic;
+using LevelCreator;
 using Tarnwick.Engine;
 using Xunit;
 using Xunit.Abstractions;
@@ -32,10 +33,10 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : WorldTest
         }
     }
 
-    private int Cells(int number)
+    private static int Cells(int number)
     {
-        var level = new ShippedLevel(number, DataDir);
-        return level.Description.Width * level.Description.Height;
+        LevelDescription board = ShippedLevel.Describe(number);
+        return board.Width * board.Height;
     }
 
     // The shortest a car of the level is drawn on the screen, nose to tail, over the level's cars at rest.

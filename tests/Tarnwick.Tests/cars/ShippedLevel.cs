@@ -29,12 +29,11 @@ internal sealed class ShippedLevel
 
     public ShippedLevel(int levelNumber, string dataFolder)
     {
-        (LevelSet set, LevelsStorageData levels) = Shipped.Value;
-        Description = set.Level(set.Entries.Single(e => e.LevelNumber == levelNumber));
+        Description = Describe(levelNumber);
         World.Reset();
         ClassState.Reset();
         Platform.Services.UseRecording(dataFolder);
-        GameScenes.RegisterAll(levels);
+        GameScenes.RegisterAll(Shipped.Value.Levels);
         SceneManager.LoadNow(SampleSceneBuilder.SceneName);
         PlayerDataSaver.Instance!.SaveData(levelNumber);
         PlayerDataSaver.Instance.LoadData();
@@ -42,6 +41,13 @@ internal sealed class ShippedLevel
     }
 
     public static IEnumerable<int> Numbers => Shipped.Value.Set.Entries.Select(e => e.LevelNumber);
+
+    /// <summary>The parsed file of a level, without building its scene.</summary>
+    public static LevelDescription Describe(int levelNumber)
+    {
+        LevelSet set = Shipped.Value.Set;
+        return set.Level(set.Entries.Single(e => e.LevelNumber == levelNumber));
+    }
 
     /// <summary>The level number, in the list as it is now, of the level file <paramref name="fileName"/>.</summary>
     public static int Numbered(string fileName)

@@ -24,7 +24,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     public static TheoryData<string> ShippedLevels()
     {
         var data = new TheoryData<string>();
-        foreach (string file in LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels.Keys)
+        foreach (string file in LevelFiles.Names)
         {
             if (!file.StartsWith('p') || file.AsSpan(3).StartsWith("-01-", StringComparison.Ordinal))
             {
@@ -50,7 +50,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [MemberData(nameof(ShippedLevels))]
     public void The_model_agrees_with_the_game_on_random_swipes_of_a_shipped_level(string file)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        LevelDescription level = LevelFiles.Level(file);
         Check(level, Seed(file), Sequences, SwipesPerSequence);
     }
 
@@ -122,7 +122,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData("17-rush-hour.level", "I south")]
     public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        LevelDescription level = LevelFiles.Level(file);
         (List<SwipeEntry> swipes, _) = LevelFileParser.ParseSwipes("test", sequence);
         Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
     }
@@ -148,7 +148,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         string board, string script, char id, int row, int column, BoardDirection facing)
     {
         LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
-            ? LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[board]
+            ? LevelFiles.Level(board)
             : TestBoards.Parse(board);
         BoardModel model = BoardModel.From(level);
         List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;

@@ -22,9 +22,9 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_solved_and_its_optimal_solution_wins_in_the_game(string file)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
+        LevelDescription level = LevelFiles.Level(file);
 
-        SolveResult result = LevelSolver.Solve(level);
+        SolveResult result = LevelFiles.Solve(file);
 
         output.WriteLine($"{file}: {result.Message}: {result.SolutionText}");
         Assert.Equal(SolveOutcome.Solved, result.Outcome);
@@ -207,7 +207,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [InlineData(2_000_000, 1L << 20, SolveOutcome.MemoryBudget, "the memory budget of 1 MB was reached after ")]
     public void A_search_that_reaches_its_state_limit_or_memory_budget_stops_with_a_clear_message(int states, long bytes, SolveOutcome outcome, string message)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
+        LevelDescription level = LevelFiles.Level("20-gridlock.level");
 
         SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = states, MemoryBudget = bytes });
 
@@ -218,7 +218,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void A_budget_reached_after_a_win_still_gives_the_par_and_says_its_figures_are_partial()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["20-gridlock.level"];
+        LevelDescription level = LevelFiles.Level("20-gridlock.level");
 
         SolveResult cut = LevelSolver.Solve(level, new SolverOptions { MemoryBudget = 16 << 20 });
 
@@ -256,8 +256,8 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void Solving_on_from_played_swipes_gives_the_swipes_left_and_ignores_swipes_that_change_nothing()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["12-double-bend.level"];
-        SolveResult full = LevelSolver.Solve(level);
+        LevelDescription level = LevelFiles.Level("12-double-bend.level");
+        SolveResult full = LevelFiles.Solve("12-double-bend.level");
 
         SolveResult rest = LevelSolver.SolveFrom(level, [full.Solution[0], new SwipeEntry('Q', BoardDirection.North, 0), new SwipeEntry('B', BoardDirection.North, 0)]);
 
@@ -270,8 +270,8 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [InlineData("20-gridlock.level")]
     public void Without_statistics_the_search_stops_at_par_with_the_same_solution(string file)
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels[file];
-        SolveResult full = LevelSolver.Solve(level);
+        LevelDescription level = LevelFiles.Level(file);
+        SolveResult full = LevelFiles.Solve(file);
 
         SolveResult quick = LevelSolver.Solve(level, new SolverOptions { Statistics = false });
 
@@ -283,7 +283,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     [Fact]
     public void The_search_gives_the_same_answer_on_one_core_and_on_many()
     {
-        LevelDescription level = LevelLibrary.Read(RepoPaths.Levels, new LevelCatalogue()).Levels["11-crossroads.level"];
+        LevelDescription level = LevelFiles.Level("11-crossroads.level");
 
         SolveResult one = LevelSolver.Solve(level, new SolverOptions { Parallel = false });
         SolveResult many = LevelSolver.Solve(level, new SolverOptions { Parallel = true });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Platform;
 
 namespace Service.SaveFile;
@@ -113,7 +114,7 @@ public static class SaveFileStore
     /// <summary>Moves an unreadable file (or a folder in its place) to the first free set-aside name, which it returns; throws when it cannot.</summary>
     public static string MoveAside(string path)
     {
-        string aside = FreeSetAsideName(path);
+        string aside = FreeName(path, SetAsideSuffix, 1);
         if (Directory.Exists(path))
         {
             Directory.Move(path, aside);
@@ -164,12 +165,16 @@ public static class SaveFileStore
         }
     }
 
-    private static string FreeSetAsideName(string path)
+    /// <summary>
+    /// The first of <c>PATH</c><paramref name="suffix"/>, then <c>PATH</c><paramref name="suffix"/><c>.N</c> from N =
+    /// <paramref name="firstNumber"/> up, that no file or folder has: a name to keep a file under beside the old ones.
+    /// </summary>
+    public static string FreeName(string path, string suffix, int firstNumber)
     {
-        string name = path + SetAsideSuffix;
-        for (int n = 1; File.Exists(name) || Directory.Exists(name); n++)
+        string name = path + suffix;
+        for (int n = firstNumber; File.Exists(name) || Directory.Exists(name); n++)
         {
-            name = $"{path}{SetAsideSuffix}.{n}";
+            name = string.Create(CultureInfo.InvariantCulture, $"{path}{suffix}.{n}");
         }
 
         return name;

@@ -8,6 +8,7 @@ namespace Tarnwick.Tests.Desktop;
 internal static class WindowRun
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>The game's output, standard output then errors, after it exited with code 0.</summary>
     public static string Run(ITestOutputHelper output, string folder, IReadOnlyList<string> arguments, bool ownDataFolder = false, string screen = OwnDisplay.DefaultScreen)
@@ -24,8 +25,8 @@ internal static class WindowRun
     }
 
     /// <summary>
-    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (its number) once it has started,
-    /// and gives its exit code and output.
+    /// Starts the game over its own data folder, sends it <paramref name="signal"/> (its number) once its window is
+    /// opening, and gives its exit code and output.
     /// </summary>
     public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, int signal)
     {
@@ -36,18 +37,32 @@ internal static class WindowRun
         process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        // Its first line (the sound's) comes just before the window opens; without one, the start is given time.
-        DateTime until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (lines.IsEmpty && DateTime.UtcNow < until && !process.HasExited)
+        // The game takes the signals over before it opens its window, and opening it loads the GL library: from then on
+        // a signal must end the game as Quit does, whether its first frame has come yet or not.
+        DateTime until = DateTime.UtcNow + StartTimeout;
+        while (!LoadsGl(process.Id) && DateTime.UtcNow < until && !process.HasExited)
         {
-            Thread.Sleep(50);
+            Thread.Sleep(20);
         }
 
-        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Assert.True(LoadsGl(process.Id), $"the game opened no window within {StartTimeout.TotalSeconds} s: {string.Join('\n', lines)}");
         Assert.Equal(0, Kill(process.Id, signal));
 
         WaitForExit(process);
         return (process.ExitCode, string.Join('\n', lines));
+    }
+
+    // Whether the process has a GL library mapped (libGL, libGLX...), which the window's context loads.
+    private static bool LoadsGl(int pid)
+    {
+        try
+        {
+            return File.ReadLines($"/proc/{pid}/maps").Any(line => line.Contains("/libGL", StringComparison.Ordinal));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static Process Start(string folder, IReadOnlyList<string> arguments, bool ownDataFolder, OwnDisplay display)

@@ -15,27 +15,29 @@ namespace Tarnwick.Tests.Desktop;
 /// route line, nor the rescue vehicle's start, nor an obstacle), and the pools of lamplight on the road (the mean of
 /// their pixels, outside the halos round the lamps' heads) are no brighter than the cars. Which pixel shows what comes from the same board built headless.
 /// </summary>
-public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
+public sealed class BoardContrastTests(ITestOutputHelper output, BoardContrastTests.Shots shots) : WorldTest, IClassFixture<BoardContrastTests.Shots>
 {
     public const double LeastContrast = 3.0;
 
+    public static TheoryData<SceneryTheme, bool, int, int> Cases => new()
+    {
+        { SceneryTheme.Town, false, 540, 960 },
+        { SceneryTheme.Park, false, 540, 960 },
+        { SceneryTheme.Night, false, 540, 960 },
+        { SceneryTheme.Night, false, 1280, 720 },
+        { SceneryTheme.Town, true, 540, 960 },
+        { SceneryTheme.Park, true, 1280, 720 },
+        { SceneryTheme.Night, true, 540, 960 },
+    };
+
     [WindowTheory]
-    [InlineData(SceneryTheme.Town, false, 540, 960)]
-    [InlineData(SceneryTheme.Park, false, 540, 960)]
-    [InlineData(SceneryTheme.Night, false, 540, 960)]
-    [InlineData(SceneryTheme.Night, false, 1280, 720)]
-    [InlineData(SceneryTheme.Town, true, 540, 960)]
-    [InlineData(SceneryTheme.Park, true, 1280, 720)]
-    [InlineData(SceneryTheme.Night, true, 540, 960)]
+    [MemberData(nameof(Cases))]
     public void Each_car_stands_out_from_the_road(SceneryTheme theme, bool lastOfItsScenery, int width, int height)
     {
-        // The first level of the scenery in the list, or its last (a big board late in the game).
-        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => new ShippedLevel(n, DataDir).Description.Scenery == theme)];
-        int number = lastOfItsScenery ? ofTheme[^1] : ofTheme[0];
-        string folder = Path.Combine(DataDir, "shot");
-        string path = Path.Combine(folder, "shot.png");
-        WindowRun.Run(output, folder, ["screenshot", "--out", path, "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{width}x{height}"]);
-        PngPixels shot = PngPixels.Load(path);
+        int number = LevelOf(theme, lastOfItsScenery);
+        string key = Shots.Key(number, width, height);
+        shots.Take(output, key);
+        PngPixels shot = PngPixels.Load(shots.Picture(key));
 
         var level = new ShippedLevel(number, DataDir);
         (Screen.Width, Screen.Height) = (width, height);
@@ -106,6 +108,13 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
+    // The first level of the scenery in the list, or its last (a big board late in the game).
+    private static int LevelOf(SceneryTheme theme, bool lastOfItsScenery)
+    {
+        int[] ofTheme = [.. ShippedLevel.Numbers.Where(n => ShippedLevel.Describe(n).Scenery == theme)];
+        return lastOfItsScenery ? ofTheme[^1] : ofTheme[0];
+    }
+
     // For each pixel (from the top-left): the car drawn there, and whether the plain road is.
     private static (CarMovement?[,] What, bool[,] Road) Classify(ShippedLevel level, int width, int height)
     {
@@ -113,7 +122,8 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
         LevelDescription board = level.Description;
         var what = new CarMovement?[width, height];
         var road = new bool[width, height];
-        for (int y = 0; y < height; y++)
+        // Rows side by side: picking and casting only read the scene, and each row writes its own pixels.
+        Parallel.For(0, height, y =>
         {
             for (int x = 0; x < width; x++)
             {
@@ -130,7 +140,7 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
                         && MathF.Abs(ground.X + ((board.Width - 1) / 2f) - column) < 0.35f && MathF.Abs(((board.Height - 1) / 2f) - ground.Z - row) < 0.35f;
                 }
             }
-        }
+        });
 
         return (what, road);
     }
@@ -150,13 +160,18 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
             Vector3 light = Vector3.Transform(local, scenery.Transform.LocalToWorld);
             Vector3 head = camera.WorldToScreenPoint(light + new Vector3(0f, 0.8f, 0f));
             float haloPixels = Vector2.Distance(new Vector2(head.X, head.Y), ToVector2(camera.WorldToScreenPoint(light + new Vector3(0f, 0.8f, 0f) + (camera.Transform.Right * 0.3f)))) + 3f;
-            for (int y = 0; y < height; y++)
+            Parallel.For(0, height, y =>
             {
                 for (int x = 0; x < width; x++)
                 {
+                    if (!road[x, y])
+                    {
+                        continue;
+                    }
+
                     var screen = new Vector2(x + 0.5f, height - y - 0.5f);
                     Ray ray = camera.ScreenPointToRay(screen);
-                    if (!road[x, y] || ray.Direction.Y >= 0f || Vector2.Distance(screen, new Vector2(head.X, head.Y)) < haloPixels)
+                    if (ray.Direction.Y >= 0f || Vector2.Distance(screen, new Vector2(head.X, head.Y)) < haloPixels)
                     {
                         continue;
                     }
@@ -164,7 +179,7 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
                     Vector3 ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
                     pool[x, y] |= Vector2.Distance(new Vector2(ground.X, ground.Z), new Vector2(light.X, light.Z)) < 0.4f;
                 }
-            }
+            });
         }
 
         return pool;
@@ -198,4 +213,18 @@ public sealed class BoardContrastTests(ITestOutputHelper output) : WorldTest
     }
 
     private static double Luminance(Vector3 linear) => (0.2126 * linear.X) + (0.7152 * linear.Y) + (0.0722 * linear.Z);
+
+    /// <summary>The screenshots of every case, taken side by side when the first case asks.</summary>
+    public sealed class Shots : SideBySideRuns
+    {
+        public static string Key(int level, int width, int height) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level}-{width}x{height}");
+
+        /// <summary>The picture of a case's run, once <see cref="SideBySideRuns.Take"/> has it.</summary>
+        public string Picture(string key) => Path.Combine(Folder(key), "shot.png");
+
+        protected override IEnumerable<(string Key, string[] Arguments)> Runs() => Cases
+            .Select(c => (Level: LevelOf((SceneryTheme)c[0], (bool)c[1]), Width: (int)c[2], Height: (int)c[3]))
+            .Distinct()
+            .Select(shot => (Key(shot.Level, shot.Width, shot.Height), (string[])["screenshot", "--out", Picture(Key(shot.Level, shot.Width, shot.Height)), "--level", shot.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{shot.Width}x{shot.Height}"]));
+    }
 }

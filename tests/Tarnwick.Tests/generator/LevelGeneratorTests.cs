@@ -1,9 +1,10 @@
 using LevelCreator;
 using Tarnwick.Generator;
 using Tarnwick.Solver;
+using Tarnwick.Tests.Authoring;
 using Xunit;
 
-namespace Tarnwick.Tests.Authoring;
+namespace Tarnwick.Tests.Generator;
 
 public sealed class LevelGeneratorTests
 {

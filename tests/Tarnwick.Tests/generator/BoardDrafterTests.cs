@@ -3,7 +3,7 @@ using Tarnwick.Generator;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Tarnwick.Tests.Authoring;
+namespace Tarnwick.Tests.Generator;
 
 public sealed class BoardDrafterTests(ITestOutputHelper output)
 {
