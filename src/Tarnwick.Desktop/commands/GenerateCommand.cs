@@ -18,11 +18,11 @@ internal sealed class GenerateCommand : IDesktopCommand
 
     public string Name => "generate";
 
-    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--min-extra E] [--min-decisions D] [--min-dead-ends SHARE] [--steps N] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--max-states N] [--memory-budget MB] [--tries N] [--levels DIR]";
+    public string Usage => $"generate --count N (1 to {MaxCount}) --seed S --out DIR [--size WxH] [--cars A-B] [--min-par P] [--min-extra E] [--min-back-and-forth B] [--min-decisions D] [--min-dead-ends SHARE] [--steps N] [--idea {string.Join("|", BoardDrafter.Ideas)}] [--main fire|ambulance|police|taxi] [--scenery town|park|night|none] [--damage SMOKE,FIRE] [--max-states N] [--memory-budget MB] [--tries N] [--levels DIR]";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
-        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "min-extra", "min-decisions", "min-dead-ends", "steps", "idea", "main", "scenery", "tries", "levels", "max-states", "memory-budget"], []);
+        CommandArguments options = CommandArguments.Parse(arguments, ["count", "seed", "out", "size", "cars", "min-par", "min-extra", "min-back-and-forth", "min-decisions", "min-dead-ends", "steps", "idea", "main", "scenery", "damage", "tries", "levels", "max-states", "memory-budget"], []);
         int count = options.Int("count", 10, 1, MaxCount);
         string seedText = options.Value("seed") ?? throw new CommandLineException("--seed S is required: the same seed always gives the same boards.");
         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -60,10 +60,12 @@ internal sealed class GenerateCommand : IDesktopCommand
         var draftOptions = new DraftOptions(width, height, minCars, maxCars, options.Int("min-par", 2, 1), idea, main, options.Int("max-states", 20_000, 10))
         {
             MinExtra = options.Int("min-extra", 0, 0),
+            MinBackAndForth = options.Int("min-back-and-forth", 0, 0),
             MinDecisions = options.Int("min-decisions", 0, 0),
             MinDeadEnds = minDeadEnds,
             Steps = options.Int("steps", 0, 0),
             MemoryBudget = options.Int("memory-budget", 2048, 64) * (1L << 20),
+            Damage = options.Value("damage") is null ? null : Pair(options, "damage", ',', (0, 0), 1, DamageThresholds.MostFire, ordered: true),
         };
         int tries = options.Int("tries", count * 200, 1, MaxCount * 200);
 
@@ -92,21 +94,23 @@ internal sealed class GenerateCommand : IDesktopCommand
             }
 
             said = clock.Elapsed;
-            string deepest = kept.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", deepest par {kept.Max(level => level.Result.Par)}, extra {kept.Max(level => level.Result.Extra)}");
+            string deepest = kept.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", deepest par {kept.Max(level => level.Result.Par)}, extra {kept.Max(level => level.Result.Extra)} ({kept.Max(level => level.Result.BackAndForth)} without runs)");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0} s: {tried} of {tries} drafts tried, {kept.Count} of {count} boards kept{deepest}"));
         }
 
         // Each board is written and played through as soon as it is kept, so a run cut short keeps what it found.
-        // The solver's answers are trusted only once the game itself has won with them.
+        // The solver's answers are trusted only once the game itself has won with them; a board the game does not win
+        // is removed, and the run goes on to find another in its place.
         int kept = 0;
-        void Write(IReadOnlyList<GeneratedLevel> made)
+        IReadOnlyList<GeneratedLevel> Write(IReadOnlyList<GeneratedLevel> made)
         {
+            var won = new List<GeneratedLevel>();
             var paths = new List<string>();
             foreach (GeneratedLevel level in made)
             {
                 level.Draft.Scenery = scenery;
                 string path = Path.Combine(folder, $"{idea}-{seed}-{level.Index:0000}{LevelFileParser.Extension}");
-                File.WriteAllText(path, level.Text(level.Note()));
+                File.WriteAllText(path, level.Text(draftOptions.Steps == 0 ? level.Note() : [.. level.Note(), Climbed(level.Result, draftOptions.Steps)]));
                 paths.Add(path);
             }
 
@@ -116,8 +120,9 @@ internal sealed class GenerateCommand : IDesktopCommand
                 if (replays[i].Won)
                 {
                     kept++;
+                    won.Add(made[i]);
                     SolveResult result = made[i].Result;
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra}, {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths[i]}: par {result.Par}, extra {result.Extra} ({result.BackAndForth} without runs), {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {made[i].Level.Cars.Count} cars"));
                 }
                 else
                 {
@@ -125,12 +130,19 @@ internal sealed class GenerateCommand : IDesktopCommand
                     output.WriteLine($"{paths[i]}: removed, the game did not win with the solver's solution ({replays[i].Problem})");
                 }
             }
+
+            return won;
         }
 
         LevelGenerator.Generate(draftOptions, seed, count, tries, seen, Progress, Write);
         output.WriteLine($"{kept} boards written to {folder}");
         return kept == count ? 0 : 1;
     }
+
+    // What a board from local search is owed beside its figures: how it was made, and its extra with each run of one
+    // repeated swipe counted once (bumping one car over and over pads the extra, not the depth).
+    private static string Climbed(SolveResult result, int steps)
+        => string.Create(CultureInfo.InvariantCulture, $"improved by local search over up to {steps} steps; extra without runs (a run of one repeated swipe counted once) {result.BackAndForth}");
 
     private static (int, int) Pair(CommandArguments options, string name, char separator, (int, int) fallback, int min, int max, bool ordered)
     {

@@ -46,6 +46,7 @@ public sealed class DesktopHost
     private string antialiasingSetting = GameSettings.AutoAntialiasing;
     private bool measuring;
     private readonly RenderScale renderScale = new();
+    private readonly ParticleSimulation particles = new();
     private readonly List<(string Part, long At)> startupParts = [];
 
     internal DesktopHost(HostOptions options, OverlayDebugPanel debugPanel)
@@ -141,7 +142,9 @@ public sealed class DesktopHost
             drawFrame = () =>
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Draw(frameTime);
+                // The particles move with the frame's update, just before it is drawn.
+                particles.Step(frameTime, SettingsStore.Current.ReducedMotion);
+                renderer.Draw(particles);
                 Meter.RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             };
             UpdateScreenSize();
@@ -258,7 +261,8 @@ public sealed class DesktopHost
             if (paused)
             {
                 finger.Cancel();
-                renderer.Draw(0f);
+                particles.Step(0f, SettingsStore.Current.ReducedMotion);
+                renderer.Draw(particles);
             }
             else
             {

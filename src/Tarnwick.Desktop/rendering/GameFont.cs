@@ -20,7 +20,7 @@ internal sealed class GameFont : IDisposable
     public const float OutlineOpacity = 0.7f;
 
     // Room around each glyph in the atlas for its outline (and the filtering around that).
-    private const int Padding = 8;
+    public const int Padding = 8;
 
     private static readonly string[] Preferred = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf"];
 

@@ -24,7 +24,7 @@ internal sealed class ParticleField(int seed)
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Count);
 
-    /// <summary>The frame in which the renderer last saw this field's system; fields of vanished systems are dropped.</summary>
+    /// <summary>The frame in which the simulation last stepped this field's system; fields of vanished systems are dropped.</summary>
     public int SeenFrame { get; set; }
 
     /// <summary>
@@ -94,7 +94,8 @@ internal sealed class ParticleField(int seed)
         }
     }
 
-    private void Age(float dt)
+    /// <summary>Ages and moves the particles in the air by <paramref name="dt"/> seconds, spawning none.</summary>
+    public void Age(float dt)
     {
         int i = 0;
         while (i < Count)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LevelCreator;
+using Tarnwick.Engine;
 using EngineColor = Tarnwick.Engine.Color;
 using EngineMesh = Tarnwick.Engine.Mesh;
 
@@ -15,26 +15,22 @@ internal static class SceneryBake
     /// <summary>Metres along a region's side: small enough to cull well, large enough for few draw calls.</summary>
     public const float RegionSize = 8f;
 
-    /// <summary>Where a piece stands in the world under its board's <paramref name="parent"/>.</summary>
-    public static Matrix4x4 PieceWorld(in SceneryPiece piece, in Matrix4x4 parent)
-        => Matrix4x4.CreateScale(piece.Scale) * Matrix4x4.CreateFromQuaternion(Tarnwick.Engine.Geometry.Yaw(piece.Yaw)) * Matrix4x4.CreateTranslation(piece.Position) * parent;
-
     /// <summary>
     /// One mesh per region that holds a piece, in world space, in the order the regions are first met. Pieces whose
     /// model <paramref name="model"/> does not give are left out.
     /// </summary>
-    public static List<EngineMesh> Merge(IReadOnlyList<SceneryPiece> pieces, in Matrix4x4 parent, Func<string, EngineMesh?> model)
+    public static List<EngineMesh> Merge(IReadOnlyList<StaticModel> pieces, in Matrix4x4 parent, Func<string, EngineMesh?> model)
     {
         var regions = new Dictionary<(int, int), Region>();
         var order = new List<Region>();
-        foreach (SceneryPiece piece in pieces)
+        foreach (StaticModel piece in pieces)
         {
             if (model(piece.Model) is not { } mesh)
             {
                 continue;
             }
 
-            Matrix4x4 world = PieceWorld(piece, parent);
+            Matrix4x4 world = piece.Local * parent;
             Vector3 at = world.Translation;
             (int, int) key = ((int)MathF.Floor(at.X / RegionSize), (int)MathF.Floor(at.Z / RegionSize));
             if (!regions.TryGetValue(key, out Region? region))
@@ -67,7 +63,7 @@ internal static class SceneryBake
                 vertices.Add(Vector3.Transform(mesh.Vertices[v], world));
                 // As the shader turns an instance's normals: by the matrix's upper 3 × 3, unnormalised.
                 normals.Add(Vector3.TransformNormal(hasNormals ? mesh.Normals[v] : Vector3.UnitY, world));
-                colors.Add(Multiply(hasColors ? mesh.Colors[v] : EngineColor.White, tint));
+                colors.Add((hasColors ? mesh.Colors[v] : EngineColor.White).Times(tint));
             }
 
             foreach (int index in mesh.Indices)
@@ -78,10 +74,5 @@ internal static class SceneryBake
 
         public EngineMesh ToMesh() => new() { Name = name, Vertices = [.. vertices], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
 
-        private static EngineColor Multiply(EngineColor c, EngineColor tint) => new(
-            (byte)(((c.R * tint.R) + 127) / 255),
-            (byte)(((c.G * tint.G) + 127) / 255),
-            (byte)(((c.B * tint.B) + 127) / 255),
-            (byte)(((c.A * tint.A) + 127) / 255));
     }
 }

@@ -6,9 +6,10 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Pictures from <see cref="PictureLibrary"/> as textures, uploaded once by name: with mipmaps for the world, where
 /// they shrink with distance and stay smooth; without for the interface, which draws them near their own size and
-/// so need not pay for making mipmaps at start-up.
+/// so need not pay for making mipmaps at start-up, and with their colours premultiplied by their opacity, as the
+/// interface blends.
 /// </summary>
-internal sealed class TextureCache(bool mipmaps) : IDisposable
+internal sealed class TextureCache(bool mipmaps, bool premultiplied = false) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
@@ -19,7 +20,7 @@ internal sealed class TextureCache(bool mipmaps) : IDisposable
         {
             try
             {
-                texture = Upload(PictureLibrary.Get(name), mipmaps);
+                texture = Upload(PictureLibrary.Get(name), mipmaps, premultiplied);
             }
             catch (KeyNotFoundException e)
             {
@@ -32,10 +33,11 @@ internal sealed class TextureCache(bool mipmaps) : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool mipmaps)
+    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, bool premultiplied)
     {
         Texture2D texture;
-        fixed (Tarnwick.Engine.Color* pixels = picture.Pixels)
+        Tarnwick.Engine.Color[] shown = premultiplied ? Array.ConvertAll(picture.Pixels, c => c.Premultiplied()) : picture.Pixels;
+        fixed (Tarnwick.Engine.Color* pixels = shown)
         {
             var image = new Image
             {

@@ -9,19 +9,18 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Draws the interface over the world: canvases in sort order, each widget tree depth-first in hierarchy order
-/// (later siblings on top). Images are pictures or plain rounded panels, text is outlined for readability, and
-/// buttons grow a little under the pointer and sink when pressed.
+/// (later siblings on top). Images are pictures or plain rounded panels, text is outlined for readability
+/// (<see cref="LabelDrawer"/>), and buttons grow a little under the pointer and sink when pressed. All of it is
+/// blended premultiplied.
 /// </summary>
-internal sealed class UiRenderer(TextureCache textures, GameFont font)
+internal sealed class UiRenderer(TextureCache textures, GameFont font) : IDisposable
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.94f;
 
     private readonly List<Canvas> canvases = [];
 
-    // Each label's lines as last fitted to its box, made again only when its text, size or box changes.
-    private readonly Dictionary<Text, (string Value, float Size, float Width, float Height, List<string> Lines, float Fitted, float[] LineWidths)> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly Func<string, float, float> measureLine = (line, size) => Raylib.MeasureTextEx(font.Font, line, size, size * 0.02f).X;
+    private readonly LabelDrawer labels = new(font);
 
     /// <summary>Maps a screen point through the button feedback above a widget: p * Scale + Offset.</summary>
     private readonly record struct Feedback(float Scale, Vector2 Offset, float Brightness)
@@ -49,6 +48,8 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
             canvases[j + 1] = c;
         }
 
+        // All of it blended premultiplied, the way the labels' pictures are kept, so that no label changes the blending.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (Canvas canvas in canvases)
         {
             if (canvas.IsActiveAndEnabled)
@@ -56,6 +57,8 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
                 DrawNode(canvas.Transform, canvas, Feedback.None);
             }
         }
+
+        Raylib.EndBlendMode();
     }
 
     private void DrawNode(Transform node, Canvas canvas, Feedback feedback)
@@ -121,7 +124,7 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
 
     private void DrawImage(EngineImage image, Rectangle area, float brightness, bool raised)
     {
-        Raylib_cs.Color color = Shade(image.Color, brightness);
+        Raylib_cs.Color color = Premultiplied(Shade(image.Color, brightness));
         if (image.Sprite is { } sprite && textures.Get(sprite.Name) is { } texture)
         {
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), area, Vector2.Zero, 0f, color);
@@ -138,7 +141,7 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         {
             // A deeper shade under the button gives it a little height; pressing flattens it.
             var lip = new Rectangle(area.X, area.Y + (area.Height * 0.07f), area.Width, area.Height);
-            Raylib.DrawRectangleRounded(lip, roundness, 12, Shade(image.Color, brightness * 0.68f));
+            Raylib.DrawRectangleRounded(lip, roundness, 12, Premultiplied(Shade(image.Color, brightness * 0.68f)));
         }
 
         if (roundness <= 0f)
@@ -152,79 +155,13 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
     }
 
     private void DrawText(Text text, Rectangle area, float scale, float brightness)
+        => labels.Draw(text, area, MathF.Max(1f, text.FontSize * scale), Shade(text.Color, brightness));
+
+    /// <summary>A colour as the interface's premultiplied blending takes it.</summary>
+    internal static Raylib_cs.Color Premultiplied(Raylib_cs.Color c)
     {
-        float size = MathF.Max(1f, text.FontSize * scale);
-        float spacing = size * 0.02f;
-        Raylib_cs.Color color = Shade(text.Color, brightness);
-        Raylib_cs.Color outline = new((byte)24, (byte)32, (byte)56, (byte)(color.A * GameFont.OutlineOpacity));
-        // Wrapped to the box, and smaller where the box is still too small.
-        if (!layouts.TryGetValue(text, out var layout) || layout.Value != text.Value || layout.Size != size || layout.Width != area.Width || layout.Height != area.Height)
-        {
-            (List<string> fittedLines, float fittedSize) = TextLayout.Fit(text.Value, size, area.Width, area.Height, measureLine);
-            // Each line measured once, not every frame.
-            float[] widths = new float[fittedLines.Count];
-            for (int i = 0; i < widths.Length; i++)
-            {
-                widths[i] = measureLine(fittedLines[i], fittedSize);
-            }
-
-            layout = (text.Value, size, area.Width, area.Height, fittedLines, fittedSize, widths);
-            if (layouts.Count > 512)
-            {
-                // Labels of scenes gone.
-                foreach (Text gone in layouts.Keys.Where(t => !t.Alive()).ToList())
-                {
-                    layouts.Remove(gone);
-                }
-            }
-
-            layouts[text] = layout;
-        }
-
-        List<string> lines = layout.Lines;
-        size = layout.Fitted;
-        spacing = size * 0.02f;
-        float lineHeight = size * TextLayout.LineHeight;
-        float top = area.Y + ((area.Height - (lineHeight * lines.Count) + (lineHeight - size)) * 0.5f);
-        float o = MathF.Max(1f, size * GameFont.OutlineWidth);
-        Font? drawn = font.Outline;
-
-        // Pass by pass over all the lines (shadow, outline, letters), so that each pass is one batch from one atlas.
-        for (int pass = text.Outline ? 0 : 2; pass < 3; pass++)
-        {
-            for (int i = 0; i < lines.Count; i++)
-            {
-                string line = lines[i];
-                float x = text.Alignment switch
-                {
-                    TextAnchor.Left => area.X,
-                    TextAnchor.Right => area.X + area.Width - layout.LineWidths[i],
-                    _ => area.X + ((area.Width - layout.LineWidths[i]) * 0.5f),
-                };
-                var at = new Vector2(x, top + (i * lineHeight));
-                switch (pass)
-                {
-                    case 0:
-                        Raylib.DrawTextEx(font.Font, line, at + new Vector2(0f, o * 1.8f), size, spacing, outline with { A = (byte)(outline.A * 0.6f) });
-                        break;
-                    case 1 when drawn is { } made:
-                        // The eight copies below, made once: the opacity is in the outline's pixels.
-                        Raylib.DrawTextEx(made, line, at, size, spacing, outline with { A = color.A });
-                        break;
-                    case 1:
-                        for (int k = 0; k < 8; k++)
-                        {
-                            float angle = k * MathF.PI / 4f;
-                            Raylib.DrawTextEx(font.Font, line, at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o), size, spacing, outline);
-                        }
-
-                        break;
-                    default:
-                        Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
-                        break;
-                }
-            }
-        }
+        EngineColor p = new EngineColor(c.R, c.G, c.B, c.A).Premultiplied();
+        return new Raylib_cs.Color(p.R, p.G, p.B, p.A);
     }
 
     private static Raylib_cs.Color Shade(EngineColor c, float brightness) => new(
@@ -232,4 +169,6 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font)
         (byte)Math.Clamp(c.G * brightness, 0f, 255f),
         (byte)Math.Clamp(c.B * brightness, 0f, 255f),
         c.A);
+
+    public void Dispose() => labels.Dispose();
 }

@@ -39,6 +39,14 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         static byte Scale(byte c, float f) => (byte)Math.Clamp(c * f, 0f, 255f);
     }
 
+    /// <summary>Channel by channel, this colour times <paramref name="other"/>, 255 standing for 1, rounded.</summary>
+    public Color Times(Color other) => new(Product(R, other.R), Product(G, other.G), Product(B, other.B), Product(A, other.A));
+
+    /// <summary>Red, green and blue times the alpha (which stays), as premultiplied blending takes a colour.</summary>
+    public Color Premultiplied() => Times(new Color(A, A, A));
+
+    private static byte Product(byte a, byte b) => (byte)(((a * b) + 127) / 255);
+
     private static float Linear(byte channel)
     {
         float c = channel / 255f;

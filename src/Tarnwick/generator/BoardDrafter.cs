@@ -29,7 +29,7 @@ public static class BoardDrafter
             return null;
         }
 
-        var draft = new Draft(plan, route, random.Pick(options.MainKind is { } kind ? [kind] : MainKinds));
+        var draft = new Draft(plan, route, random.Pick(options.MainKind is { } kind ? [kind] : MainKinds)) { Damage = options.Damage };
         var taken = new HashSet<GridPos> { route[0] };
         if (options.Idea == "stops")
         {
@@ -358,6 +358,11 @@ public static class BoardDrafter
         if (draft.Scenery is { } scenery)
         {
             text.Append("scenery: ").AppendLine(scenery);
+        }
+
+        if (draft.Damage is { } damage)
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"damage: smoke {damage.Smoke}, fire {damage.Fire}"));
         }
 
         text.AppendLine().Append("solution: ").AppendLine(string.Join(", ", solution.Select(swipe => $"{swipe.CarId} {swipe.Direction.Word()}")));

@@ -20,10 +20,13 @@ public sealed class Draft(StreetPlan plan, List<GridPos> route, string main)
     /// <summary>The <c>scenery:</c> theme to write, if any.</summary>
     public string? Scenery { get; set; }
 
+    /// <summary>The board's own damage ladder (the <c>damage:</c> line), if any.</summary>
+    public (int Smoke, int Fire)? Damage { get; init; }
+
     /// <summary>The same board on a plan of its own, to change without changing this one.</summary>
     public Draft Copy()
     {
-        var copy = new Draft(Plan.Copy(), Route, Main) { Scenery = Scenery };
+        var copy = new Draft(Plan.Copy(), Route, Main) { Scenery = Scenery, Damage = Damage };
         copy.Cars.AddRange(Cars);
         copy.Obstacles.AddRange(Obstacles);
         return copy;
@@ -32,7 +35,7 @@ public sealed class Draft(StreetPlan plan, List<GridPos> route, string main)
     /// <summary>The same board without car <paramref name="id"/>.</summary>
     public Draft Without(char id)
     {
-        var copy = new Draft(Plan, Route, Main) { Scenery = Scenery };
+        var copy = new Draft(Plan, Route, Main) { Scenery = Scenery, Damage = Damage };
         copy.Cars.AddRange(Cars.Where(car => car.Id != id));
         copy.Obstacles.AddRange(Obstacles);
         return copy;

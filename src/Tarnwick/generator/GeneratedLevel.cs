@@ -14,7 +14,7 @@ public sealed record GeneratedLevel(Draft Draft, LevelDescription Level, SolveRe
     public string Text(IEnumerable<string> comment)
     {
         var letters = new Dictionary<char, char>();
-        var draft = new Draft(Draft.Plan, Draft.Route, Draft.Main) { Scenery = Draft.Scenery };
+        var draft = new Draft(Draft.Plan, Draft.Route, Draft.Main) { Scenery = Draft.Scenery, Damage = Draft.Damage };
         foreach ((char id, GridPos pos, string kind, BoardDirection facing) in Draft.Cars.OrderBy(car => car.Pos.Row).ThenBy(car => car.Pos.Column))
         {
             letters[id] = (char)('A' + letters.Count);

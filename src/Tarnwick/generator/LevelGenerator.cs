@@ -19,13 +19,20 @@ public static class LevelGenerator
     // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
 
+    // The search with every car's hits that confirms a climbed board may reach this many times its boards damage aside.
+    private const int ConfirmFactor = 10;
+
+    // The deepest boards of a climb tried in turn when a deeper one fails its search with damage.
+    private const int ConfirmTries = 8;
+
     /// <summary>
     /// Up to <paramref name="count"/> accepted boards, in seed order, trying at most <paramref name="tries"/> drafts;
     /// <paramref name="seen"/> holds the boards already taken (also those of the shipped levels) and grows.
     /// <paramref name="progress"/> hears, one call at a time, after each draft judged, how many were and the boards kept so far;
-    /// <paramref name="batchKept"/> gets the boards newly kept, in seed order, as soon as they are.
+    /// <paramref name="batchKept"/> gets the boards newly kept, in seed order, as soon as they are, and gives back those
+    /// that stand (the caller plays them through, say): the others are dropped and later candidates take their place.
     /// </summary>
-    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Action<IReadOnlyList<GeneratedLevel>>? batchKept = null)
+    public static List<GeneratedLevel> Generate(DraftOptions options, int seed, int count, int tries, ISet<string> seen, Action<int, IReadOnlyList<GeneratedLevel>>? progress = null, Func<IReadOnlyList<GeneratedLevel>, IReadOnlyList<GeneratedLevel>>? batchKept = null)
     {
         // Workers take the candidates in seed order, one at a time, so a slow climb holds up no other worker. Each
         // finished candidate waits until all before it are done; then they are taken in order, and once enough are
@@ -46,12 +53,15 @@ public static class LevelGenerator
                 lock (gate)
                 {
                     (judged[i], done[i]) = (level, true);
-                    int before = kept.Count;
                     for (; taken < stopAt && done[taken]; taken++)
                     {
                         if (judged[taken] is { } found && kept.Count < count && seen.Add(found.Board))
                         {
                             kept.Add(found);
+                            if (batchKept is not null && batchKept([found]).Count == 0)
+                            {
+                                kept.RemoveAt(kept.Count - 1);
+                            }
                         }
 
                         judged[taken] = null;
@@ -62,10 +72,6 @@ public static class LevelGenerator
                     }
 
                     progress?.Invoke(++finished, kept);
-                    if (kept.Count > before)
-                    {
-                        batchKept?.Invoke(kept[before..]);
-                    }
                 }
             }
         });
@@ -82,12 +88,37 @@ public static class LevelGenerator
             return null;
         }
 
-        (LevelDescription Level, SolveResult Result)? best = Solve(draft, options);
-        if (options.Steps > 0)
+        if (options.Steps == 0)
         {
-            (draft, best) = Climb(options, draft, best, new DraftRandom(~stream));
+            return Kept(options, seed, index, draft, Solve(draft, options), climbed: false);
         }
 
+        // The climb judges damage aside, a search many times smaller than one that also looks for a sooner win by an
+        // explosion; its deepest board is then solved in full. Where an explosion wins it sooner, or the search with
+        // every car's hits cannot rule that out within its limits, the deepest boards met before it are tried.
+        List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> bests = Climb(options, draft, Solve(draft, options, damage: false), new DraftRandom(~stream));
+        int confirmed = 0;
+        for (int i = bests.Count - 1; i >= 0 && confirmed < ConfirmTries; i--)
+        {
+            if (!DeepEnough(options, bests[i].Judged.Result))
+            {
+                continue;
+            }
+
+            confirmed++;
+            if (Kept(options, seed, index, bests[i].Draft, bests[i].Judged, climbed: true) is { } level)
+            {
+                return level;
+            }
+        }
+
+        return null;
+    }
+
+    // A judged board trimmed of the cars that play no part, then kept when it is deep enough and not trivial. A climbed
+    // board is judged and trimmed damage aside, and then solved in full.
+    private static GeneratedLevel? Kept(DraftOptions options, int seed, int index, Draft draft, (LevelDescription Level, SolveResult Result)? best, bool climbed)
+    {
         if (best is not { } judged || !DeepEnough(options, judged.Result))
         {
             return null;
@@ -100,7 +131,7 @@ public static class LevelGenerator
             foreach ((char id, _, _, _) in draft.Cars)
             {
                 Draft without = draft.Without(id);
-                if (Solve(without, options) is { } other && Same(other.Result, judged.Result))
+                if (Solve(without, options, damage: !climbed) is { } other && Same(other.Result, judged.Result))
                 {
                     (draft, judged, trimmed) = (without, other, true);
                     break;
@@ -108,7 +139,18 @@ public static class LevelGenerator
             }
         }
 
-        if (draft.Cars.Count < options.MinCars || (options.MinPar >= 3 && judged.Result.TemptingFirstMoves == 0))
+        if (climbed)
+        {
+            if (Confirm(judged.Level, options) is not { } full)
+            {
+                return null;
+            }
+
+            judged = full;
+        }
+
+        // Taking cars away keeps the par, the extra swipes and the decisions, not always the back-and-forth or the dead ends.
+        if (!DeepEnough(options, judged.Result) || draft.Cars.Count < options.MinCars || (options.MinPar >= 3 && judged.Result.TemptingFirstMoves == 0))
         {
             return null;
         }
@@ -127,17 +169,24 @@ public static class LevelGenerator
         => result is null ? -1000 : result.Par - result.Extra + (3.0 * result.BackAndForth) + (0.5 * result.Decisions) + (4 * result.DeadEndShare) - (0.5 * Math.Log10(result.StatesSearched));
 
     private static bool DeepEnough(DraftOptions options, SolveResult result)
-        => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
+        => result.Par >= Math.Max(1, options.MinPar) && result.Extra >= options.MinExtra && result.BackAndForth >= options.MinBackAndForth && result.Decisions >= options.MinDecisions && result.DeadEndShare >= options.MinDeadEnds;
 
     private static bool Same(SolveResult a, SolveResult b)
         => a.Par == b.Par && a.TemptingFirstMoves == b.TemptingFirstMoves && a.Extra == b.Extra && a.Decisions == b.Decisions;
 
     // Simulated annealing over small changes of the draft: a change is kept when the depth score rises or stays, and
-    // now and then when it falls a little (less often as the steps run out). Returns the deepest board met.
-    private static (Draft, (LevelDescription Level, SolveResult Result)?) Climb(DraftOptions options, Draft draft, (LevelDescription Level, SolveResult Result)? judged, DraftRandom random)
+    // now and then when it falls a little (less often as the steps run out). Returns each solved board that was the
+    // deepest met when it was met, the deepest last.
+    private static List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> Climb(DraftOptions options, Draft draft, (LevelDescription Level, SolveResult Result)? judged, DraftRandom random)
     {
         (Draft Draft, (LevelDescription Level, SolveResult Result)? Judged, double Score) current = (draft, judged, DepthScore(judged?.Result));
         var best = current;
+        var bests = new List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)>();
+        if (judged is { } first)
+        {
+            bests.Add((draft, first));
+        }
+
         int sinceBetter = 0;
         for (int step = 0; step < options.Steps; step++, sinceBetter++)
         {
@@ -152,7 +201,7 @@ public static class LevelGenerator
                 continue;
             }
 
-            (LevelDescription Level, SolveResult Result)? tried = Solve(next, options);
+            (LevelDescription Level, SolveResult Result)? tried = Solve(next, options, damage: false);
             double score = DepthScore(tried?.Result);
             double heat = 1.5 * (1 - ((double)step / options.Steps));
             if (score >= current.Score || (tried is not null && random.Chance(Math.Exp((score - current.Score) / Math.Max(heat, 0.05)))))
@@ -160,14 +209,15 @@ public static class LevelGenerator
                 current = (next, tried, score);
             }
 
-            if (score > best.Score)
+            if (score > best.Score && tried is { } deeper)
             {
                 best = (next, tried, score);
+                bests.Add((next, deeper));
                 sinceBetter = 0;
             }
         }
 
-        return (best.Draft, best.Judged);
+        return bests;
     }
 
     /// <summary>
@@ -195,16 +245,25 @@ public static class LevelGenerator
 
     // The draft's level solved, every reachable board searched; null when the game would refuse it, or there is no
     // win, or there are more boards than the most allowed, or their search would take more than its share of memory.
-    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft, DraftOptions options)
+    private static (LevelDescription Level, SolveResult Result)? Solve(Draft draft, DraftOptions options, bool damage = true)
     {
         if (Parse(draft) is not { } level)
         {
             return null;
         }
 
-        var limits = new SolverOptions { StateLimit = options.MaxStates + 1, MemoryBudget = options.MemoryBudget / Workers, Parallel = false };
+        var limits = new SolverOptions { StateLimit = options.MaxStates + 1, MemoryBudget = options.MemoryBudget / Workers, Parallel = false, Damage = damage };
         SolveResult result = LevelSolver.Solve(level, limits);
         return result.Outcome == SolveOutcome.Solved && !result.LimitReached && result.StatesSearched <= options.MaxStates ? (level, result) : null;
+    }
+
+    // A board the climb judged damage aside, solved with its damage: null when an explosion could win it sooner and
+    // the search with every car's hits cannot rule that out within its limits (many times the boards damage aside).
+    private static (LevelDescription Level, SolveResult Result)? Confirm(LevelDescription level, DraftOptions options)
+    {
+        var limits = new SolverOptions { StateLimit = ConfirmFactor * options.MaxStates, MemoryBudget = options.MemoryBudget / Workers, Parallel = false };
+        SolveResult result = LevelSolver.Solve(level, limits);
+        return result.Outcome == SolveOutcome.Solved && !result.LimitReached ? (level, result) : null;
     }
 
     /// <summary>The draft read back as the game reads a level file; null when the game would refuse it, a street ends blind against a corner, or no car is left to swipe.</summary>

@@ -9,8 +9,9 @@ internal static class DepthMeasures
     /// <summary>Optimal swipe orders are counted up to this many.</summary>
     public const int SolutionCap = 1000;
 
-    // Optimal lines looked at one by one for the cars they swipe; past this many, the best found so far stands.
-    private const int LineCap = 2000;
+    // Steps taken along the optimal lines, looking at them one by one for the cars they swipe; past this many, the
+    // best found so far stands.
+    private const int StepCap = 50_000;
 
     /// <summary>
     /// The measures of a search whose start is board 0 with <paramref name="toWin"/>[0] = <paramref name="par"/>;
@@ -79,66 +80,94 @@ internal static class DepthMeasures
         return new Depth(par - distinct, decisions, solutions, backAndForth);
     }
 
-    // Over the optimal lines (up to LineCap of them, trying cars not swiped yet first): the most distinct cars a line
-    // swipes, and the fewest swipes of a car already swiped with another swipe between.
+    // Over the optimal lines: the most distinct cars a line swipes, and the fewest swipes of a car already swiped with
+    // another swipe between. Each is a walk of its own that tries first the swipes likeliest to beat the best line so
+    // far (a car not swiped yet; for the back-and-forth the same swipe again), leaves a line that can no longer beat
+    // it, and stops after StepCap steps: one walk for both would miss the lines that repeat a swipe (bumping one car
+    // while others wait), and count back-and-forth that a better order of the same swipes does without.
     private static (int Distinct, int BackAndForth) Cars(int par, Dictionary<int, List<(SolverMove Move, int Child)>> optimal)
     {
         var line = new SolverMove[par];
-        int lines = 0;
+        var counts = new Dictionary<int, int>();
+        int steps = 0;
         int distinct = 0;
-        int backAndForth = int.MaxValue;
 
-        void Walk(int node, int at)
+        void Spread(int node, int at)
         {
+            steps++;
             if (at == par)
             {
-                lines++;
-                int runs = 0;
-                var cars = new HashSet<int>();
-                for (int i = 0; i < par; i++)
-                {
-                    runs += i == 0 || line[i] != line[i - 1] ? 1 : 0;
-                    cars.Add(line[i].Car);
-                }
-
-                distinct = Math.Max(distinct, cars.Count);
-                backAndForth = Math.Min(backAndForth, runs - cars.Count);
+                distinct = Math.Max(distinct, counts.Count);
                 return;
             }
 
-            List<(SolverMove Move, int Child)> good = optimal[node];
             foreach (bool fresh in (ReadOnlySpan<bool>)[true, false])
             {
-                foreach ((SolverMove move, int child) in good)
+                foreach ((SolverMove move, int child) in optimal[node])
                 {
-                    if (lines >= LineCap || (distinct == par && backAndForth == 0))
+                    if (steps >= StepCap || counts.Count + (par - at) <= distinct)
                     {
                         return;
                     }
 
-                    if (fresh == !Swiped(line.AsSpan(0, at), move.Car))
+                    if (fresh == !counts.ContainsKey(move.Car))
                     {
-                        line[at] = move;
-                        Walk(child, at + 1);
+                        Swipe(move, at);
+                        Spread(child, at + 1);
+                        Unswipe(move);
                     }
                 }
             }
         }
 
-        Walk(0, 0);
-        return (distinct, backAndForth);
-    }
-
-    private static bool Swiped(ReadOnlySpan<SolverMove> line, int car)
-    {
-        foreach (SolverMove move in line)
+        int backAndForth = int.MaxValue;
+        void Gather(int node, int at, int back)
         {
-            if (move.Car == car)
+            steps++;
+            if (at == par)
             {
-                return true;
+                backAndForth = Math.Min(backAndForth, back);
+                return;
+            }
+
+            // 0: the same swipe again; 1: a car not swiped yet; 2: a car swiped before, coming back.
+            for (int kind = 0; kind < 3; kind++)
+            {
+                foreach ((SolverMove move, int child) in optimal[node])
+                {
+                    if (steps >= StepCap || back >= backAndForth)
+                    {
+                        return;
+                    }
+
+                    int of = at > 0 && line[at - 1] == move ? 0 : counts.ContainsKey(move.Car) ? 2 : 1;
+                    if (of == kind)
+                    {
+                        Swipe(move, at);
+                        Gather(child, at + 1, back + (kind == 2 ? 1 : 0));
+                        Unswipe(move);
+                    }
+                }
             }
         }
 
-        return false;
+        void Swipe(SolverMove move, int at)
+        {
+            line[at] = move;
+            counts[move.Car] = counts.GetValueOrDefault(move.Car) + 1;
+        }
+
+        void Unswipe(SolverMove move)
+        {
+            if (--counts[move.Car] == 0)
+            {
+                counts.Remove(move.Car);
+            }
+        }
+
+        Spread(0, 0);
+        steps = 0;
+        Gather(0, 0, 0);
+        return (distinct, backAndForth);
     }
 }

@@ -184,7 +184,7 @@ public static class LevelSolver
 
         edgeStart.Add(edges.Count);
         int states = table.Count;
-        if (firstWin < 0 && stop is null)
+        if (firstWin < 0 && stop is null && options.Damage)
         {
             // Damage aside nothing wins; bumping a car until it explodes may still clear the way.
             DamageSearch blasting = ShortestWithDamage(model, start, int.MaxValue, options, options.Statistics);
@@ -201,7 +201,7 @@ public static class LevelSolver
         {
             return stop is { } limit
                 ? new SolveResult(limit.Outcome, -1, [], states, 0, 0, default, $"{limit.Text} before a solution was found; raise the limit or make the board smaller")
-                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, default, $"no solution: all {states} reachable boards were searched and none frees the route");
+                : new SolveResult(SolveOutcome.NoSolution, -1, [], states, 0, 0, default, $"no solution: all {states} reachable boards were searched and none frees the route{(options.Damage ? "" : " (damage aside)")}");
         }
 
         int[] toWin = options.Statistics ? SwipesToWin(states, expanded, edgeStart, edges, win) : new int[states];
@@ -222,11 +222,14 @@ public static class LevelSolver
         solution.Reverse();
 
         // Damage aside is exact as long as no car can collect the hits to explode in fewer swipes than par.
+        (SolveOutcome Outcome, string Text)? blastStop = null;
         int mostHits = Enumerable.Range(0, width).Max(i => start.Exploded(i) ? 0 : start.Hits(i));
-        if (par > 1 && mostHits + par - 1 >= model.HitsToExplode)
+        if (options.Damage && par > 1 && mostHits + par - 1 >= model.HitsToExplode)
         {
             DamageSearch shorter = ShortestWithDamage(model, start, par - 1, options);
             states += shorter.States;
+
+            blastStop = shorter.Stop;
             if (shorter.Solution is not null && options.Statistics)
             {
                 // An explosion wins sooner: the grade's figures come from the boards with their damage too.
@@ -256,7 +259,9 @@ public static class LevelSolver
         }
 
         double share = expanded == 0 || !options.Statistics ? 0 : (double)dead / expanded;
-        string note = stop is { } reached ? $" ({reached.Text}: dead ends counted over the boards searched)" : "";
+        // Cut short, the search for a sooner win by an explosion could not rule one out: the par is the best found.
+        string note = (stop is { } reached ? $" ({reached.Text}: dead ends counted over the boards searched)" : "")
+            + (blastStop is { } cut ? $" ({cut.Text} looking for a sooner win by exploding a car: par is the fewest found)" : "");
         if (!options.Statistics)
         {
             return new SolveResult(SolveOutcome.Solved, par, solution, states, 0, 0, default, string.Create(CultureInfo.InvariantCulture, $"par {par}, {states} states"), statistics: false);
@@ -264,7 +269,7 @@ public static class LevelSolver
 
         var successors = new Expander(model, table);
         Depth measured = DepthMeasures.Measure(par, toWin, successors.Successors);
-        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null };
+        return new SolveResult(SolveOutcome.Solved, par, solution, states, share, tempting, measured, note) { SearchBytes = Bytes() + (toWin.Length * 4L), LimitReached = stop is not null || blastStop is not null };
     }
 
     /// <summary>Why a search must stop: its state limit or its memory budget reached; null while it may go on.</summary>

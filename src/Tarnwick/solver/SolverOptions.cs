@@ -19,4 +19,12 @@ public sealed class SolverOptions
     /// search stops at the first won board: par and solution only, much sooner on a large board (hints, generators).
     /// </summary>
     public bool Statistics { get; init; } = true;
+
+    /// <summary>
+    /// Play the cars' damage: a car bumped often enough explodes, which may win a level sooner or win it at all, so
+    /// every search from seven swipes on also looks for a sooner win by an explosion (a search over the boards with
+    /// their hits, often many times larger). Without it the search plays as though no car ever explodes: a cheap
+    /// first judgement (the generator's local search) that a search with damage then confirms.
+    /// </summary>
+    public bool Damage { get; init; } = true;
 }

@@ -100,6 +100,21 @@ public sealed class LevelBuilderTests : WorldTest
     }
 
     [Fact]
+    public void Copies_of_a_level_show_one_and_the_same_scenery_so_a_restart_bakes_nothing_again()
+    {
+        (_, GameObject template) = Build();
+        StaticScenery original = template.GetComponentInChildren<StaticScenery>(includeInactive: true)!;
+        SceneryModels shown = original.Scenery!;
+
+        GameObject copy = GameObject.Instantiate(template);
+
+        Assert.Same(shown, copy.GetComponentInChildren<StaticScenery>(includeInactive: true)!.Scenery);
+        // Each model stands where its piece does.
+        LevelScenery dressing = (LevelScenery)original;
+        Assert.Equal(dressing.Layout!.Pieces.Select(p => (p.Model, p.Position, p.Tint)), shown.Models.Select(m => (m.Model, m.Local.Translation, m.Tint)));
+    }
+
+    [Fact]
     public void Cells_carry_the_tags_the_game_reads_and_grass_has_no_cell()
     {
         (_, GameObject template) = Build();

@@ -39,6 +39,7 @@ public sealed class CommandLineTests
     [InlineData("--idea is one of straight", "generate", "--seed", "1", "--out", "x", "--idea", "spiral")]
     [InlineData("--cars takes two whole numbers 1 to 24 as A-B, the first no larger", "generate", "--seed", "1", "--out", "x", "--cars", "5-2")]
     [InlineData("--size takes two whole numbers 4 to 14 as AxB", "generate", "--seed", "1", "--out", "x", "--size", "3x9")]
+    [InlineData("--damage takes two whole numbers 1 to 30 as A,B, the first no larger, not '6,3'", "generate", "--seed", "1", "--out", "x", "--damage", "6,3")]
     [InlineData("--json names a file in a folder that exists, not '/nowhere/levels.json'", "check-levels", "--json", "/nowhere/levels.json")]
     public void A_bad_command_line_is_a_usage_error_with_a_clear_message(string message, params string[] args)
     {

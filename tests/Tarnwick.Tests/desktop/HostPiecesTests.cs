@@ -41,7 +41,7 @@ public sealed class HostPiecesTests : WorldTest
         float half = radius / MathF.Sqrt(3f);
         var mesh = new GpuMesh(default, 0, new Vector3(-half), new Vector3(half));
 
-        bool drawn = Renderer.Visible(mesh, Matrix4x4.CreateTranslation(x, y, z), camera.WorldToView, tanY * camera.Aspect, tanY, camera.FarClip);
+        bool drawn = ViewCull.Visible(mesh, Matrix4x4.CreateTranslation(x, y, z), camera.WorldToView, tanY * camera.Aspect, tanY, camera.FarClip);
 
         Assert.Equal(visible, drawn);
     }

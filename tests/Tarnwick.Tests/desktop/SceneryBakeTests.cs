@@ -19,6 +19,9 @@ public sealed class SceneryBakeTests
 
     private static Mesh? Models(string name) => name == "tri" ? Triangle : null;
 
+    // The pieces placed as a board's dressing places them.
+    private static IReadOnlyList<StaticModel> Placed(SceneryPiece[] pieces) => new SceneryLayout(SceneryTheme.Town, pieces, []).Models.Models;
+
     [Fact]
     public void Pieces_of_one_region_become_one_mesh_placed_in_the_world_with_their_tint_in_the_colours()
     {
@@ -29,7 +32,7 @@ public sealed class SceneryBakeTests
             new("tri", new Vector3(3f, 0f, 2f), 90f, 2f, new Color(128, 255, 255, 255)),
         ];
 
-        Mesh merged = Assert.Single(SceneryBake.Merge(pieces, Matrix4x4.CreateTranslation(0f, 0.5f, 0f), Models));
+        Mesh merged = Assert.Single(SceneryBake.Merge(Placed(pieces), Matrix4x4.CreateTranslation(0f, 0.5f, 0f), Models));
 
         Assert.Equal([0, 1, 2, 3, 4, 5], merged.Indices);
         AssertNear(new Vector3(2f, 0.5f, 1f), merged.Vertices[1]);
@@ -53,7 +56,7 @@ public sealed class SceneryBakeTests
             new("tri", new Vector3(-1f, 0f, 1f), 0f, 1f, Color.White),
         ];
 
-        List<Mesh> regions = SceneryBake.Merge(pieces, Matrix4x4.Identity, Models);
+        List<Mesh> regions = SceneryBake.Merge(Placed(pieces), Matrix4x4.Identity, Models);
 
         // Regions are cut at whole multiples of their size, so x = −1 and x = 1 lie in different ones.
         Assert.Equal([3, 3, 3], regions.Select(r => r.Vertices.Length));

@@ -50,7 +50,7 @@ public sealed class WorldViewTests : WorldTest
         var point = new Vector3(x, y, z);
         const float half = 0.3f;
 
-        (Vector3 at, float scale) = Renderer.TowardEye(point, eye, distance);
+        (Vector3 at, float scale) = BillboardPass.TowardEye(point, eye, distance);
 
         Assert.Equal(Vector3.Distance(point, eye) - distance, Vector3.Distance(at, eye), 1e-3f);
         foreach (Vector3 corner in new[] { Vector3.Zero, (right + up) * half, (right - up) * half })
@@ -67,7 +67,7 @@ public sealed class WorldViewTests : WorldTest
     {
         var point = new Vector3(0f, 1f, 0f);
 
-        Assert.Equal((point, 1f), Renderer.TowardEye(point, new Vector3(0f, 1.2f, -0.1f), 0.5f));
+        Assert.Equal((point, 1f), BillboardPass.TowardEye(point, new Vector3(0f, 1.2f, -0.1f), 0.5f));
     }
 
     [Fact]

@@ -45,21 +45,46 @@ public sealed class LevelGeneratorTests
     }
 
     /// <summary>
-    /// Local search keeps the changes that make a board deeper: asked for a car that must move twice, it finds boards
-    /// with extra swipes that plain drafts of the same seed do not have, and the same ones again for the seed.
+    /// Local search keeps the changes that make a board deeper: asked for a car that must come back, it finds boards
+    /// with back-and-forth that plain drafts of the same seed do not have, and the same ones again for the seed. The
+    /// climb judges damage aside; what it keeps holds with the board's damage (the game's ladder, or its own).
     /// </summary>
-    [Fact]
-    public void Local_search_finds_boards_as_deep_as_asked_and_repeats_for_its_seed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Local_search_finds_boards_as_deep_as_asked_and_repeats_for_its_seed(bool ownLadder)
     {
-        var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 4, Idea: "blocks", MaxStates: 20_000, MinExtra: 1, Steps: 60);
+        var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 8, Idea: "loop", MaxStates: 20_000, MinExtra: 3, MinBackAndForth: 3, Steps: 60, Damage: ownLadder ? (29, 30) : null);
 
         List<GeneratedLevel> first = LevelGenerator.Generate(options, 3, 1, 32, new HashSet<string>());
         List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, 3, 1, 32, new HashSet<string>());
 
         GeneratedLevel found = Assert.Single(first);
-        Assert.Equal(found.Text([]), LevelGenerator.Judge(options, 3, found.Index)?.Text([]));
-        Assert.True(found.Result.Extra >= 1 && found.Result.Par >= 4, found.Result.Message);
+        string text = found.Text([]);
+        Assert.Equal(text, LevelGenerator.Judge(options, 3, found.Index)?.Text([]));
+        Assert.True(found.Result.BackAndForth >= 1 && found.Result.Par >= 4, found.Result.Message);
         Assert.Empty(drafted);
+        SolveResult full = LevelSolver.Solve(LevelFileParser.Parse("found.level", text).Level);
+        Assert.Equal((found.Result.Par, found.Result.Extra, found.Result.BackAndForth, found.Result.Decisions), (full.Par, full.Extra, full.BackAndForth, full.Decisions));
+        Assert.Equal(ownLadder, text.Contains("damage: smoke 29, fire 30", StringComparison.Ordinal));
+    }
+
+    /// <summary>A board its caller turns down (the game did not win it, say) is dropped, and a later candidate takes its place.</summary>
+    [Fact]
+    public void A_board_turned_down_as_it_is_kept_gives_way_to_the_next()
+    {
+        var options = new DraftOptions(Idea: "straight");
+        List<GeneratedLevel> plain = LevelGenerator.Generate(options, 9, 3, 300, new HashSet<string>());
+        var offered = new List<GeneratedLevel>();
+
+        List<GeneratedLevel> made = LevelGenerator.Generate(options, 9, 2, 300, new HashSet<string>(), batchKept: boards =>
+        {
+            offered.AddRange(boards);
+            return offered.Count == 1 ? [] : boards;
+        });
+
+        Assert.Equal(plain.Skip(1).Select(level => level.Index), made.Select(level => level.Index));
+        Assert.Equal(plain.Select(level => level.Index), offered.Select(level => level.Index));
     }
 
     [Fact]

@@ -16,6 +16,10 @@ public sealed class DepthMeasureTests(ITestOutputHelper output) : WorldTest
         // Seven bumps of Y explode X: six swipes beyond one a car, but one run of one swipe, so no back-and-forth.
         { nameof(TestBoards.Blast), 7, 6, 0, 0, 1 },
 
+        // Four such pairs, fragile: twelve bumps in any order, hundreds of thousands of them, nearly all mixing the
+        // pairs; the order that bumps each pair out in one run has no back-and-forth, and only it counts.
+        { nameof(FourBlasts), 12, 8, 0, 0, SolveResult.OptimalSolutionsCap },
+
         // Two cars that each leave east or west, in either order: eight optimal orders and nothing to get wrong.
         { "2", 2, 0, 0, 0, 8 },
 
@@ -23,11 +27,48 @@ public sealed class DepthMeasureTests(ITestOutputHelper output) : WorldTest
         { "7", 7, 0, 0, 0, SolveResult.OptimalSolutionsCap },
     };
 
+    private const string FourBlasts = TestBoards.FragileLine + """
+        main: ambulance
+        roads:
+          .   |   .   .
+          x   +   -   x
+          .   |   .   .
+          x   +   -   x
+          .   |   .   .
+          x   +   -   x
+          .   |   .   .
+          x   +   -   x
+          .   |   .   .
+        things:
+          .   .   .   .
+          .   K   L   .
+          .   .   .   .
+          .   M   N   .
+          .   .   .   .
+          .   P   Q   .
+          .   .   .   .
+          .   R   S   .
+          .   @   .   .
+        cars:
+          K   sedan   east
+          L   hatch   west
+          M   sedan   east
+          N   hatch   west
+          P   sedan   east
+          Q   hatch   west
+          R   sedan   east
+          S   hatch   west
+        route: north 8
+        finish: people 1 east
+        solution: L west, L west, L west, N west, N west, N west, Q west, Q west, Q west, S west, S west, S west
+        """;
+
     [Theory]
     [MemberData(nameof(Boards))]
     public void The_optimal_lines_give_extra_swipes_back_and_forth_decisions_and_how_many_there_are(string board, int par, int extra, int backAndForth, int decisions, int solutions)
     {
-        LevelDescription level = int.TryParse(board, out int cars) ? TestBoards.ParseText(board, TestBoards.SideBySide(cars)) : TestBoards.Parse(board);
+        LevelDescription level = int.TryParse(board, out int cars) ? TestBoards.ParseText(board, TestBoards.SideBySide(cars))
+            : board == nameof(FourBlasts) ? TestBoards.ParseText(board, FourBlasts) : TestBoards.Parse(board);
 
         SolveResult result = LevelSolver.Solve(level);
 

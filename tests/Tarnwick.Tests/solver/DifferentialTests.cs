@@ -73,8 +73,9 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// The generator's road layouts for depth (blocks whose streets end inside the board, short bays, some closed) as
-    /// drafted, and after a few steps of its local search, which also adds bays round a corner, dead zones and obstacles.
+    /// The generator's road layouts for depth (blocks whose streets end inside the board, short bays, some closed, and
+    /// the loop its deepest boards come from) as drafted, and after a few steps of its local search, which also adds
+    /// bays round a corner, dead zones and obstacles.
     /// </summary>
     [Theory]
     [InlineData("blocks", 1)]
@@ -83,6 +84,10 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData("bays", 1)]
     [InlineData("bays", 2)]
     [InlineData("bays", 3)]
+    [InlineData("loop", 1)]
+    [InlineData("loop", 2)]
+    [InlineData("loop", 3)]
+    [InlineData("loop", 4)]
     public void The_model_agrees_with_the_game_on_random_swipes_of_the_generators_layouts_for_depth(string idea, int seed)
     {
         var options = new Generator.DraftOptions(Width: 7, Height: 10, MinCars: 6, MaxCars: 12, Idea: idea);

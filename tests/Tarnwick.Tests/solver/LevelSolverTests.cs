@@ -106,6 +106,80 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.True(LevelChecker.Play(level, new LevelCatalogue(), result.Solution).Won);
     }
 
+    /// <summary>
+    /// Damage aside the search plays as though no car ever explodes: the queue takes its four swipes however fragile
+    /// its cars, and a car that only an explosion clears leaves the level without a solution.
+    /// </summary>
+    [Theory]
+    [InlineData(TestBoards.FragileLine + Queue, SolveOutcome.Solved, "par 4, extra 0")]
+    [InlineData(TestBoards.Blast, SolveOutcome.NoSolution, "none frees the route (damage aside)")]
+    public void Damage_aside_no_car_explodes(string board, SolveOutcome outcome, string message)
+    {
+        LevelDescription level = TestBoards.ParseText("aside", board);
+
+        SolveResult result = LevelSolver.Solve(level, new SolverOptions { Damage = false });
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Contains(message, result.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A search whose look for a sooner win by an explosion stops at the state limit has not ruled one out: it keeps
+    /// the par it found but says its figures are partial, where it used to pass for complete.
+    /// </summary>
+    // A loop board of par 14 whose cars bump each other often: its boards with their hits are twenty times its boards.
+    private const string BumpyLoop = """
+        main: fire
+        roads:
+          .   |   .   .   .   .
+          .   +   -   -   SW  .
+          .   |   .   .   |   .
+          .   |   .   .   |   .
+          .   +   -   -   NW  .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+          .   |   .   .   .   .
+        things:
+          .   A   .   .   .   .
+          .   B   C   .   .   .
+          .   .   .   .   .   .
+          .   .   .   .   D   .
+          .   E   .   .   .   .
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          .   F   .   .   .   .
+          .   .   .   .   .   .
+          .   @   .   .   .   .
+        cars:
+          A   suv     north
+          B   sedan   east
+          C   pickup  east
+          D   pickup  south
+          E   sedan   west
+          F   pickup  north
+        route: north 9
+        finish: fire
+        solution: D north, E east, F north, E south, D east, C east, B east, A south, B north, A north, C east, D east, F north, E east
+        """;
+
+    [Fact]
+    public void A_search_whose_look_for_an_explosion_is_cut_short_says_so()
+    {
+        LevelDescription level = Parse(BumpyLoop);
+        SolveResult aside = LevelSolver.Solve(level, new SolverOptions { Damage = false });
+        SolveResult full = LevelSolver.Solve(level);
+
+        SolveResult cut = LevelSolver.Solve(level, new SolverOptions { StateLimit = aside.StatesSearched + 1 });
+
+        output.WriteLine($"{aside.Message} / {full.Message} / {cut.Message}");
+        Assert.True(full.StatesSearched > 2 * aside.StatesSearched, "the board's search with damage should be the larger");
+        Assert.False(full.LimitReached);
+        Assert.Equal((SolveOutcome.Solved, full.Par, true), (cut.Outcome, cut.Par, cut.LimitReached));
+        Assert.Contains("looking for a sooner win by exploding a car: par is the fewest found", cut.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_model_plays_a_level_without_a_damage_line_on_the_scenes_ladder()
     {
