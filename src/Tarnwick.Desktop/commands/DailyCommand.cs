@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tarnwick.Daily;
+using Tarnwick.Solver;
 
 namespace Tarnwick.Desktop;
 
@@ -38,8 +39,9 @@ internal sealed class DailyCommand : IDesktopCommand
         }
 
         File.WriteAllText(path, board.Text);
-        string made = board.Fallback ? "a built-in board, as " + board.Problem : $"candidate {board.Candidates}";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DailyPuzzle.Key(date)} {date.DayOfWeek}: par {board.Par}, extra {board.Extra}, {board.Decisions} decisions, dead ends {board.DeadEndShare:0.00}, grade {board.Grade:0.00}, {board.Level.Cars.Count} cars, {made}, {seconds:0.00} s; written to {path}"));
+        SolveResult result = board.Result;
+        string made = board.Fallback ? "a built-in board, as " + board.Problem : $"candidate {board.Candidate}";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DailyPuzzle.Key(date)} {date.DayOfWeek}: par {result.Par}, extra {result.Extra} ({result.BackAndForth} with a run of one swipe counted once), {result.Decisions} decisions, dead ends {result.DeadEndShare:0.00}, grade {result.Grade:0.00}, {board.Level.Cars.Count} cars, {made}, {seconds:0.00} s; written to {path}"));
         return board.Fallback ? 1 : 0;
     }
 }

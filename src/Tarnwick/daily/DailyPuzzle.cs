@@ -8,15 +8,13 @@ namespace Tarnwick.Daily;
 /// <summary>
 /// Makes the board of a calendar day, the same on every machine: the date alone gives the seed, the weekday the
 /// recipe, and the first candidate (in the generator's order) that fits the day, is not a shipped board and is won by
-/// the game with the solver's solution is the day's board. Candidates are judged side by side in rounds but taken in
-/// order, and no step draws on time, hash order or culture, so the cores and the machine change nothing.
+/// the game with the solver's solution is the day's board. Candidates are judged side by side on every core but taken
+/// in order, and no step draws on time, hash order or culture, so the cores and the machine change nothing.
 /// </summary>
 public static class DailyPuzzle
 {
     /// <summary>Candidates tried before the day falls back on a built-in board.</summary>
     public const int MaxCandidates = 960;
-
-    private const int Round = 16;
 
     private static readonly LevelCatalogue Catalogue = new();
 
@@ -39,26 +37,11 @@ public static class DailyPuzzle
     public static DailyBoard Make(DateOnly date, IReadOnlySet<string> shipped, Func<string, bool> replay, int candidates = MaxCandidates)
     {
         DailyRecipe recipe = DailyRecipe.For(date.DayOfWeek);
-        int seed = Seed(date);
-        int first = (int)(DraftRandom.Mix(seed, -1) % (ulong)recipe.Ideas.Length);
-        for (int start = 0; start < candidates; start += Round)
+        for (int from = 0; FirstFit(date, recipe, from, candidates, shipped) is { } fit; from = fit.Level.Index + 1)
         {
-            var judged = new GeneratedLevel?[Round];
-            Parallel.For(0, Round, i => judged[i] = Judge(recipe, seed, first, start + i));
-            foreach (GeneratedLevel? level in judged)
+            if (replay(fit.Text))
             {
-                if (level is null || shipped.Contains(level.Board))
-                {
-                    continue;
-                }
-
-                // A candidate whose file the game would not read is passed over.
-                string text = Text(level.Text(Comment(date, level.Note())), level.Result.Par);
-                if (Errors(text).Count == 0 && replay(text))
-                {
-                    SolveResult result = level.Result;
-                    return new DailyBoard(date, text, Read(text), result.Par, result.Extra, result.Decisions, result.DeadEndShare, result.Grade, level.Index + 1, null);
-                }
+                return new DailyBoard(date, fit.Text, Read(fit.Text), fit.Level.Result, fit.Level.Index + 1, null);
             }
         }
 
@@ -69,8 +52,7 @@ public static class DailyPuzzle
     public static DailyBoard FromText(DateOnly date, string text, string? problem)
     {
         LevelDescription level = Read(text);
-        SolveResult result = LevelSolver.Solve(level);
-        return new DailyBoard(date, text, level, result.Par, result.Extra, result.Decisions, result.DeadEndShare, result.Grade, 0, problem);
+        return new DailyBoard(date, text, level, LevelSolver.Solve(level), 0, problem);
     }
 
     /// <summary>The level a daily file describes, read as the game reads it.</summary>
@@ -104,10 +86,74 @@ public static class DailyPuzzle
     // One line end on every platform, so the file is the same everywhere, byte for byte.
     internal static string Text(string body, int par) => body.ReplaceLineEndings("\n").TrimEnd('\n') + "\npar: " + par.ToString(CultureInfo.InvariantCulture) + "\n";
 
-    // The ideas take turns from the one the day's seed picks, so a day whose first idea yields little still finds one.
-    private static GeneratedLevel? Judge(DailyRecipe recipe, int seed, int first, int index)
+    // The first candidate from <from> on (in candidate order) that fits the day, is not shipped and whose file the game
+    // reads, with its file; null when none up to <limit> does. Workers take the candidates in order, one at a time, so
+    // a long climb holds up no other; a result counts only once every candidate before it is judged, so the answer is
+    // the same whatever the workers' timing. Once it is known, a worker still judging a later candidate finishes it
+    // unused and stops, without holding up the answer.
+    private static (GeneratedLevel Level, string Text)? FirstFit(DateOnly date, DailyRecipe recipe, int from, int limit, IReadOnlySet<string> shipped)
     {
+        int count = limit - from;
+        if (count <= 0)
+        {
+            return null;
+        }
+
+        var fits = new (GeneratedLevel, string)?[count];
+        var done = new bool[count];
+        int next = -1;
+        int taken = 0;
+        var gate = new object();
+        var answer = new TaskCompletionSource<(GeneratedLevel, string)?>();
+        void Work()
+        {
+            try
+            {
+                for (int i = Interlocked.Increment(ref next); i < count && !answer.Task.IsCompleted; i = Interlocked.Increment(ref next))
+                {
+                    (GeneratedLevel, string)? fit = Candidate(date, recipe, from + i, shipped);
+                    lock (gate)
+                    {
+                        (fits[i], done[i]) = (fit, true);
+                        for (; taken < count && done[taken] && fits[taken] is null; taken++)
+                        {
+                        }
+
+                        if (taken == count || done[taken])
+                        {
+                            answer.TrySetResult(taken < count ? fits[taken] : null);
+                        }
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                answer.TrySetException(e);
+            }
+        }
+
+        for (int worker = 0; worker < Math.Min(Environment.ProcessorCount, count); worker++)
+        {
+            _ = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        return answer.Task.GetAwaiter().GetResult();
+    }
+
+    // Candidate <index> of the day, the ideas taking turns from the one the day's seed picks (so a day whose first idea
+    // yields little still finds one), with its file; null when it does not fit, is a shipped board or the game would
+    // not read its file.
+    private static (GeneratedLevel, string)? Candidate(DateOnly date, DailyRecipe recipe, int index, IReadOnlySet<string> shipped)
+    {
+        int seed = Seed(date);
+        int first = (int)(DraftRandom.Mix(seed, -1) % (ulong)recipe.Ideas.Length);
         DraftOptions options = recipe.Options(recipe.Ideas[(first + index) % recipe.Ideas.Length]);
-        return LevelGenerator.Judge(options, seed, index) is { } level && recipe.Fits(level.Result.Par, level.Result.Extra, level.Result.DeadEndShare, level.Result.Grade) ? level : null;
+        if (LevelGenerator.Judge(options, seed, index) is not { } level || !recipe.Fits(level.Result) || shipped.Contains(level.Board))
+        {
+            return null;
+        }
+
+        string text = Text(level.Text(Comment(date, level.Note())), level.Result.Par);
+        return Errors(text).Count == 0 ? (level, text) : null;
     }
 }

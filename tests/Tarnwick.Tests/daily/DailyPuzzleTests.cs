@@ -19,9 +19,9 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-05", "4e18a3a044895d6a")]
     [InlineData("2027-01-06", "8eae673d056cad28")]
     [InlineData("2027-01-07", "72bcd999721a970b")]
-    [InlineData("2027-01-08", "b46983b1ecd647ca")]
-    [InlineData("2027-01-09", "5a9651d6418b7941")]
-    [InlineData("2027-01-10", "d4f0daecea399b19")]
+    [InlineData("2027-01-08", "08cb99cfc34e940e")]
+    [InlineData("2027-01-09", "0db6fed3b5cf1549")]
+    [InlineData("2027-01-10", "ffd2bbced5af91d2")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));
@@ -29,7 +29,7 @@ public sealed class DailyPuzzleTests : WorldTest
 
         Assert.Null(board.Problem);
         Assert.Equal(hash, Hash(board.Text));
-        Assert.True(DailyRecipe.For(date.DayOfWeek).Fits(board.Par, board.Extra, board.DeadEndShare, board.Grade));
+        Assert.True(DailyRecipe.For(date.DayOfWeek).Fits(board.Result));
         Assert.Equal(board.Par, board.Level.Par);
         Assert.Equal(board.Par, board.Level.Solution.Count);
         Assert.DoesNotContain(Generator.LevelGenerator.BoardKey(board.Level), Shipped);
@@ -46,6 +46,22 @@ public sealed class DailyPuzzleTests : WorldTest
     }
 
     [Fact]
+    public void A_day_takes_the_first_candidate_that_fits_and_passes_over_one_the_game_does_not_win()
+    {
+        var wednesday = new DateOnly(2027, 1, 6);
+        DailyBoard board = DailyPuzzle.Make(wednesday, Shipped, _ => true);
+        Assert.True(board.Candidate > 1);
+
+        Assert.True(DailyPuzzle.Make(wednesday, Shipped, _ => true, candidates: board.Candidate - 1).Fallback);
+        Assert.Equal(board.Text, DailyPuzzle.Make(wednesday, Shipped, _ => true, candidates: board.Candidate).Text);
+
+        DailyBoard next = DailyPuzzle.Make(wednesday, Shipped, text => text != board.Text);
+        Assert.Null(next.Problem);
+        Assert.True(next.Candidate > board.Candidate);
+        Assert.NotEqual(board.Text, next.Text);
+    }
+
+    [Fact]
     public void A_day_whose_candidates_all_fail_gets_a_built_in_board_of_its_weekday_with_the_reason()
     {
         var sunday = new DateOnly(2027, 1, 10);
@@ -54,7 +70,7 @@ public sealed class DailyPuzzleTests : WorldTest
         Assert.True(board.Fallback);
         Assert.Contains("16 candidates", board.Problem, StringComparison.Ordinal);
         Assert.Equal(DailyFallbacks.Text(DayOfWeek.Sunday, DailyPuzzle.Seed(sunday) % DailyFallbacks.PerDay), board.Text);
-        Assert.True(board.Par >= 12);
+        Assert.True(DailyRecipe.For(DayOfWeek.Sunday).Fits(board.Result));
     }
 
     public static TheoryData<DayOfWeek, int> Fallbacks()
@@ -81,9 +97,31 @@ public sealed class DailyPuzzleTests : WorldTest
 
         Assert.Equal(SolveOutcome.Solved, result.Outcome);
         Assert.Equal(level.Par, result.Par);
-        Assert.True(DailyRecipe.For(day).Fits(result.Par, result.Extra, result.DeadEndShare, result.Grade));
+        Assert.True(DailyRecipe.For(day).Fits(result));
         Assert.DoesNotContain(Generator.LevelGenerator.BoardKey(level), Shipped);
         Assert.True(DailyPuzzle.WonHere(text));
+    }
+
+    // Par, extra, back-and-forth, decisions, dead-end share, the solution, and whether the day takes it: each refused
+    // board misses one thing only (depth, repeats, par, or a grade that belongs to a harder day).
+    [Theory]
+    [InlineData(DayOfWeek.Sunday, 14, 11, 0, 2, 0.07, "C east*6, D west*7, E west", false)]
+    [InlineData(DayOfWeek.Sunday, 12, 4, 4, 10, 0.06, "C west, D west, E west, F north, G north, H north, E west, A west, B west, F north, G north, H north", true)]
+    [InlineData(DayOfWeek.Sunday, 12, 6, 3, 11, 0.06, "C west*4, D west, E west, F north, G north, E west, A west, B west, F north", false)]
+    [InlineData(DayOfWeek.Sunday, 12, 1, 1, 12, 0.30, "C west, D west, E west, F north, G north, H north, E west, A west, B west, I north, J north, K north", true)]
+    [InlineData(DayOfWeek.Sunday, 12, 1, 1, 12, 0.10, "C west, D west, E west, F north, G north, H north, E west, A west, B west, I north, J north, K north", false)]
+    [InlineData(DayOfWeek.Sunday, 9, 5, 5, 9, 0.06, "A west, B west, A east, C north, B east, A west, D north, B west, E north", false)]
+    [InlineData(DayOfWeek.Friday, 9, 0, 0, 7, 0.00, "A north, B north, C north, D north, E north, F north, G north, H north, I north", false)]
+    [InlineData(DayOfWeek.Friday, 9, 1, 1, 6, 0.00, "A north, B north, C north, D north, E north, F north, A north, H north, I north", true)]
+    [InlineData(DayOfWeek.Friday, 9, 1, 1, 8, 0.00, "A north, B north, C north, D north, E north, F north, A north, H north, I north", false)]
+    [InlineData(DayOfWeek.Monday, 5, 0, 0, 0, 0.00, "A west, B west, C west, D north, E north", true)]
+    public void A_weekend_day_takes_depth_from_a_car_moved_again_or_from_dead_ends_never_from_one_swipe_repeated(DayOfWeek day, int par, int extra, int backAndForth, int decisions, double deadEndShare, string solution, bool fits)
+    {
+        List<LevelCreator.SwipeEntry> swipes = [.. solution.Split(", ").SelectMany(Swipes)];
+        Assert.Equal(par, swipes.Count);
+        var result = new SolveResult(SolveOutcome.Solved, par, swipes, 1000, deadEndShare, 1, new Depth(extra, decisions, 1, backAndForth), "");
+
+        Assert.Equal(fits, DailyRecipe.For(day).Fits(result));
     }
 
     [Theory]
@@ -94,6 +132,14 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("", false)]
     public void Only_a_real_date_written_year_month_day_reads(string text, bool reads)
         => Assert.Equal(reads, DailyPuzzle.TryParse(text, out _));
+
+    // "C east*3" is C swiped east three times in a row.
+    private static IEnumerable<LevelCreator.SwipeEntry> Swipes(string text)
+    {
+        string[] parts = text.Split(' ', '*');
+        var swipe = new LevelCreator.SwipeEntry(parts[0][0], Enum.Parse<LevelCreator.BoardDirection>(parts[1], ignoreCase: true), 0);
+        return Enumerable.Repeat(swipe, parts.Length > 2 ? int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
+    }
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
 }
