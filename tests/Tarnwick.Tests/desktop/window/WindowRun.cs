@@ -31,7 +31,28 @@ internal static class WindowRun
     public static (int Code, string Output) RunUntilSignal(string folder, IReadOnlyList<string> arguments, int signal)
     {
         using var display = OwnDisplay.Start(WindowFactAttribute.Xvfb!, OwnDisplay.DefaultScreen);
-        using Process process = Start(folder, arguments, ownDataFolder: true, display);
+        // A test runner that ignores SIGINT hands that on to the game, and a runtime started so never sees the signal
+        // (as a shell's background job should not): start the game with SIGINT at its default, as from a terminal.
+        bool ignored = IgnoresInterrupt();
+        if (ignored)
+        {
+            Signal(Interrupt, DefaultAction);
+        }
+
+        Process process;
+        try
+        {
+            process = Start(folder, arguments, ownDataFolder: true, display);
+        }
+        finally
+        {
+            if (ignored)
+            {
+                Signal(Interrupt, IgnoreAction);
+            }
+        }
+
+        using Process started = process;
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
         process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
@@ -102,4 +123,16 @@ internal static class WindowRun
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    private const int Interrupt = 2;
+    private const nint DefaultAction = 0;
+    private const nint IgnoreAction = 1;
+
+    // The kernel's mask of ignored signals, in hex: SIGINT is its second bit.
+    private static bool IgnoresInterrupt() =>
+        File.ReadLines("/proc/self/status").First(line => line.StartsWith("SigIgn:", StringComparison.Ordinal)) is string line
+        && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (Interrupt - 1))) != 0;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "signal")]
+    private static extern nint Signal(int signal, nint action);
 }
