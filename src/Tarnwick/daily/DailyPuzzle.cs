@@ -148,7 +148,7 @@ public static class DailyPuzzle
         int seed = Seed(date);
         int first = (int)(DraftRandom.Mix(seed, -1) % (ulong)recipe.Ideas.Length);
         DraftOptions options = recipe.Options(recipe.Ideas[(first + index) % recipe.Ideas.Length]);
-        if (LevelGenerator.Judge(options, seed, index) is not { } level || !recipe.Fits(level.Result) || shipped.Contains(level.Board))
+        if (LevelGenerator.Judge(options, seed, index, recipe.Fits) is not { } level || shipped.Contains(level.Board))
         {
             return null;
         }
