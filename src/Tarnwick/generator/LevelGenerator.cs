@@ -102,10 +102,21 @@ public static class LevelGenerator
         // every car's hits cannot rule that out within its limits, another board of the climb is tried.
         int confirmed = 0;
         GeneratedLevel? met = null;
-        Func<Draft, (LevelDescription Level, SolveResult Result), bool>? meets = goal is null ? null : (board, judged) =>
-            goal(judged.Result) && DeepEnough(options, judged.Result) && confirmed++ < ConfirmTries
-            && (met = Kept(options, seed, index, board, judged, climbed: true)) is { } level && goal(level.Result);
-        List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> bests = Climb(options, draft, Solve(draft, options, damage: false), new DraftRandom(~stream), meets);
+        var tried = new HashSet<string>();
+        bool Meets(Draft board, (LevelDescription Level, SolveResult Result) judged)
+        {
+            // A climb often comes back to a board it has met: one that failed is not tried again.
+            if (goal is null || !goal(judged.Result) || !DeepEnough(options, judged.Result) || confirmed >= ConfirmTries || !tried.Add(BoardKey(judged.Level)))
+            {
+                return false;
+            }
+
+            confirmed++;
+            met = Kept(options, seed, index, board, judged, climbed: true, goal);
+            return met is { } level && goal(level.Result);
+        }
+
+        List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> bests = Climb(options, draft, Solve(draft, options, damage: false), new DraftRandom(~stream), goal is null ? null : Meets);
         if (goal is not null)
         {
             return met is { } level && goal(level.Result) ? level : null;
@@ -130,8 +141,9 @@ public static class LevelGenerator
     }
 
     // A judged board trimmed of the cars that play no part, then kept when it is deep enough and not trivial. A climbed
-    // board is judged and trimmed damage aside, and then solved in full.
-    private static GeneratedLevel? Kept(DraftOptions options, int seed, int index, Draft draft, (LevelDescription Level, SolveResult Result)? best, bool climbed)
+    // board is judged and trimmed damage aside, and then solved in full, unless the trimmed board already misses the
+    // goal or has too few cars (the search with damage costs many times more).
+    private static GeneratedLevel? Kept(DraftOptions options, int seed, int index, Draft draft, (LevelDescription Level, SolveResult Result)? best, bool climbed, Func<SolveResult, bool>? goal = null)
     {
         if (best is not { } judged || !DeepEnough(options, judged.Result))
         {
@@ -155,7 +167,7 @@ public static class LevelGenerator
 
         if (climbed)
         {
-            if (Confirm(judged.Level, options) is not { } full)
+            if ((goal is not null && !goal(judged.Result)) || draft.Cars.Count < options.MinCars || Confirm(judged.Level, options) is not { } full)
             {
                 return null;
             }

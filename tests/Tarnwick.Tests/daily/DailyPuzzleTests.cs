@@ -45,6 +45,20 @@ public sealed class DailyPuzzleTests : WorldTest
         Assert.Contains("# Daily puzzle of 2027-01-09, a Saturday.", texts[0], StringComparison.Ordinal);
     }
 
+    // A Friday whose board is the 21st candidate: with one worker every candidate before it is judged in turn, with
+    // several the later ones often finish first; the board is the same.
+    [Fact]
+    public void The_same_day_made_with_one_worker_and_with_several_gives_the_same_file()
+    {
+        var date = new DateOnly(2027, 1, 8);
+        DailyBoard one = DailyPuzzle.Make(date, Shipped, _ => true, workers: 1);
+        DailyBoard several = DailyPuzzle.Make(date, Shipped, _ => true, workers: 6);
+
+        Assert.True(one.Candidate > 6);
+        Assert.Equal(one.Candidate, several.Candidate);
+        Assert.Equal(one.Text, several.Text);
+    }
+
     [Fact]
     public void A_day_takes_the_first_candidate_that_fits_and_passes_over_one_the_game_does_not_win()
     {
