@@ -139,6 +139,25 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A pitched roof over the origin: its ridge along X at height <paramref name="ridge"/>, its eaves at
+    /// <paramref name="eave"/> reaching out to ±<paramref name="eaveX"/> and ±<paramref name="eaveZ"/>, a gable at
+    /// each end and a flat underside.
+    /// </summary>
+    public void PitchedRoof(float eaveX, float eaveZ, float eave, float ridge, Color roof, Color gable)
+    {
+        Vector3 ridgeLeft = new(-eaveX, ridge, 0), ridgeRight = new(eaveX, ridge, 0);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector3 eaveLeft = new(-eaveX, eave, side * eaveZ), eaveRight = new(eaveX, eave, side * eaveZ);
+            Face(new(0, eaveZ, side * (ridge - eave)), roof, eaveLeft, eaveRight, ridgeRight, ridgeLeft);
+            Vector3 end = side < 0 ? ridgeLeft : ridgeRight;
+            Triangle(new(side, 0, 0), new(side * eaveX, eave, -eaveZ), new(side * eaveX, eave, eaveZ), end, gable);
+        }
+
+        Face(-Vector3.UnitY, roof, new(-eaveX, eave, -eaveZ), new(eaveX, eave, -eaveZ), new(eaveX, eave, eaveZ), new(-eaveX, eave, eaveZ));
+    }
+
+    /// <summary>
     /// A box with every edge cut at 45° by <paramref name="chamfer"/>, which reads as rounded once lit.
     /// </summary>
     public void ChamferedBox(Vector3 min, Vector3 max, float chamfer, Color color)
