@@ -305,12 +305,7 @@ internal sealed class MeshBuilder
     /// </summary>
     public void Prism(ReadOnlySpan<Vector2> outline, float y0, float y1, Color top, Color sides)
     {
-        Vector2 centre = Vector2.Zero;
-        foreach (Vector2 point in outline)
-        {
-            centre += point / outline.Length;
-        }
-
+        Vector2 centre = Average(outline);
         for (int i = 0; i < outline.Length; i++)
         {
             Vector2 p = outline[i], q = outline[(i + 1) % outline.Length];
@@ -328,11 +323,7 @@ internal sealed class MeshBuilder
     public static Vector2[] Grow(ReadOnlySpan<Vector2> convex, float distance)
     {
         // Edge normals point away from the outline's middle, whichever way its corners run.
-        Vector2 centre = Vector2.Zero;
-        foreach (Vector2 point in convex)
-        {
-            centre += point / convex.Length;
-        }
+        Vector2 centre = Average(convex);
 
         Vector2 EdgeNormal(Vector2 p, Vector2 q)
         {
@@ -349,6 +340,17 @@ internal sealed class MeshBuilder
         }
 
         return grown;
+    }
+
+    private static Vector2 Average(ReadOnlySpan<Vector2> points)
+    {
+        Vector2 centre = Vector2.Zero;
+        foreach (Vector2 point in points)
+        {
+            centre += point / points.Length;
+        }
+
+        return centre;
     }
 
     /// <summary>A flat ring (annulus) on the ground from y0 to y1.</summary>
