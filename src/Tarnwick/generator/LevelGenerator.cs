@@ -19,6 +19,10 @@ public static class LevelGenerator
     // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
 
+    // A climb toward a goal that has met no board the solver solves after this many steps ends: its draft is too far
+    // from one, and the steps are better spent on the next candidate.
+    private const int Unsolved = 10;
+
     // The search with every car's hits that confirms a climbed board may reach this many times its boards damage aside.
     private const int ConfirmFactor = 10;
 
@@ -221,7 +225,7 @@ public static class LevelGenerator
         for (int step = 0; step < options.Steps; step++, sinceBetter++)
         {
             // A deep enough board stops getting much better, and one that has not risen for long seldom will.
-            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience))
+            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience) || (meets is not null && best.Judged is null && step >= Unsolved))
             {
                 break;
             }
