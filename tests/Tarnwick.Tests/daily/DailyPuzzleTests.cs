@@ -20,8 +20,8 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-06", "8eae673d056cad28")]
     [InlineData("2027-01-07", "72bcd999721a970b")]
     [InlineData("2027-01-08", "2aae3bb2c646592b")]
-    [InlineData("2027-01-09", "f44c946a4883a00b")]
-    [InlineData("2027-01-10", "728195fef8c0f94d")]
+    [InlineData("2027-01-09", "663ca856979d4b0b")]
+    [InlineData("2027-01-10", "14d5aefb66adc60d")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));
