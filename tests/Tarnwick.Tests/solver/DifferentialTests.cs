@@ -88,6 +88,10 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData("loop", 2)]
     [InlineData("loop", 3)]
     [InlineData("loop", 4)]
+    [InlineData("loop", 5)]
+    [InlineData("loop", 6)]
+    [InlineData("loop", 7)]
+    [InlineData("loop", 8)]
     public void The_model_agrees_with_the_game_on_random_swipes_of_the_generators_layouts_for_depth(string idea, int seed)
     {
         var options = new Generator.DraftOptions(Width: 7, Height: 10, MinCars: 6, MaxCars: 12, Idea: idea);
