@@ -151,7 +151,10 @@ public sealed class DesktopHost
                 // The particles move with the frame's update, just before it is drawn.
                 particles.Step(frameTime, SettingsStore.Current.ReducedMotion);
                 renderer.Draw(particles);
-                Meter.RendererAllocatedBytes += measuring ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+                if (measuring)
+                {
+                    Meter.RendererAllocated(GC.GetAllocatedBytesForCurrentThread() - before);
+                }
             };
             UpdateScreenSize();
             buttonEvents = ButtonEvents.Open(Services.Log);

@@ -37,7 +37,17 @@ internal sealed class FrameMeter
     internal IReadOnlyList<double> BaselineAllThreadsMilliseconds => baselineAllThreadsMilliseconds;
 
     /// <summary>Bytes the renderer allocated over the measured frames.</summary>
-    internal long RendererAllocatedBytes { get; set; }
+    internal long RendererAllocatedBytes { get; private set; }
+
+    /// <summary>The measured frames in which the renderer allocated at all.</summary>
+    internal int RendererAllocatingFrames { get; private set; }
+
+    /// <summary>Counts what the renderer allocated in one measured frame.</summary>
+    internal void RendererAllocated(long bytes)
+    {
+        RendererAllocatedBytes += bytes;
+        RendererAllocatingFrames += bytes > 0 ? 1 : 0;
+    }
 
     /// <summary>Notes the CPU clocks at the start of a measured frame.</summary>
     internal void Begin()
@@ -81,7 +91,7 @@ internal sealed class FrameMeter
         output.WriteLine(Report("frame", FrameMilliseconds));
         output.WriteLine(Report("cpu", CpuMilliseconds));
         output.WriteLine(Report("all threads", AllThreadsMilliseconds));
-        output.WriteLine($"renderer allocations: {RendererAllocatedBytes} bytes over the measured frames");
+        output.WriteLine($"renderer allocations: {RendererAllocatedBytes} bytes over the measured frames, in {RendererAllocatingFrames} of {FrameMilliseconds.Count} frames");
         if (baseline)
         {
             output.WriteLine(Report("baseline frame", BaselineMilliseconds));

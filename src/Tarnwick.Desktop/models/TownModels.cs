@@ -36,7 +36,7 @@ internal static class TownModels
         const float half = 0.36f, top = 0.46f, ridge = 0.78f;
         b.Box(new(-half, 0, -half), new(half, top, half), Wall);
         b.Box(new(-half - 0.02f, 0, -half - 0.02f), new(half + 0.02f, 0.05f, half + 0.02f), WallShade);
-        PitchedRoof(b, half + 0.05f, half + 0.08f, top, ridge, Roof, Wall);
+        b.PitchedRoof(half + 0.05f, half + 0.08f, top, ridge, Roof, Wall);
         b.Box(new(0.14f, 0.62f, -0.16f), new(0.24f, 0.84f, -0.06f), RoofDark);
         Front(b, half, 0.17f);
         return b.Build(name);
@@ -189,20 +189,5 @@ internal static class TownModels
     {
         b.Panel(centre, normal, Vector3.UnitY, halfWidth + 0.018f, halfHeight + 0.018f, Frame);
         b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, Glass);
-    }
-
-    // A pitched roof with its ridge along X, eaves over every wall and gables at the ends.
-    private static void PitchedRoof(MeshBuilder b, float eaveX, float eaveZ, float eave, float ridge, Color roof, Color gable)
-    {
-        Vector3 ridgeLeft = new(-eaveX, ridge, 0), ridgeRight = new(eaveX, ridge, 0);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector3 eaveLeft = new(-eaveX, eave, side * eaveZ), eaveRight = new(eaveX, eave, side * eaveZ);
-            b.Face(new(0, eaveZ, side * (ridge - eave)), roof, eaveLeft, eaveRight, ridgeRight, ridgeLeft);
-            Vector3 end = side < 0 ? ridgeLeft : ridgeRight;
-            b.Triangle(new(side, 0, 0), new(side * eaveX, eave, -eaveZ), new(side * eaveX, eave, eaveZ), end, gable);
-        }
-
-        b.Face(-Vector3.UnitY, roof, new(-eaveX, eave, -eaveZ), new(eaveX, eave, -eaveZ), new(eaveX, eave, eaveZ), new(-eaveX, eave, eaveZ));
     }
 }
