@@ -43,6 +43,7 @@ internal sealed class CarRun
     private bool preparedExploded;
     private int routeCars;
     private readonly List<int> blasted = [];
+    private readonly List<int> touching = [];
 
     public CarRun(BoardModel model)
     {
@@ -570,17 +571,18 @@ internal sealed class CarRun
         double halfRows = northSouth ? BoardModel.CarHalfLength : BoardModel.CarHalfWidth;
         double halfColumns = northSouth ? BoardModel.CarHalfWidth : BoardModel.CarHalfLength;
         newCheckedTaken = false;
-        List<int>? touched = null;
+        touching.Clear();
         foreach ((int other, Box b) in Boxes())
         {
             if (Math.Abs(row - Row(b.Cell)) < halfRows + b.HalfRows && Math.Abs(column - Column(b.Cell)) < halfColumns + b.HalfColumns)
             {
                 newCheckedTaken |= Distance(newChecked, b.Cell) < 0.5;
-                (touched ??= []).Add(other);
+                touching.Add(other);
             }
         }
 
-        foreach (int other in touched ?? [])
+        // Hits change the boards the boxes come from, so they follow the look at all of them.
+        foreach (int other in touching)
         {
             if (other >= 0)
             {
@@ -588,6 +590,6 @@ internal sealed class CarRun
             }
         }
 
-        return touched is not null;
+        return touching.Count > 0;
     }
 }
