@@ -8,9 +8,11 @@ namespace CarsLogic;
 /// </summary>
 public static class CarPickShapes
 {
-    private const float HalfWidth = 0.232f;
-    private const float HalfTrack = 0.25f;
-    private const float HalfLength = 0.413f;
+    // An ordinary car's body, metres, as the desktop's models are drawn: half its width, half its track (the wheels'
+    // outer faces) and half the length of every kind but the hatch.
+    public const float HalfWidth = 0.232f;
+    public const float HalfTrack = 0.25f;
+    public const float HalfLength = 0.413f;
 
     /// <summary>The pieces of <paramref name="model"/>; an unknown model gets one box of a car's size.</summary>
     public static PickHull[] For(string model)
