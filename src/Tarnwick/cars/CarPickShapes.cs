@@ -61,7 +61,8 @@ public static class CarPickShapes
                 Bumpers(p, HalfLength, 0.14f);
                 break;
             default:
-                p.Add(PickHull.Box(new(-HalfTrack, 0f, -0.425f), new(HalfTrack, 0.45f, 0.425f)));
+                float halfWidth = (float)(RuleBook.CarWidth / 2), halfLength = (float)(RuleBook.CarLength / 2);
+                p.Add(PickHull.Box(new(-halfWidth, 0f, -halfLength), new(halfWidth, 0.45f, halfLength)));
                 break;
         }
 
