@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -16,7 +15,7 @@ internal static class BuildingModels
         UpperFloor: Color.FromHex("#7CC6F6"),
         Trim: Color.FromHex("#F2F4F8"),
         Roof: Color.FromHex("#EE5A4F"),
-        Glass: Color.FromHex("#BDEBFF"),
+        Glass: ModelColors.Glass,
         Frame: Color.FromHex("#FFFFFF"),
         Door: Color.FromHex("#9A6236"),
         Awning: Color.FromHex("#F03A32"));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -14,10 +13,8 @@ internal static class TownModels
     private static readonly Color Roof = Color.FromHex("#D9574A");
     private static readonly Color RoofDark = Color.FromHex("#A9443B");
     private static readonly Color Slate = Color.FromHex("#5D6B82");
-    private static readonly Color Glass = Color.FromHex("#BDEBFF");
     private static readonly Color Frame = Color.FromHex("#FFFFFF");
     private static readonly Color Door = Color.FromHex("#8B5A34");
-    private static readonly Color Bark = Color.FromHex("#8A5A32");
     private static readonly Color Leaves = Color.FromHex("#3DBB4C");
     private static readonly Color LeavesLight = Color.FromHex("#74D85E");
     private static readonly Color LeavesDark = Color.FromHex("#24933C");
@@ -68,7 +65,7 @@ internal static class TownModels
     public static Mesh RoundTree(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
-        b.Cylinder(Vector3.Zero, new(0, 0.32f, 0), 0.05f, 6, Bark, Bark);
+        b.Cylinder(Vector3.Zero, new(0, 0.32f, 0), 0.05f, 6, ModelColors.Bark, ModelColors.Bark);
         b.Lathe(
             new(0, 0.26f, 0),
             Vector3.UnitY,
@@ -85,7 +82,7 @@ internal static class TownModels
     public static Mesh PineTree(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
-        b.Cylinder(Vector3.Zero, new(0, 0.2f, 0), 0.045f, 6, Bark, Bark);
+        b.Cylinder(Vector3.Zero, new(0, 0.2f, 0), 0.045f, 6, ModelColors.Bark, ModelColors.Bark);
         for (int tier = 0; tier < 3; tier++)
         {
             float y = 0.16f + (tier * 0.2f);
@@ -188,6 +185,6 @@ internal static class TownModels
     private static void Window(MeshBuilder b, Vector3 centre, Vector3 normal, float halfWidth, float halfHeight)
     {
         b.Panel(centre, normal, Vector3.UnitY, halfWidth + 0.018f, halfHeight + 0.018f, Frame);
-        b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, Glass);
+        b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, ModelColors.Glass);
     }
 }
