@@ -11,7 +11,8 @@ namespace Tarnwick.Solver;
 /// a hole stops it on the corner. After a turn it stops short of a car or an obstacle without touching it; a car or an
 /// obstacle right behind the corner is touched during the turn and sends the car back to where the swipe began, turning
 /// any corner on its way forward (touched again in such a turn, it stops on that corner); touched on the way, it stops
-/// on the last free road cell it passed, and each car it touches counts a hit. A car explodes at the hit after the one it catches fire at (the seventh, unless the level
+/// on the last free road cell it passed, and each car it touches counts a hit; a car that came into the corner by a
+/// closed side backs out from the corner's other open side, through the corner again. A car explodes at the hit after the one it catches fire at (the seventh, unless the level
 /// sets its own ladder) and its cell becomes a dead zone. Roads that run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
 /// no later car meets it there.
 /// </summary>
