@@ -209,6 +209,25 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         AssertEnds(level, "A south", 'A', row, 2, endFacing);
     }
 
+    /// <summary>
+    /// A car backing out of a turn east or west toward its start with grass beyond it: its first look falls on the edge
+    /// beyond its start, and meets its start, unless it backs out tail first and single precision puts the look past the
+    /// edge, which depends on how far east the corner lies: then it stays on the corner.
+    /// </summary>
+    [Theory]
+    [InlineData("NE", BoardDirection.West, 4, 5)]
+    [InlineData("NE", BoardDirection.West, 5, 7)]
+    [InlineData("SE", BoardDirection.West, 1, 2)]
+    [InlineData("NE", BoardDirection.East, 4, 6)]
+    [InlineData("NW", BoardDirection.East, 4, 5)]
+    [InlineData("SW", BoardDirection.East, 3, 3)]
+    [InlineData("NW", BoardDirection.West, 6, 6)]
+    public void A_car_backing_out_toward_grass_stops_where_its_first_look_lands(string corner, BoardDirection facing, int column, int endColumn)
+    {
+        LevelDescription level = TestBoards.ParseText($"grass-{corner}-{facing}-{column}", TestBoards.BackOutBesideGrass(corner, facing, column));
+        AssertEnds(level, corner[1] == 'E' ? "B west" : "B east", 'B', 4, endColumn, facing);
+    }
+
     // Plays the script through the game and the model, which must agree after every swipe, and where car `id` ends.
     private static void AssertEnds(LevelDescription level, string script, char id, int row, int column, BoardDirection facing)
     {

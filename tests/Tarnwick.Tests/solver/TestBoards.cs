@@ -437,6 +437,29 @@ internal static class TestBoards
         """;
 
     /// <summary>
+    /// B, facing <paramref name="facing"/> beside a corner (<paramref name="corner"/>, on the board's
+    /// <paramref name="column"/>, counted from 0) on its east or west side, with grass beyond B, swiped into the corner:
+    /// the turn meets G on the corner's other side and B backs out toward grass. Z only keeps the route shut.
+    /// </summary>
+    public static string BackOutBesideGrass(string corner, BoardDirection facing, int column)
+    {
+        int side = corner[1] == 'E' ? 1 : -1;
+        bool north = corner[0] == 'N';
+        string[][] roads = [.. Enumerable.Range(0, 6).Select(_ => new[] { ".", ".", ".", ".", ".", ".", ".", ".", "|" })];
+        string[][] things = [.. Enumerable.Range(0, 6).Select(_ => new[] { ".", ".", ".", ".", ".", ".", ".", ".", "." })];
+        roads[north ? 2 : 4][column] = "|";
+        roads[3][column] = corner;
+        roads[3][column + side] = "-";
+        things[north ? 2 : 4][column] = "G";
+        things[3][column + side] = "B";
+        things[2][8] = "Z";
+        things[5][8] = "@";
+        static string Grid(string[][] rows) => string.Concat(rows.Select(r => "  " + string.Join("   ", r) + "\n"));
+        return $"main: police\nroads:\n{Grid(roads)}things:\n{Grid(things)}cars:\n  B   sedan   {facing.Word()}\n  G   pickup  north\n"
+            + "  Z   sedan   north\nroute: north 5\nfinish: people 1 east\nsolution: Z north\n";
+    }
+
+    /// <summary>
     /// A generated bays board (the differential test's bays layout, seed 3) where A, parked north of a corner's closed
     /// side, is swiped into it at the twentieth swipe of a random sequence (see DifferentialTests).
     /// </summary>
