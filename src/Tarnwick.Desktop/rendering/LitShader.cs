@@ -78,6 +78,9 @@ internal sealed class LitShader : IDisposable
     public static readonly Vector3 DaySkyFill = new(0.6f, 0.66f, 0.75f);
     public static readonly Vector3 DayGroundFill = new(0.42f, 0.42f, 0.4f);
 
+    // A haze that starts beyond any distance: smoothstep gives exactly 0.
+    private static readonly Vector2 NoHaze = new(1e30f, 2e30f);
+
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly int lawnLightLoc;
@@ -138,15 +141,18 @@ internal sealed class LitShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    /// <summary>Per-frame values: where the eye is, and the colour and distances of the haze.</summary>
-    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
+    /// <summary>
+    /// Per-frame values: where the eye is, and the colour and distances of the haze; without
+    /// <paramref name="lawnHazed"/> the lawn gets none (its long stripes' far corners would bring it into view).
+    /// </summary>
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd, bool lawnHazed)
     {
         Raylib.SetShaderValue(Shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Lawn, lawnEyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Lawn, lawnHazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lawn, lawnHazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Lawn, lawnHazeRangeLoc, lawnHazed ? new Vector2(hazeStart, hazeEnd) : NoHaze, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ internal sealed class Renderer : IDisposable
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
+    private readonly EngineMesh stripes = Backdrop.BuildStripes();
     private readonly DrawList list;
     private readonly InstancedMeshDrawer drawer;
     private readonly MeshPass meshPass;
@@ -128,8 +129,8 @@ internal sealed class Renderer : IDisposable
 
     private void DrawWorld(Camera camera, EngineColor horizon, ParticleSimulation? particles, bool night)
     {
-        Matrix4x4 groundAt = BeginWorld(camera, horizon);
-        meshPass.Draw(list.Batches, meshes.For(ground), groundAt.Translation, night);
+        (Vector3 lawnAt, bool unhazed) = BeginWorld(camera, horizon);
+        meshPass.Draw(list.Batches, meshes.For(unhazed ? stripes : ground), lawnAt, night);
         // A software rasteriser can draw the meshes on its own cores while this thread sends what goes over them.
         OpenGl.Flush();
 
@@ -143,8 +144,11 @@ internal sealed class Renderer : IDisposable
         EndWorld();
     }
 
-    /// <summary>The camera's view and projection, depth testing, and the lit shader's view; returns where the lawn goes.</summary>
-    private Matrix4x4 BeginWorld(Camera camera, EngineColor horizon)
+    /// <summary>
+    /// The camera's view and projection, depth testing, and the lit shader's view; returns where the lawn goes and
+    /// whether no haze reaches it in view, so that its stripes may be drawn whole.
+    /// </summary>
+    private (Vector3 LawnAt, bool Unhazed) BeginWorld(Camera camera, EngineColor horizon)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -159,8 +163,10 @@ internal sealed class Renderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         Matrix4x4 groundAt = Backdrop.GroundPlacement(camera);
         float reach = MathF.Max(8f, Vector3.Distance(eye, groundAt.Translation));
-        shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
-        return groundAt;
+        float hazeStart = reach * 1.5f;
+        bool unhazed = Backdrop.Unhazed(camera, groundAt.Translation, hazeStart);
+        shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, hazeStart, reach * 3.2f, lawnHazed: !unhazed);
+        return (groundAt.Translation, unhazed);
     }
 
     private static void EndWorld()
