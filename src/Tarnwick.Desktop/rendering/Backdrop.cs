@@ -25,21 +25,30 @@ internal static class Backdrop
     private static readonly EngineColor GrassDark = EngineColor.FromHex("#73B752");
 
     /// <summary>The lawn, centred on the origin, built in the engine's space like every other mesh: a row of tiles per stripe.</summary>
-    public static EngineMesh BuildGround() => BuildLawn("ground", TilesPerStripe);
+    public static EngineMesh BuildGround() => BuildLawn("ground", TilesPerStripe, darkOnly: false);
 
     /// <summary>
-    /// The same lawn with each stripe one long quad: where no haze reaches the tiles in view (<see cref="Unhazed"/>)
-    /// it looks the same, and a software rasteriser sets up 80 triangles instead of 1,600.
+    /// The dark stripes alone, each one long quad: where no haze reaches the tiles in view (<see cref="Unhazed"/>) the
+    /// light ones are the clear colour (<see cref="LightStripe"/>), and a software rasteriser sets up 40 triangles and
+    /// fills half the lawn instead of 1,600 triangles over all of it.
     /// </summary>
-    public static EngineMesh BuildStripes() => BuildLawn("ground stripes", 1);
+    public static EngineMesh BuildDarkStripes() => BuildLawn("dark stripes", 1, darkOnly: true);
 
-    private static EngineMesh BuildLawn(string name, int tilesPerStripe)
+    /// <summary>The colour the lawn's shader gives a light stripe without haze under <paramref name="light"/>.</summary>
+    public static Raylib_cs.Color LightStripe(Vector3 light)
     {
-        var vertices = new Vector3[Stripes * tilesPerStripe * 6];
+        static byte Lit(byte channel, float by) => (byte)MathF.Round(Math.Clamp(channel / 255f * by, 0f, 1f) * 255f);
+        return new Raylib_cs.Color(Lit(GrassLight.R, light.X), Lit(GrassLight.G, light.Y), Lit(GrassLight.B, light.Z), (byte)255);
+    }
+
+    private static EngineMesh BuildLawn(string name, int tilesPerStripe, bool darkOnly)
+    {
+        int step = darkOnly ? 2 : 1;
+        var vertices = new Vector3[Stripes / step * tilesPerStripe * 6];
         var colors = new EngineColor[vertices.Length];
         float half = Stripes * StripeWidth * 0.5f;
         float tile = half * 2f / tilesPerStripe;
-        for (int x = 0; x < Stripes; x++)
+        for (int x = step - 1; x < Stripes; x += step)
         {
             float x0 = (x * StripeWidth) - half;
             float x1 = x0 + StripeWidth;
@@ -49,7 +58,7 @@ internal static class Backdrop
                 float z1 = z0 + tile;
                 // (v1 − v0) × (v2 − v0) points up, the outward side, as in every engine mesh.
                 Vector3[] corners = [new(x0, 0f, z0), new(x0, 0f, z1), new(x1, 0f, z1), new(x0, 0f, z0), new(x1, 0f, z1), new(x1, 0f, z0)];
-                int at = ((x * tilesPerStripe) + z) * 6;
+                int at = (((x / step) * tilesPerStripe) + z) * 6;
                 corners.CopyTo(vertices, at);
                 Array.Fill(colors, (x & 1) == 0 ? GrassLight : GrassDark, at, 6);
             }

@@ -28,10 +28,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec3 eye;
         uniform vec2 hazeRange;
+        uniform float groundHeight;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // What lies below the lawn, cut away where the lawn is left to the clear colour (see ClipBelowGround).
+            gl_ClipDistance[0] = world.y - groundHeight;
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             // Wrapped diffuse: faces turned away from the sun still get some light, so nothing goes black.
             float sun = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
@@ -108,6 +111,7 @@ internal sealed class LitShader : IDisposable
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
         Raylib.SetShaderValue(Shader, toSunLoc, ToSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "groundHeight"), Backdrop.GroundHeight, ShaderUniformDataType.Float);
 
         Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, FragmentSource);
         LawnMvpLocation = Raylib.GetShaderLocation(Lawn, "mvp");
@@ -127,8 +131,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, groundFillLoc, groundFill, ShaderUniformDataType.Vec3);
         // What the mesh shader gives a face turned straight up.
         float sun = Math.Clamp((ToSun.Y + 0.3f) / 1.3f, 0f, 1f);
-        Raylib.SetShaderValue(Lawn, lawnLightLoc, skyFill + (sunColor * sun), ShaderUniformDataType.Vec3);
+        LawnLight = skyFill + (sunColor * sun);
+        Raylib.SetShaderValue(Lawn, lawnLightLoc, LawnLight, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>The light on the lawn, an upward face, as last set.</summary>
+    public Vector3 LawnLight { get; private set; }
 
     public Shader Shader { get; }
 

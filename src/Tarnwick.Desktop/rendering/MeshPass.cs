@@ -5,7 +5,9 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Draws the frame's mesh batches, one instanced call each: the opaque ones in a few parts (at night the vehicles lit
-/// by the street lamps), then the lawn, then the see-through ones over both without writing depth.
+/// by the street lamps), then the lawn, then the see-through ones over both without writing depth. Where only the
+/// lawn's dark stripes are drawn (the light ones being the clear colour), whatever lies below the lawn is cut away,
+/// as the lawn would have hidden it.
 /// </summary>
 internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 {
@@ -13,12 +15,14 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 
     /// <summary>
     /// Draws <paramref name="batches"/> under the current view, the lawn (when there is one) placed at
-    /// <paramref name="lawnAt"/>; <paramref name="night"/> takes the moon's light to be set.
+    /// <paramref name="lawnAt"/>, cutting away what lies below it when <paramref name="clipBelowLawn"/>;
+    /// <paramref name="night"/> takes the moon's light to be set.
     /// </summary>
-    public void Draw(List<MeshBatch> batches, GpuMesh? lawn, Vector3 lawnAt, bool night)
+    public void Draw(List<MeshBatch> batches, GpuMesh? lawn, Vector3 lawnAt, bool clipBelowLawn, bool night)
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
+        OpenGl.ClipBelowZero(clipBelowLawn);
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
         long vertices = 0;
@@ -71,8 +75,11 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         // The lawn after what stands on it: the rasteriser skips the pixels they already cover.
         if (lawn is not null)
         {
+            // The lawn's program writes no clip distance.
+            OpenGl.ClipBelowZero(false);
             DrawLawn(lawn, lawnAt);
             drawer.Begin();
+            OpenGl.ClipBelowZero(clipBelowLawn);
         }
 
         Rlgl.DisableDepthMask();
@@ -85,6 +92,7 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         }
 
         drawer.End();
+        OpenGl.ClipBelowZero(false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
     }

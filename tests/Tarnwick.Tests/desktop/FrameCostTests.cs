@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>The pieces that keep the frame cheap: the anti-aliasing choice, the sky painted only where it shows, the lawn in whole stripes where no haze reaches it, the outline drawn in once.</summary>
+/// <summary>The pieces that keep the frame cheap: the anti-aliasing choice, the sky painted only where it shows, the lawn as the clear colour and dark stripes where no haze reaches it, the outline drawn in once.</summary>
 public sealed class FrameCostTests : WorldTest
 {
     [Theory]
@@ -125,6 +125,36 @@ public sealed class FrameCostTests : WorldTest
 
         // On a board the lawn is flat where it shows: the cheap stripes are what play draws.
         Assert.Equal(flatInPlay, Backdrop.Unhazed(camera, lawnAt, played));
+    }
+
+    [Fact]
+    public void The_dark_stripes_drawn_over_the_clear_colour_are_the_lawns_dark_tiles_and_only_those()
+    {
+        // Each stripe's extent across (x) and along (z), and its colour, from a mesh of quads (two triangles each).
+        static Dictionary<float, (float Z0, float Z1, Color Color)> Stripes(Mesh mesh)
+        {
+            var stripes = new Dictionary<float, (float Z0, float Z1, Color Color)>();
+            for (int i = 0; i < mesh.Vertices.Length; i += 6)
+            {
+                Vector3[] quad = mesh.Vertices[i..(i + 6)];
+                float x0 = quad.Min(v => v.X);
+                (float z0, float z1) = (quad.Min(v => v.Z), quad.Max(v => v.Z));
+                Assert.All(mesh.Colors![i..(i + 6)], c => Assert.Equal(mesh.Colors[i], c));
+                stripes[x0] = stripes.TryGetValue(x0, out var s) ? (MathF.Min(s.Z0, z0), MathF.Max(s.Z1, z1), s.Color) : (z0, z1, mesh.Colors[i]);
+            }
+
+            return stripes;
+        }
+
+        Dictionary<float, (float Z0, float Z1, Color Color)> lawn = Stripes(Backdrop.BuildGround());
+        Dictionary<float, (float Z0, float Z1, Color Color)> dark = Stripes(Backdrop.BuildDarkStripes());
+
+        Color light = lawn[lawn.Keys.Min()].Color;
+        var darkOfLawn = lawn.Where(s => s.Value.Color != light).ToDictionary(s => s.Key, s => s.Value);
+        Assert.Equal(lawn.Count / 2, darkOfLawn.Count);
+        Assert.Equal(darkOfLawn.OrderBy(s => s.Key), dark.OrderBy(s => s.Key));
+        // What is cleared to in their place is the light stripes' colour as the lawn's program lights it.
+        Assert.Equal(new Raylib_cs.Color(light.R, light.G, light.B, (byte)255), Backdrop.LightStripe(Vector3.One));
     }
 
     [Fact]
