@@ -35,7 +35,7 @@ internal sealed class DrawList(GpuMeshCache meshes)
     {
         foreach (MeshBatch batch in Batches)
         {
-            batch.Count = 0;
+            batch.Clear();
         }
 
         Shadows.Clear();

@@ -13,6 +13,8 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 {
     private const int Parts = 3;
 
+    private bool clipping;
+
     /// <summary>
     /// Draws <paramref name="batches"/> under the current view, the lawn (when there is one) placed at
     /// <paramref name="lawnAt"/>, cutting away what lies below it when <paramref name="clipBelowLawn"/>;
@@ -22,7 +24,6 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
-        OpenGl.ClipBelowZero(clipBelowLawn);
 
         // Opaque first; see-through tints after, without writing depth, so what is behind them still shows.
         long vertices = 0;
@@ -36,10 +37,12 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         long sent = 0;
         int parts = 1;
         bool vehicleLight = false;
+        clipping = false;
         foreach (MeshBatch batch in batches)
         {
             if (batch.Tint.A == 255)
             {
+                Clip(clipBelowLawn && batch.Lowest < lawnAt.Y);
                 if (night && batch.Vehicle != vehicleLight)
                 {
                     vehicleLight = batch.Vehicle;
@@ -76,10 +79,9 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         if (lawn is not null)
         {
             // The lawn's program writes no clip distance.
-            OpenGl.ClipBelowZero(false);
+            Clip(false);
             DrawLawn(lawn, lawnAt);
             drawer.Begin();
-            OpenGl.ClipBelowZero(clipBelowLawn);
         }
 
         Rlgl.DisableDepthMask();
@@ -87,12 +89,13 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         {
             if (batch.Tint.A < 255)
             {
+                Clip(clipBelowLawn && batch.Lowest < lawnAt.Y);
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
         }
 
         drawer.End();
-        OpenGl.ClipBelowZero(false);
+        Clip(false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
     }
@@ -109,6 +112,16 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 
         drawer.End();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
+    }
+
+    // Cutting costs a software rasteriser a test of every vertex and triangle: only batches that reach below the lawn pay it.
+    private void Clip(bool on)
+    {
+        if (on != clipping)
+        {
+            clipping = on;
+            OpenGl.ClipBelowZero(on);
+        }
     }
 
     private unsafe void DrawLawn(GpuMesh lawn, Vector3 offset)
