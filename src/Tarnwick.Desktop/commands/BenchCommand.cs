@@ -47,60 +47,50 @@ internal sealed class BenchCommand : IDesktopCommand
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         string? scale = RenderScale.Option(options);
 
-        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchFolder("bench");
+        OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(scratch.Path));
+        if (options.Flag("startup"))
         {
-            OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
-            if (options.Flag("startup"))
-            {
-                return Startup(antialiasing, panel, commandStarted, output);
-            }
-
-            SceneCatalog.RegisterAll();
-
-            string scene = BenchScene.Name;
-            string what = $"the built-in {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars";
-            if (!options.Flag("board"))
-            {
-                string folder = LevelsFolder.Find();
-                (int number, LevelDescription level) = Pick(folder, chosen, options.Flag("dressed"));
-                ScreenshotCommand.WriteSave(dataFolder, number);
-                LevelsStorageData levels = LevelLibrary.Load(folder);
-                SolutionPlayer.RegisterPlayedLevel(LevelScene, levels, level, digHoleOnRoute: false);
-                scene = LevelScene;
-                what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, {TownPlanner.Plan(level).Pieces.Count} dressing pieces, its solution swiped";
-            }
-
-            var host = new DesktopHost(
-                new HostOptions
-                {
-                    StartScene = scene,
-                    Width = width,
-                    Height = height,
-                    FrameLimit = WarmUpFrames + measured,
-                    WarmUpFrames = WarmUpFrames,
-                    MeasureFrames = true,
-                    Uncapped = true,
-                    Baseline = options.Flag("baseline"),
-                    Antialiasing = antialiasing,
-                    RenderScale = scale,
-                    // Each frame is the same moment of play however fast the machine draws.
-                    FixedFrameTime = 1f / 60f,
-                    PauseWhenUnfocused = false,
-                },
-                panel);
-            host.Run();
-            output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {measured} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
-            host.Meter.Write(output, options.Flag("baseline"));
-            return 0;
+            return Startup(antialiasing, panel, commandStarted, output);
         }
-        finally
+
+        SceneCatalog.RegisterAll();
+
+        string scene = BenchScene.Name;
+        string what = $"the built-in {BenchScene.Width} × {BenchScene.Length} board, {BenchScene.Cars} cars";
+        if (!options.Flag("board"))
         {
-            if (Directory.Exists(dataFolder))
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
+            string folder = LevelsFolder.Find();
+            (int number, LevelDescription level) = Pick(folder, chosen, options.Flag("dressed"));
+            ScreenshotCommand.WriteSave(scratch.Path, number);
+            LevelsStorageData levels = LevelLibrary.Load(folder);
+            SolutionPlayer.RegisterPlayedLevel(LevelScene, levels, level, digHoleOnRoute: false);
+            scene = LevelScene;
+            what = $"level {number} ({Path.GetFileName(level.File)}), {level.Width} × {level.Height} cells, {level.Cars.Count} cars, {TownPlanner.Plan(level).Pieces.Count} dressing pieces, its solution swiped";
         }
+
+        var host = new DesktopHost(
+            new HostOptions
+            {
+                StartScene = scene,
+                Width = width,
+                Height = height,
+                FrameLimit = WarmUpFrames + measured,
+                WarmUpFrames = WarmUpFrames,
+                MeasureFrames = true,
+                Uncapped = true,
+                Baseline = options.Flag("baseline"),
+                Antialiasing = antialiasing,
+                RenderScale = scale,
+                // Each frame is the same moment of play however fast the machine draws.
+                FixedFrameTime = 1f / 60f,
+                PauseWhenUnfocused = false,
+            },
+            panel);
+        host.Run();
+        output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {measured} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
+        host.Meter.Write(output, options.Flag("baseline"));
+        return 0;
     }
 
     /// <summary>

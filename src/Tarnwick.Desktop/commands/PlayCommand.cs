@@ -23,34 +23,24 @@ internal sealed class PlayCommand : IDesktopCommand
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         // A run of K frames is a quick check: it leaves the player's progress and settings alone, unless told where to play.
         string? dataDir = options.Value("data-dir");
-        string? scratch = dataDir is null && frames is not null ? Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N")) : null;
-        try
+        using ScratchFolder? scratch = dataDir is null && frames is not null ? new ScratchFolder("play") : null;
+        OverlayDebugPanel panel = DesktopPlatform.Install((dataDir ?? scratch?.Path) is { } folder ? new FixedDataFolder(folder) : null);
+        // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
+        GameRandom.InitState(Environment.TickCount);
+        Task registration = Task.Run(SceneCatalog.RegisterAll);
+        using RaylibSound? sound = RaylibSound.Open(Services.Log);
+        if (sound is not null)
         {
-            OverlayDebugPanel panel = DesktopPlatform.Install((dataDir ?? scratch) is { } folder ? new FixedDataFolder(folder) : null);
-            // Tests and replays keep the fixed seed; a player gets fresh random levels on every launch.
-            GameRandom.InitState(Environment.TickCount);
-            Task registration = Task.Run(SceneCatalog.RegisterAll);
-            using RaylibSound? sound = RaylibSound.Open(Services.Log);
-            if (sound is not null)
-            {
-                Services.Sound = sound;
-            }
+            Services.Sound = sound;
+        }
 
-            new DesktopHost(
-                new HostOptions
-                {
-                    StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing,
-                    RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug"),
-                },
-                panel).Run();
-            return 0;
-        }
-        finally
-        {
-            if (scratch is not null && Directory.Exists(scratch))
+        new DesktopHost(
+            new HostOptions
             {
-                Directory.Delete(scratch, recursive: true);
-            }
-        }
+                StartScene = GameScenes.StartScene, Registration = registration, Antialiasing = antialiasing,
+                RememberWindow = true, FrameLimit = frames, Debug = options.Flag("debug"),
+            },
+            panel).Run();
+        return 0;
     }
 }

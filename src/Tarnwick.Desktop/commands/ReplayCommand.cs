@@ -1,5 +1,6 @@
 using Service;
 using Tarnwick.App;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Desktop;
 
@@ -31,26 +32,17 @@ internal sealed class ReplayCommand : IDesktopCommand
         }
 
         string? dataDir = options.Value("data-dir");
-        string dataFolder = dataDir ?? Path.Combine(Path.GetTempPath(), "tarnwick-replay-" + Guid.NewGuid().ToString("N"));
-        try
+        using ScratchFolder? scratch = dataDir is null ? new ScratchFolder("replay") : null;
+        string dataFolder = dataDir ?? scratch!.Path;
+        // A fault in the levels or the script reaches the command line as a LevelFileException, reported there.
+        // The game's log lines (a damaged save, a failed save) go with the faults, keeping the output pure JSON.
+        ReplayResult result = LevelReplay.RunLevel(LevelsFolderOption.Resolve(options), level, script, dataFolder, output.WriteLine, new ConsoleLog(Console.Error, Console.Error));
+        if (PlayerDataSaver.SaveProblem is { } problem)
         {
-            // A fault in the levels or the script reaches the command line as a LevelFileException, reported there.
-            // The game's log lines (a damaged save, a failed save) go with the faults, keeping the output pure JSON.
-            ReplayResult result = LevelReplay.RunLevel(LevelsFolderOption.Resolve(options), level, script, dataFolder, output.WriteLine, new ConsoleLog(Console.Error, Console.Error));
-            if (PlayerDataSaver.SaveProblem is { } problem)
-            {
-                Console.Error.WriteLine(PrintableWriter.Escape($"replay: nothing was saved in {dataFolder}: {problem}"));
-                return 1;
-            }
+            Console.Error.WriteLine(PrintableWriter.Escape($"replay: nothing was saved in {dataFolder}: {problem}"));
+            return 1;
+        }
 
-            return result.Won ? 0 : 1;
-        }
-        finally
-        {
-            if (dataDir is null && Directory.Exists(dataFolder))
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
-        }
+        return result.Won ? 0 : 1;
     }
 }

@@ -62,46 +62,36 @@ internal sealed class ScreenshotCommand : IDesktopCommand
                 ?? throw new CommandLineException($"There is no level {level}: the list has levels 1 to {set.Entries.Count}.");
         }
 
-        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-screenshot-" + Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchFolder("screenshot");
+        OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(scratch.Path));
+        if (level is { } number)
         {
-            OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
-            if (level is { } number)
-            {
-                WriteSave(dataFolder, number);
-            }
-
-            string start = SceneCatalog.RegisterAll();
-            string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
-            if (play is not null && set is not null && entry is not null)
-            {
-                SolutionPlayer.RegisterPlayedLevel(PlayedScene, LevelLibrary.Build(set, catalogue), set.Level(entry), play == "fall");
-                scene = PlayedScene;
-            }
-
-            if (!SceneManager.IsRegistered(scene))
-            {
-                throw new CommandLineException($"There is no scene named '{scene}'.");
-            }
-
-            var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys, RenderScale = scale }, panel);
-            host.Run();
-            if (!host.ScreenshotSaved)
-            {
-                Console.Error.WriteLine($"The window was closed before frame {frames}: no screenshot was taken.");
-                return 1;
-            }
-
-            output.WriteLine($"screenshot: {Path.GetFullPath(path)} ({scene}, {frames} frames)");
-            return 0;
+            WriteSave(scratch.Path, number);
         }
-        finally
+
+        string start = SceneCatalog.RegisterAll();
+        string scene = options.Value("scene") ?? (level is not null ? SampleSceneBuilder.SceneName : start);
+        if (play is not null && set is not null && entry is not null)
         {
-            if (Directory.Exists(dataFolder))
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
+            SolutionPlayer.RegisterPlayedLevel(PlayedScene, LevelLibrary.Build(set, catalogue), set.Level(entry), play == "fall");
+            scene = PlayedScene;
         }
+
+        if (!SceneManager.IsRegistered(scene))
+        {
+            throw new CommandLineException($"There is no scene named '{scene}'.");
+        }
+
+        var host = new DesktopHost(new HostOptions { StartScene = scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f, ScreenshotSupersampling = 2, PauseWhenUnfocused = false, ScriptedKeys = keys, RenderScale = scale }, panel);
+        host.Run();
+        if (!host.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"The window was closed before frame {frames}: no screenshot was taken.");
+            return 1;
+        }
+
+        output.WriteLine($"screenshot: {Path.GetFullPath(path)} ({scene}, {frames} frames)");
+        return 0;
     }
 
     /// <summary>The window's size from "WIDTHxHEIGHT", no smaller than the window allows.</summary>

@@ -32,30 +32,20 @@ internal sealed class SoakCommand : IDesktopCommand
         (int width, int height) = ScreenshotCommand.WindowSize(options.Value("size"));
         using TextWriter? file = options.Value("log") is { } path ? new StreamWriter(path, append: false) { AutoFlush = true } : null;
 
-        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-soak-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(dataFolder));
-            GameRandom.InitState(seed);
-            string start = SceneCatalog.RegisterAll();
-            var player = new SoakPlayer(seed, panel, (DesktopSettingsScreen)Services.SettingsScreen);
-            var run = new SoakRun(player, output, file, TimeSpan.FromMinutes(minutes), TimeSpan.FromMinutes(warmUp), SlowFrameMilliseconds, LogSeconds);
-            run.Line($"soak: {minutes} min, warm-up {warmUp} min, seed {seed}, window {width}x{height}, {Environment.ProcessorCount} cores");
-            var host = new DesktopHost(
-                new HostOptions { StartScene = start, Width = width, Height = height, PauseWhenUnfocused = false, EachFrame = run.Frame },
-                panel);
-            run.GpuHeld = () => host.GpuHeld();
-            host.Run();
-            run.Line($"GL renderer {host.GlRenderer}, anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}");
-            run.Summary();
-            return run.Finished ? 0 : 1;
-        }
-        finally
-        {
-            if (Directory.Exists(dataFolder))
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
-        }
+        using var scratch = new ScratchFolder("soak");
+        OverlayDebugPanel panel = DesktopPlatform.Install(new FixedDataFolder(scratch.Path));
+        GameRandom.InitState(seed);
+        string start = SceneCatalog.RegisterAll();
+        var player = new SoakPlayer(seed, panel, (DesktopSettingsScreen)Services.SettingsScreen);
+        var run = new SoakRun(player, output, file, TimeSpan.FromMinutes(minutes), TimeSpan.FromMinutes(warmUp), SlowFrameMilliseconds, LogSeconds);
+        run.Line($"soak: {minutes} min, warm-up {warmUp} min, seed {seed}, window {width}x{height}, {Environment.ProcessorCount} cores");
+        var host = new DesktopHost(
+            new HostOptions { StartScene = start, Width = width, Height = height, PauseWhenUnfocused = false, EachFrame = run.Frame },
+            panel);
+        run.GpuHeld = () => host.GpuHeld();
+        host.Run();
+        run.Line($"GL renderer {host.GlRenderer}, anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}");
+        run.Summary();
+        return run.Finished ? 0 : 1;
     }
 }

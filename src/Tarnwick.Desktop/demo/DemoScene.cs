@@ -1,4 +1,3 @@
-using System.Numerics;
 using Service;
 using Tarnwick.App;
 using Tarnwick.Engine;

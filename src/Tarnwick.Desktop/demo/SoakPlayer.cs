@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarsLogic;
 using Tarnwick.App;
 using Tarnwick.Engine;

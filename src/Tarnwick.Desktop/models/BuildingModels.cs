@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -16,7 +15,7 @@ internal static class BuildingModels
         UpperFloor: Color.FromHex("#7CC6F6"),
         Trim: Color.FromHex("#F2F4F8"),
         Roof: Color.FromHex("#EE5A4F"),
-        Glass: Color.FromHex("#BDEBFF"),
+        Glass: ModelColors.Glass,
         Frame: Color.FromHex("#FFFFFF"),
         Door: Color.FromHex("#9A6236"),
         Awning: Color.FromHex("#F03A32"));
@@ -42,7 +41,7 @@ internal static class BuildingModels
         b.Box(new(-Wall, 0, -Wall), new(Wall, GroundTop, Wall), paint.GroundFloor);
         b.ChamferedBox(new(-Wall - 0.03f, GroundTop - 0.02f, -Wall - 0.03f), new(Wall + 0.03f, GroundTop + 0.04f, Wall + 0.03f), 0.015f, paint.Trim);
         b.Box(new(-Wall, GroundTop + 0.04f, -Wall), new(Wall, UpperTop, Wall), paint.UpperFloor);
-        Roof(b, paint.Roof, paint.UpperFloor);
+        b.PitchedRoof(Wall + 0.04f, Wall + 0.07f, UpperTop, RoofTop, paint.Roof, paint.UpperFloor);
         b.Box(new(0.18f, 0.95f, -0.2f), new(0.28f, 1.12f, -0.1f), paint.Trim);
 
         // The shop front: a door, a wide window and a striped awning over both.
@@ -82,21 +81,5 @@ internal static class BuildingModels
     {
         b.Panel(centre, normal, Vector3.UnitY, halfWidth + 0.02f, halfHeight + 0.02f, paint.Frame);
         b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, paint.Glass);
-    }
-
-    // A pitched roof with its ridge along X and eaves over every wall.
-    private static void Roof(MeshBuilder b, Color roof, Color gable)
-    {
-        const float eaveX = Wall + 0.04f, eaveZ = Wall + 0.07f;
-        Vector3 ridgeLeft = new(-eaveX, RoofTop, 0), ridgeRight = new(eaveX, RoofTop, 0);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector3 eaveLeft = new(-eaveX, UpperTop, side * eaveZ), eaveRight = new(eaveX, UpperTop, side * eaveZ);
-            b.Face(new(0, eaveZ, side * (RoofTop - UpperTop)), roof, eaveLeft, eaveRight, ridgeRight, ridgeLeft);
-            Vector3 ridge = side < 0 ? ridgeLeft : ridgeRight;
-            b.Triangle(new(side, 0, 0), new(side * eaveX, UpperTop, -eaveZ), new(side * eaveX, UpperTop, eaveZ), ridge, gable);
-        }
-
-        b.Face(-Vector3.UnitY, roof, new(-eaveX, UpperTop, -eaveZ), new(eaveX, UpperTop, -eaveZ), new(eaveX, UpperTop, eaveZ), new(-eaveX, UpperTop, eaveZ));
     }
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using CarsLogic;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -6,9 +6,10 @@ namespace Tarnwick.Desktop;
 /// <summary>The ordinary parked cars: about 0.5 m wide and 0.85 m long, each its own shape and colour.</summary>
 internal static class CarModels
 {
-    private const float HalfWidth = 0.232f;
-    private const float HalfTrack = 0.25f;
-    private const float HalfLength = 0.413f;
+    // The body's size is the game's, which fits the cars' pick volumes to it.
+    private const float HalfWidth = CarPickShapes.HalfWidth;
+    private const float HalfTrack = CarPickShapes.HalfTrack;
+    private const float HalfLength = CarPickShapes.HalfLength;
 
     private static readonly Color SedanBlue = Color.FromHex("#7A98FF");
     private static readonly Color HatchGreen = Color.FromHex("#34C77B");

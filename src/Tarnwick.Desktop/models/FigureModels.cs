@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -16,7 +15,6 @@ internal static class FigureModels
     private static readonly Color Trousers = Color.FromHex("#2E3B6B");
     private static readonly Color Shoe = Color.FromHex("#262833");
     private static readonly Color Helmet = Color.FromHex("#FFD21F");
-    private static readonly Color HelmetBadge = Color.FromHex("#E8302A");
     private static readonly Color Brass = Color.FromHex("#E0AE3C");
     private static readonly Color CapNavy = Color.FromHex("#1F2A5C");
     private static readonly Color CapPeak = Color.FromHex("#15182A");
@@ -87,7 +85,7 @@ internal static class FigureModels
         }
 
         b.Lathe(Vector3.Zero, Vector3.UnitY, 10, [.. profile]);
-        b.Panel(new(0, 0.045f, 0.058f), new(0, 0.45f, 1), new(0, 1, -0.45f), 0.018f, 0.016f, HelmetBadge);
+        b.Panel(new(0, 0.045f, 0.058f), new(0, 0.45f, 1), new(0, 1, -0.45f), 0.018f, 0.016f, ModelColors.FireRed);
         return b.Build(name);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -11,7 +10,6 @@ internal static class MainCarModels
     private const float HalfLength = 0.463f;
     private const float Side = HalfWidth + 0.002f;
 
-    private static readonly Color FireRed = Color.FromHex("#E8302A");
     private static readonly Color Steel = Color.FromHex("#DDE2EA");
     private static readonly Color PoliceBlue = Color.FromHex("#2457E6");
     private static readonly Color TaxiYellow = Color.FromHex("#FFC61A");
@@ -20,9 +18,9 @@ internal static class MainCarModels
     /// <summary>A red fire engine: a cab in front, an equipment body behind it and a ladder along the top.</summary>
     public static Mesh FireEngine(string name)
     {
-        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, FireRed);
-        b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, FireRed);
-        CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.37f, 0.13f, 0.44f, 0.13f, 0.36f, FireRed);
+        MeshBuilder b = CarKit.Begin(HalfWidth, HalfLength, 0.05f, 0.2f, ModelColors.FireRed);
+        b.SoftBox(new(-HalfWidth, 0.16f, -HalfLength), new(HalfWidth, 0.36f, 0.12f), 0.03f, ModelColors.FireRed);
+        CarKit.Cabin(b, HalfWidth - 0.02f, 0.19f, 0.37f, 0.13f, 0.44f, 0.13f, 0.36f, ModelColors.FireRed);
         CarKit.LightBar(b, 0.405f, 0.25f, 0.12f);
 
         foreach (float z in new[] { -0.35f, 0.03f })

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -13,7 +12,6 @@ internal static class MarkerModels
     private static readonly Color FinishPad = Color.FromHex("#A4F2B3");
     public static readonly Color StartBlue = Color.FromHex("#2F7BFF");
     private static readonly Color StartPad = Color.FromHex("#A9CBFF");
-    private static readonly Color HandOutline = Color.FromHex("#2A2C3A");
 
     /// <summary>A gold coin lying flat: a raised rim round a sunken face with a star standing out of it.</summary>
     public static Mesh Coin(string name)
@@ -120,7 +118,7 @@ internal static class MarkerModels
         ];
         foreach (Vector2[] part in parts)
         {
-            b.Prism(MeshBuilder.Grow(part, outline), 0, 0.03f, HandOutline, HandOutline);
+            b.Prism(MeshBuilder.Grow(part, outline), 0, 0.03f, PictureColors.Ink, PictureColors.Ink);
         }
 
         foreach (Vector2[] part in parts)

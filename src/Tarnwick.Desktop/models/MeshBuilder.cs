@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -136,6 +135,25 @@ internal sealed class MeshBuilder
             int j = (i + 1) % 4;
             Quad(centre, sides, corners[i], corners[j], corners[j + 4], corners[i + 4]);
         }
+    }
+
+    /// <summary>
+    /// A pitched roof over the origin: its ridge along X at height <paramref name="ridge"/>, its eaves at
+    /// <paramref name="eave"/> reaching out to ±<paramref name="eaveX"/> and ±<paramref name="eaveZ"/>, a gable at
+    /// each end and a flat underside.
+    /// </summary>
+    public void PitchedRoof(float eaveX, float eaveZ, float eave, float ridge, Color roof, Color gable)
+    {
+        Vector3 ridgeLeft = new(-eaveX, ridge, 0), ridgeRight = new(eaveX, ridge, 0);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector3 eaveLeft = new(-eaveX, eave, side * eaveZ), eaveRight = new(eaveX, eave, side * eaveZ);
+            Face(new(0, eaveZ, side * (ridge - eave)), roof, eaveLeft, eaveRight, ridgeRight, ridgeLeft);
+            Vector3 end = side < 0 ? ridgeLeft : ridgeRight;
+            Triangle(new(side, 0, 0), new(side * eaveX, eave, -eaveZ), new(side * eaveX, eave, eaveZ), end, gable);
+        }
+
+        Face(-Vector3.UnitY, roof, new(-eaveX, eave, -eaveZ), new(eaveX, eave, -eaveZ), new(eaveX, eave, eaveZ), new(-eaveX, eave, eaveZ));
     }
 
     /// <summary>
@@ -286,12 +304,7 @@ internal sealed class MeshBuilder
     /// </summary>
     public void Prism(ReadOnlySpan<Vector2> outline, float y0, float y1, Color top, Color sides)
     {
-        Vector2 centre = Vector2.Zero;
-        foreach (Vector2 point in outline)
-        {
-            centre += point / outline.Length;
-        }
-
+        Vector2 centre = Average(outline);
         for (int i = 0; i < outline.Length; i++)
         {
             Vector2 p = outline[i], q = outline[(i + 1) % outline.Length];
@@ -309,11 +322,7 @@ internal sealed class MeshBuilder
     public static Vector2[] Grow(ReadOnlySpan<Vector2> convex, float distance)
     {
         // Edge normals point away from the outline's middle, whichever way its corners run.
-        Vector2 centre = Vector2.Zero;
-        foreach (Vector2 point in convex)
-        {
-            centre += point / convex.Length;
-        }
+        Vector2 centre = Average(convex);
 
         Vector2 EdgeNormal(Vector2 p, Vector2 q)
         {
@@ -330,6 +339,17 @@ internal sealed class MeshBuilder
         }
 
         return grown;
+    }
+
+    private static Vector2 Average(ReadOnlySpan<Vector2> points)
+    {
+        Vector2 centre = Vector2.Zero;
+        foreach (Vector2 point in points)
+        {
+            centre += point / points.Length;
+        }
+
+        return centre;
     }
 
     /// <summary>A flat ring (annulus) on the ground from y0 to y1.</summary>

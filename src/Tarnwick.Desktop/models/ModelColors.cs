@@ -12,6 +12,8 @@ internal static class ModelColors
     public static readonly Color Tyre = Color.FromHex("#23232B");
     public static readonly Color Hub = Color.FromHex("#C9CED8");
     public static readonly Color Glass = Color.FromHex("#BDEBFF");
+    public static readonly Color Bark = Color.FromHex("#8A5A32");
+    public static readonly Color FireRed = Color.FromHex("#E8302A");
     public static readonly Color Headlight = Color.FromHex("#FFF4C2");
     public static readonly Color TailLight = Color.FromHex("#F0233A");
     public static readonly Color Bumper = Color.FromHex("#4A4F5C");

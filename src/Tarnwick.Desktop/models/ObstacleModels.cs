@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -12,7 +11,6 @@ internal static class ObstacleModels
     private static readonly Color Stone = Color.FromHex("#8C95A8");
     private static readonly Color StoneLight = Color.FromHex("#A9B2C4");
     private static readonly Color StoneDark = Color.FromHex("#6E778A");
-    private static readonly Color Bark = Color.FromHex("#8A5A32");
     private static readonly Color Leaves = Color.FromHex("#35B84A");
     private static readonly Color LeavesLight = Color.FromHex("#69D659");
     private static readonly Color LeavesDark = Color.FromHex("#23913A");
@@ -78,7 +76,7 @@ internal static class ObstacleModels
     public static Mesh Tree(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
-        b.Cylinder(Vector3.Zero, new(0, 0.4f, 0), 0.06f, 6, Bark, Bark);
+        b.Cylinder(Vector3.Zero, new(0, 0.4f, 0), 0.06f, 6, ModelColors.Bark, ModelColors.Bark);
         b.Lathe(
             new(0, 0.3f, 0),
             Vector3.UnitY,

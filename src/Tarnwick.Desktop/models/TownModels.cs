@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -14,10 +13,8 @@ internal static class TownModels
     private static readonly Color Roof = Color.FromHex("#D9574A");
     private static readonly Color RoofDark = Color.FromHex("#A9443B");
     private static readonly Color Slate = Color.FromHex("#5D6B82");
-    private static readonly Color Glass = Color.FromHex("#BDEBFF");
     private static readonly Color Frame = Color.FromHex("#FFFFFF");
     private static readonly Color Door = Color.FromHex("#8B5A34");
-    private static readonly Color Bark = Color.FromHex("#8A5A32");
     private static readonly Color Leaves = Color.FromHex("#3DBB4C");
     private static readonly Color LeavesLight = Color.FromHex("#74D85E");
     private static readonly Color LeavesDark = Color.FromHex("#24933C");
@@ -36,7 +33,7 @@ internal static class TownModels
         const float half = 0.36f, top = 0.46f, ridge = 0.78f;
         b.Box(new(-half, 0, -half), new(half, top, half), Wall);
         b.Box(new(-half - 0.02f, 0, -half - 0.02f), new(half + 0.02f, 0.05f, half + 0.02f), WallShade);
-        PitchedRoof(b, half + 0.05f, half + 0.08f, top, ridge, Roof, Wall);
+        b.PitchedRoof(half + 0.05f, half + 0.08f, top, ridge, Roof, Wall);
         b.Box(new(0.14f, 0.62f, -0.16f), new(0.24f, 0.84f, -0.06f), RoofDark);
         Front(b, half, 0.17f);
         return b.Build(name);
@@ -68,7 +65,7 @@ internal static class TownModels
     public static Mesh RoundTree(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
-        b.Cylinder(Vector3.Zero, new(0, 0.32f, 0), 0.05f, 6, Bark, Bark);
+        b.Cylinder(Vector3.Zero, new(0, 0.32f, 0), 0.05f, 6, ModelColors.Bark, ModelColors.Bark);
         b.Lathe(
             new(0, 0.26f, 0),
             Vector3.UnitY,
@@ -85,7 +82,7 @@ internal static class TownModels
     public static Mesh PineTree(string name)
     {
         var b = new MeshBuilder { SkipsUndersides = true };
-        b.Cylinder(Vector3.Zero, new(0, 0.2f, 0), 0.045f, 6, Bark, Bark);
+        b.Cylinder(Vector3.Zero, new(0, 0.2f, 0), 0.045f, 6, ModelColors.Bark, ModelColors.Bark);
         for (int tier = 0; tier < 3; tier++)
         {
             float y = 0.16f + (tier * 0.2f);
@@ -188,21 +185,6 @@ internal static class TownModels
     private static void Window(MeshBuilder b, Vector3 centre, Vector3 normal, float halfWidth, float halfHeight)
     {
         b.Panel(centre, normal, Vector3.UnitY, halfWidth + 0.018f, halfHeight + 0.018f, Frame);
-        b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, Glass);
-    }
-
-    // A pitched roof with its ridge along X, eaves over every wall and gables at the ends.
-    private static void PitchedRoof(MeshBuilder b, float eaveX, float eaveZ, float eave, float ridge, Color roof, Color gable)
-    {
-        Vector3 ridgeLeft = new(-eaveX, ridge, 0), ridgeRight = new(eaveX, ridge, 0);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector3 eaveLeft = new(-eaveX, eave, side * eaveZ), eaveRight = new(eaveX, eave, side * eaveZ);
-            b.Face(new(0, eaveZ, side * (ridge - eave)), roof, eaveLeft, eaveRight, ridgeRight, ridgeLeft);
-            Vector3 end = side < 0 ? ridgeLeft : ridgeRight;
-            b.Triangle(new(side, 0, 0), new(side * eaveX, eave, -eaveZ), new(side * eaveX, eave, eaveZ), end, gable);
-        }
-
-        b.Face(-Vector3.UnitY, roof, new(-eaveX, eave, -eaveZ), new(eaveX, eave, -eaveZ), new(eaveX, eave, eaveZ), new(-eaveX, eave, eaveZ));
+        b.Panel(centre + (normal * 0.002f), normal, Vector3.UnitY, halfWidth, halfHeight, ModelColors.Glass);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.App;
 using Tarnwick.Engine;
 using Tarnwick.Play;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -10,7 +9,6 @@ internal static class AppIconPictures
 
     private const float CarScale = 0.9f;
 
-    private static readonly Color Ink = Color.FromHex("#2A2C3A");
     private static readonly Color SkyTop = Color.FromHex("#5AB4E8");
     private static readonly Color SkyLow = Color.FromHex("#BDE6FA");
     private static readonly Color Sun = Color.FromHex("#FFD84D");
@@ -27,7 +25,7 @@ internal static class AppIconPictures
         Vector2 At(float x, float y) => new Vector2(x, y) * k;
         var p = new Painter(size, size);
         Shape tile = Shape.Box(At(10, 10), At(246, 246), 50 * k);
-        p.Fill(tile.Grow(5 * k), Ink);
+        p.Fill(tile.Grow(5 * k), PictureColors.Ink);
         p.Fill(tile, point => SkyTop.Lerp(SkyLow, ((point.Y / k) - 10) / 170));
         p.Fill(Shape.Circle(At(190, 66), 26 * k), Sun);
         p.Fill(Shape.Box(At(10, 178), At(246, 224)).Intersect(tile), Road);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -12,7 +11,6 @@ internal static class CarIconPictures
     private const float WheelY = 126;
     private const float WheelRadius = 22;
 
-    private static readonly Color Ink = Color.FromHex("#2A2C3A");
     private static readonly Color Tyre = Color.FromHex("#3B3D4C");
     private static readonly Color Hub = Color.FromHex("#D3D8E2");
     private static readonly Color Glass = Color.FromHex("#BDEBFF");
@@ -41,7 +39,7 @@ internal static class CarIconPictures
         // Rungs are gaps in the ladder, showing the dark outline through.
         for (float x = 28; x < 160; x += 14)
         {
-            p.Fill(Shape.Box(new(x, 47), new(x + 7, 54), 1.5f), Ink);
+            p.Fill(Shape.Box(new(x, 47), new(x + 7, 54), 1.5f), PictureColors.Ink);
         }
 
         PaintLightBar(p, new(186, 26));
@@ -81,7 +79,7 @@ internal static class CarIconPictures
 
         SedanWindows(p);
         p.Fill(sign, Cream);
-        p.Fill(Shape.Box(new(113, 33), new(143, 40), 2), Ink);
+        p.Fill(Shape.Box(new(113, 33), new(143, 40), 2), PictureColors.Ink);
 
         // A chequered band along the side, two rows of squares.
         Shape band = Shape.Box(new(18, 96), new(238, 112)).Intersect(body);
@@ -93,7 +91,7 @@ internal static class CarIconPictures
                 if ((column + row) % 2 == 0)
                 {
                     float x = 18 + (column * 8), y = 96 + (row * 8);
-                    p.Fill(Shape.Box(new(x, y), new(x + 8, y + 8)).Intersect(band), Ink);
+                    p.Fill(Shape.Box(new(x, y), new(x + 8, y + 8)).Intersect(band), PictureColors.Ink);
                 }
             }
         }
@@ -107,7 +105,7 @@ internal static class CarIconPictures
     {
         var p = new Painter(Width, Height);
         p.Fill(Shape.Ellipse(new(128, 148), new(112, 9)), Color.Black.WithAlpha(60));
-        p.Fill(silhouette.Grow(Line), Ink);
+        p.Fill(silhouette.Grow(Line), PictureColors.Ink);
         p.Fill(body, paint);
         p.Fill(Shape.Box(new(14, 80), new(242, 84)).Intersect(body), Color.White.WithAlpha(70));
         p.Fill(Shape.Box(new(232, 88), new(246, 100), 4).Intersect(body.Grow(2)), Headlight);
@@ -115,10 +113,10 @@ internal static class CarIconPictures
         foreach (float x in wheels)
         {
             var centre = new Vector2(x, WheelY);
-            p.Fill(Shape.Circle(centre, WheelRadius + Line), Ink);
+            p.Fill(Shape.Circle(centre, WheelRadius + Line), PictureColors.Ink);
             p.Fill(Shape.Circle(centre, WheelRadius), Tyre);
             p.Fill(Shape.Circle(centre, WheelRadius * 0.5f), Hub);
-            p.Fill(Shape.Circle(centre, 3.5f), Ink);
+            p.Fill(Shape.Circle(centre, 3.5f), PictureColors.Ink);
         }
 
         return p;

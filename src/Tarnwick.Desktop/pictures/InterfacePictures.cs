@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -6,7 +5,6 @@ namespace Tarnwick.Desktop;
 /// <summary>Icons and effect sprites of the interface: vibration switch, coin, restart, tutorial hand, sparkle, smoke, flame and the markers' ripple.</summary>
 internal static class InterfacePictures
 {
-    private static readonly Color Ink = Color.FromHex("#2A2C3A");
     private static readonly Color White = Color.FromHex("#FFFFFF");
     private static readonly Color Screen = Color.FromHex("#4E5D80");
     private static readonly Color Muted = Color.FromHex("#C3C9D4");
@@ -29,7 +27,7 @@ internal static class InterfacePictures
         {
             foreach (float radius in new[] { 34f, 46f })
             {
-                p.Outlined(Shape.Arc(new(64, 64), radius, from, to, 3.5f), 2.5f, Ink, White);
+                p.Outlined(Shape.Arc(new(64, 64), radius, from, to, 3.5f), 2.5f, PictureColors.Ink, White);
             }
         }
 
@@ -40,7 +38,7 @@ internal static class InterfacePictures
     public static Picture VibrationOff(string name)
     {
         Painter p = Phone(Muted);
-        p.Outlined(Shape.Capsule(new(26, 24), new(102, 104), 6), 3, Ink, Forbidden);
+        p.Outlined(Shape.Capsule(new(26, 24), new(102, 104), 6), 3, PictureColors.Ink, Forbidden);
         return p.ToPicture();
     }
 
@@ -88,12 +86,12 @@ internal static class InterfacePictures
             hand = hand.Union(knuckle);
         }
 
-        p.Fill(hand.Grow(5), Ink);
+        p.Fill(hand.Grow(5), PictureColors.Ink);
         p.Fill(palm, White);
-        p.Outlined(thumb, 2.5f, Ink, White);
+        p.Outlined(thumb, 2.5f, PictureColors.Ink, White);
         foreach (Shape knuckle in knuckles)
         {
-            p.Outlined(knuckle, 2.5f, Ink, White);
+            p.Outlined(knuckle, 2.5f, PictureColors.Ink, White);
         }
 
         p.Fill(finger, White);
@@ -157,9 +155,9 @@ internal static class InterfacePictures
     private static Painter Phone(Color body)
     {
         var p = new Painter(128, 128);
-        p.Outlined(Shape.Box(new(42, 14), new(86, 114), 10), 5, Ink, body);
+        p.Outlined(Shape.Box(new(42, 14), new(86, 114), 10), 5, PictureColors.Ink, body);
         p.Fill(Shape.Box(new(48, 26), new(80, 98), 3), Screen);
-        p.Fill(Shape.Circle(new(64, 106), 3.5f), Ink);
+        p.Fill(Shape.Circle(new(64, 106), 3.5f), PictureColors.Ink);
         return p;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
@@ -6,7 +5,6 @@ namespace Tarnwick.Desktop;
 /// <summary>The menu's settings button: a white gear with a dark outline, in the style of the vibration switch.</summary>
 internal static class SettingsPictures
 {
-    private static readonly Color Ink = Color.FromHex("#2A2C3A");
     private static readonly Color White = Color.FromHex("#FFFFFF");
 
     /// <summary>A gear of eight teeth round a hole, 128×128.</summary>
@@ -21,8 +19,8 @@ internal static class SettingsPictures
             gear = gear.Union(Shape.Capsule(Shape.OnCircle(centre, 30, angle), Shape.OnCircle(centre, 42, angle), 8));
         }
 
-        p.Outlined(gear, 5, Ink, White);
-        p.Outlined(Shape.Circle(centre, 13), 4, Ink, Ink.Lerp(White, 0.35f));
+        p.Outlined(gear, 5, PictureColors.Ink, White);
+        p.Outlined(Shape.Circle(centre, 13), 4, PictureColors.Ink, PictureColors.Ink.Lerp(White, 0.35f));
         return p.ToPicture();
     }
 }

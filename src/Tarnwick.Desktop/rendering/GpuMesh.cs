@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Desktop;
 
 /// <summary>A mesh uploaded once, with the version it was uploaded at and its bounds in its own space (culling, shadows).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Platform;
 using EngineMesh = Tarnwick.Engine.Mesh;

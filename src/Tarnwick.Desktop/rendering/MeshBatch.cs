@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Desktop;
 
 /// <summary>Every visible instance of one uploaded mesh with one tint this frame: drawn with a single instanced call.</summary>

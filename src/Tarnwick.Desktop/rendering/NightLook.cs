@@ -1,4 +1,3 @@
-using System.Numerics;
 using EngineColor = Tarnwick.Engine.Color;
 
 namespace Tarnwick.Desktop;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Desktop;
 
 /// <summary>One live particle: where it is, how it moves, how old it is, and the look it was spawned with.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Desktop;
 
 /// <summary>One region of a board's dressing, merged and uploaded once: its batch and its bounding sphere in the world.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Desktop;
 
 /// <summary>Whether things reach into the camera's view, by bounding sphere against the view frustum.</summary>

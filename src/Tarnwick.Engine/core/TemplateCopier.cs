@@ -87,7 +87,8 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void Remap(Component component, Dictionary<object, object> map) => RemapFields(component, Fields(component.GetType()), map);
+    private static void Remap(Component component, Dictionary<object, object> map)
+        => RemapFields(component, InstanceFields(component.GetType(), typeof(Component), FieldsByType), map);
 
     private static void RemapFields(object target, FieldInfo[] fields, Dictionary<object, object> map)
     {
@@ -223,35 +224,23 @@ internal static class TemplateCopier
     private static object CopyRecord(object record, Dictionary<object, object> map)
     {
         object copy = MemberwiseCloneMethod.Invoke(record, null)!;
-        Type type = record.GetType();
-        if (!RecordFieldsByType.TryGetValue(type, out FieldInfo[]? fields))
-        {
-            var found = new List<FieldInfo>();
-            for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                found.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            }
-
-            fields = [.. found];
-            RecordFieldsByType[type] = fields;
-        }
-
-        RemapFields(copy, fields, map);
+        RemapFields(copy, InstanceFields(record.GetType(), typeof(object), RecordFieldsByType), map);
         return copy;
     }
 
-    private static FieldInfo[] Fields(Type type)
+    // Every instance field the type and its bases declare below stop, looked up once per type.
+    private static FieldInfo[] InstanceFields(Type type, Type stop, Dictionary<Type, FieldInfo[]> cache)
     {
-        if (!FieldsByType.TryGetValue(type, out FieldInfo[]? fields))
+        if (!cache.TryGetValue(type, out FieldInfo[]? fields))
         {
             var found = new List<FieldInfo>();
-            for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            for (Type? t = type; t is not null && t != stop; t = t.BaseType)
             {
                 found.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
             }
 
             fields = [.. found];
-            FieldsByType[type] = fields;
+            cache[type] = fields;
         }
 
         return fields;

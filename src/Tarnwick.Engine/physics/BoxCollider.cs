@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A box collider in the object's local space: solid, or a trigger zone that only reports objects leaving it.</summary>

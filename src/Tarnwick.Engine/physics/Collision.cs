@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A contact that has just begun, as seen by one of the two objects: the other collider and the contact points.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A box in world space: centre, three unit axes and the half sizes along them.</summary>

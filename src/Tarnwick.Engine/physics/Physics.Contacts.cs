@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 // Contacts that begin and trigger zones that are left, kept from step to step.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 // Ray casts and line tests: a walk over the grid cells along the ray.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 // The colliders joining, leaving, moving and reshaping: their cached world boxes and grid cells.

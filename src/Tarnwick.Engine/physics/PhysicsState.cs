@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>What <see cref="Physics"/> keeps between steps: the colliders, their grid and the pairs in contact.</summary>

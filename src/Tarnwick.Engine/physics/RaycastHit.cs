@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>What a ray cast hit: the collider, its object and transform, the point and the distance along the ray.</summary>

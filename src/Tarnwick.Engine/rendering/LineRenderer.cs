@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A line through world points, drawn as a flat ribbon lying on the ground.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A model by name placed for good: its place, turn and size under its scenery object, and its tint.</summary>

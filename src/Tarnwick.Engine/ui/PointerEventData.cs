@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarnwick.Engine;
 
 /// <summary>A pointer press or release at a screen position (pixels, bottom-left origin).</summary>

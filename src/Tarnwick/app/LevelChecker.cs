@@ -1,6 +1,7 @@
 using System.Globalization;
 using LevelCreator;
 using Service;
+using Tarnwick.Platform;
 using Tarnwick.Solver;
 
 namespace Tarnwick.App;
@@ -191,17 +192,7 @@ public static class LevelChecker
     public static ReplayResult Play(LevelDescription level, LevelCatalogue catalogue, IReadOnlyList<SwipeEntry> swipes, Action<string>? write = null, Action<int>? atRest = null)
     {
         var levels = new LevelsStorageData { LevelsPrefabs = [new LevelPrefab { levelNumber = 1, prefab = new LevelBuilder(catalogue).Build(level) }] };
-        string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-check-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return LevelReplay.Run(levels, level, 1, swipes, dataFolder, write, atRest: atRest);
-        }
-        finally
-        {
-            if (Directory.Exists(dataFolder))
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
-        }
+        using var scratch = new ScratchFolder("check");
+        return LevelReplay.Run(levels, level, 1, swipes, scratch.Path, write, atRest: atRest);
     }
 }

@@ -57,18 +57,13 @@ public static class LevelSelectSceneBuilder
     }
 
     /// <summary>
-    /// A screen of the menu's kind: the save's reader (it loads the save at its creation, the screen reads it at its
-    /// first frame), a camera, and an inactive canvas over the menu's sky with the links to the level select and the
-    /// menu; the caller fills it and activates it.
+    /// A screen of the menu's kind: the save's reader and a camera (<see cref="MenuSceneBuilder.SaverAndCamera"/>), and
+    /// an inactive canvas over the menu's sky with the links to the level select and the menu; the caller fills it and
+    /// activates it.
     /// </summary>
     internal static GameObject MenuScreen(string canvasName)
     {
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = MenuSceneBuilder.Sky;
+        MenuSceneBuilder.SaverAndCamera();
         GameObject root = UIWidgets.Canvas(canvasName, 0);
         root.AddComponent<LevelSelectLink>();
         UIWidgets.Panel(UIWidgets.Stretch("Background", root.Transform), MenuSceneBuilder.Sky, 0f);

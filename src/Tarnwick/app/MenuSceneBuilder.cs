@@ -22,13 +22,7 @@ public static class MenuSceneBuilder
     /// </summary>
     public static void Build(string version, int levelsCount = 0)
     {
-        // The saver loads the save at its creation; the menu reads it at its first frame.
-        var saverObject = new GameObject("PlayerDataSaver");
-        saverObject.SetActive(false);
-        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
-        saverObject.SetActive(true);
-
-        new GameObject("Main Camera").AddComponent<Camera>().Background = Sky;
+        SaverAndCamera();
         new GameObject("Music").AddComponent<SceneMusic>().Track = MusicTrack.Menu;
 
         GameObject root = UIWidgets.Canvas("Menu Canvas", 0);
@@ -80,5 +74,19 @@ public static class MenuSceneBuilder
 
         root.SetActive(true);
         SaveNoticeBuilder.Build();
+    }
+
+    /// <summary>
+    /// What every screen of the menu's kind starts with: the save's reader, which loads the save at its creation (the
+    /// screen reads it at its first frame), and a camera over the menu's sky.
+    /// </summary>
+    internal static void SaverAndCamera()
+    {
+        var saverObject = new GameObject("PlayerDataSaver");
+        saverObject.SetActive(false);
+        saverObject.AddComponent<PlayerDataSaver>().IsMenu = true;
+        saverObject.SetActive(true);
+
+        new GameObject("Main Camera").AddComponent<Camera>().Background = Sky;
     }
 }

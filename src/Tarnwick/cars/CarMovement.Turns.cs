@@ -140,10 +140,12 @@ public sealed partial class CarMovement
         float d = GetCarMoveDirectionIndexAfterRotation();
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
         Vector3 corner = OnCarLevel(signPosition, Transform.Position);
-        if (IfNeedMoveAfterRotating && CellTaken(corner + rotateMoveDirection))
+        Vector3 outOfCorner = corner + rotateMoveDirection;
+        if (IfNeedMoveAfterRotating && (CellTaken(outOfCorner) || (!IsBlockCollisionWhileRotating && BarrierAt(outOfCorner))))
         {
             // A car came onto the cell out of the corner while this one turned (swiped meanwhile, it touched this one
-            // while it still ran, so no contact stops this one now): it stops on the corner instead of on that car.
+            // while it still ran, so no contact stops this one now), or that cell is a dead zone or a hole, which the
+            // run would cross or end on: it stops on the corner instead.
             IsAfterRotatingMove = false;
             IsBlockCollisionWhileRotating = false;
             StopSwipeMoving(corner);

@@ -214,26 +214,27 @@ public sealed partial class CarMovement : Component
             return;
         }
 
-        if (h.CompareTag(DeadZoneTag) || h.CompareTag(DestroyedCellTag))
+        if (IsBarrier(h.Transform))
         {
-            if (IsCarRotating)
-            {
-                return;
-            }
-
-            if (!IsCarMovingToRotateSign && !IsBlockCollisionWhileRotating)
+            if (!IsCarRotating && !IsCarMovingToRotateSign && !IsBlockCollisionWhileRotating)
             {
                 StopMovement();
-                return;
             }
+
+            // A car heading for a corner or backing out of a turn drives on over it, but never counts it a cell to
+            // come to rest on.
+            return;
         }
-        else if (IsCarRotating)
+
+        if (IsCarRotating || IsCarMovingToRotateSign || IfBlockOnWay || IsCarOrObstacle(h))
         {
             return;
         }
 
-        if (IsCarMovingToRotateSign || IfBlockOnWay || IsCarOrObstacle(h))
+        if (IsBlockCollisionWhileRotating && Covered(h.Transform))
         {
+            // Backing out at a slant, the probe can meet the road beside a car or an obstacle on that cell: the cell
+            // is not free, and a contact must not send the car back onto it.
             return;
         }
 
@@ -251,6 +252,16 @@ public sealed partial class CarMovement : Component
         lastCheckedRoad = newCheckedRoad;
         newCheckedRoad = h.Transform;
     }
+
+    // A dead zone or a hole: a run ends in front of it.
+    private static bool IsBarrier(Transform? road)
+        => road.Alive() && (road!.GameObject.CompareTag(DeadZoneTag) || road.GameObject.CompareTag(DestroyedCellTag));
+
+    private static bool BarrierAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsBarrier(hit.Transform);
+
+    // A car or an obstacle stands on the cell's centre.
+    private static bool Covered(Transform road)
+        => Physics.Raycast(road.Position + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsCarOrObstacle(hit.GameObject);
 
     // The swipe's start lies on the straight between the car and the corner, so the car reaches it first.
     private bool IsBeyondSwipeStart(Vector3 corner)

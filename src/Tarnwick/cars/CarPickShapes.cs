@@ -8,9 +8,11 @@ namespace CarsLogic;
 /// </summary>
 public static class CarPickShapes
 {
-    private const float HalfWidth = 0.232f;
-    private const float HalfTrack = 0.25f;
-    private const float HalfLength = 0.413f;
+    // An ordinary car's body, metres, as the desktop's models are drawn: half its width, half its track (the wheels'
+    // outer faces) and half the length of every kind but the hatch.
+    public const float HalfWidth = 0.232f;
+    public const float HalfTrack = 0.25f;
+    public const float HalfLength = 0.413f;
 
     /// <summary>The pieces of <paramref name="model"/>; an unknown model gets one box of a car's size.</summary>
     public static PickHull[] For(string model)
@@ -59,7 +61,8 @@ public static class CarPickShapes
                 Bumpers(p, HalfLength, 0.14f);
                 break;
             default:
-                p.Add(PickHull.Box(new(-HalfTrack, 0f, -0.425f), new(HalfTrack, 0.45f, 0.425f)));
+                float halfWidth = (float)(RuleBook.CarWidth / 2), halfLength = (float)(RuleBook.CarLength / 2);
+                p.Add(PickHull.Box(new(-halfWidth, 0f, -halfLength), new(halfWidth, 0.45f, halfLength)));
                 break;
         }
 

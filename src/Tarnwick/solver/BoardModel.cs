@@ -7,10 +7,11 @@ namespace Tarnwick.Solver;
 /// The rules of the puzzle on a board at rest, without the engine: what a swipe does to the cars, cell by cell, the
 /// way the real game's cars drive. A car runs along its axis until something ends the run: it comes back to the free
 /// cell before a car or an obstacle it bumps (the bumped car counts a hit), stops in front of a dead zone, a hole or the
-/// end of the road, and turns round corner roads, nose or tail first as it came. After a turn it stops short of a car
-/// or an obstacle without touching it; a car or an obstacle right behind the corner is touched during the turn and
-/// sends the car back to where the swipe began, turning any corner on its way forward (touched again in such a turn,
-/// it stops on that corner). A car explodes at the hit after the one it catches fire at (the seventh, unless the level
+/// end of the road, and turns round corner roads, nose or tail first as it came; a corner that leads onto a dead zone or
+/// a hole stops it on the corner. After a turn it stops short of a car or an obstacle without touching it; a car or an
+/// obstacle right behind the corner is touched during the turn and sends the car back to where the swipe began, turning
+/// any corner on its way forward (touched again in such a turn, it stops on that corner); touched on the way, it stops
+/// on the last free road cell it passed, and each car it touches counts a hit. A car explodes at the hit after the one it catches fire at (the seventh, unless the level
 /// sets its own ladder) and its cell becomes a dead zone. Roads that run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
 /// no later car meets it there.
 /// </summary>

@@ -43,6 +43,7 @@ internal sealed class CarRun
     private bool preparedExploded;
     private int routeCars;
     private readonly List<int> blasted = [];
+    private readonly List<int> touching = [];
 
     public CarRun(BoardModel model)
     {
@@ -205,18 +206,19 @@ internal sealed class CarRun
                 // edge between the cell after the corner and the next one (see FirstLookOnNextCell).
                 BoardModel.Ground afterGround = GroundAt(after);
                 Travel(next, after, TurnHalfTime);
+                if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
+                {
+                    // A dead zone or a hole out of the corner: the car stops on the corner, whichever end leads.
+                    final = next;
+                    break;
+                }
+
                 if (noseFirst)
                 {
                     newChecked = afterGround != BoardModel.Ground.None ? after : next;
                 }
                 else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None))
                 {
-                    if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
-                    {
-                        final = next;
-                        break;
-                    }
-
                     newChecked = after;
                 }
                 else
@@ -304,7 +306,9 @@ internal sealed class CarRun
                 return Arrive(newChecked, s);
             }
 
-            if (!thing && probed != newChecked && !BlockAhead(r, c, side))
+            // Backing out, the car drives over dead zones and holes, and past the cells of cars and obstacles its probe
+            // meets the road beside, but counts none of them a cell to come to rest on.
+            if (!thing && probed != newChecked && !BlockAhead(r, c, side) && Occupant(probed) == BoardModel.NoCar && g is not (BoardModel.Ground.Dead or BoardModel.Ground.Hole))
             {
                 if (g != BoardModel.Ground.Corner)
                 {
@@ -323,15 +327,9 @@ internal sealed class CarRun
             }
 
             double next = Math.Min(s + FrameStep, length);
-            int touched = Contact(br + (ur * next), bc + (uc * next), facing, out int touchedCell);
-            if (touched != BoardModel.NoCar)
+            if (Touch(br + (ur * next), bc + (uc * next), facing, newChecked, out bool newCheckedTaken))
             {
-                if (touched >= 0)
-                {
-                    Hit(touched);
-                }
-
-                return Arrive(Distance(newChecked, touchedCell) < 0.5 ? lastChecked : newChecked, next);
+                return Arrive(newCheckedTaken ? lastChecked : newChecked, next);
             }
         }
     }
@@ -565,21 +563,33 @@ internal sealed class CarRun
         return false;
     }
 
-    private int Contact(double row, double column, BoardDirection facing, out int cell)
+    // The car's box at (row, column) touches boxes: each car touched counts a hit, since a car backing out at a slant
+    // can touch two at once. Whether `newChecked` is the cell of one of them.
+    private bool Touch(double row, double column, BoardDirection facing, int newChecked, out bool newCheckedTaken)
     {
         bool northSouth = facing.SameAxis(BoardDirection.North);
         double halfRows = northSouth ? BoardModel.CarHalfLength : BoardModel.CarHalfWidth;
         double halfColumns = northSouth ? BoardModel.CarHalfWidth : BoardModel.CarHalfLength;
+        newCheckedTaken = false;
+        touching.Clear();
         foreach ((int other, Box b) in Boxes())
         {
             if (Math.Abs(row - Row(b.Cell)) < halfRows + b.HalfRows && Math.Abs(column - Column(b.Cell)) < halfColumns + b.HalfColumns)
             {
-                cell = b.Cell;
-                return other;
+                newCheckedTaken |= Distance(newChecked, b.Cell) < 0.5;
+                touching.Add(other);
             }
         }
 
-        cell = -1;
-        return BoardModel.NoCar;
+        // Hits change the boards the boxes come from, so they follow the look at all of them.
+        foreach (int other in touching)
+        {
+            if (other >= 0)
+            {
+                Hit(other);
+            }
+        }
+
+        return touching.Count > 0;
     }
 }

@@ -19,9 +19,9 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-05", "4e18a3a044895d6a")]
     [InlineData("2027-01-06", "8eae673d056cad28")]
     [InlineData("2027-01-07", "72bcd999721a970b")]
-    [InlineData("2027-01-08", "08cb99cfc34e940e")]
-    [InlineData("2027-01-09", "0db6fed3b5cf1549")]
-    [InlineData("2027-01-10", "ffd2bbced5af91d2")]
+    [InlineData("2027-01-08", "73aa1e1ded821ee1")]
+    [InlineData("2027-01-09", "36054a884a336006")]
+    [InlineData("2027-01-10", "ec040ae37e6501f6")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));

@@ -20,6 +20,28 @@ public sealed class TemplateCopierRecordTests : WorldTest
         public Entry? single;
     }
 
+    [Serializable]
+    public class BaseEntry
+    {
+        public GameObject? baseTarget;
+    }
+
+    [Serializable]
+    public sealed class DerivedEntry : BaseEntry
+    {
+        public GameObject? ownTarget;
+    }
+
+    public abstract class BaseHolder : Component
+    {
+        public GameObject? baseTarget;
+    }
+
+    public sealed class DerivedHolder : BaseHolder
+    {
+        public DerivedEntry? entry;
+    }
+
     [Fact]
     public void Records_of_scene_data_are_copied_by_value_and_point_into_the_copy()
     {
@@ -42,5 +64,24 @@ public sealed class TemplateCopierRecordTests : WorldTest
         Assert.Same(copiedCar, copied.array[0].target);
         Assert.Same(copiedCar, copied.single!.inner!.target);
         Assert.Same(car, holder.entries[0].target);
+    }
+
+    [Fact]
+    public void Fields_declared_on_a_base_class_point_into_the_copy_too()
+    {
+        GameObject template = GameObject.CreateTemplate("Level");
+        GameObject car = GameObject.Create("Car", template.Transform);
+        DerivedHolder holder = GameObject.Create("Holder", template.Transform).AddComponent<DerivedHolder>();
+        holder.baseTarget = car;
+        holder.entry = new DerivedEntry { baseTarget = car, ownTarget = car };
+
+        GameObject copy = GameObject.Instantiate(template);
+
+        GameObject copiedCar = copy.Transform.Find("Car")!.GameObject;
+        DerivedHolder copied = copy.Transform.Find("Holder")!.GameObject.GetComponent<DerivedHolder>()!;
+        Assert.Same(copiedCar, copied.baseTarget);
+        Assert.NotSame(holder.entry, copied.entry);
+        Assert.Same(copiedCar, copied.entry!.baseTarget);
+        Assert.Same(copiedCar, copied.entry.ownTarget);
     }
 }

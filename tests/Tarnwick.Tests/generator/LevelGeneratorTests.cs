@@ -56,12 +56,13 @@ public sealed class LevelGeneratorTests
     {
         var options = new DraftOptions(Width: 6, Height: 9, MinCars: 4, MaxCars: 9, MinPar: 8, Idea: "loop", MaxStates: 20_000, MinExtra: 3, MinBackAndForth: 3, Steps: 60, Damage: ownLadder ? (29, 30) : null);
 
-        List<GeneratedLevel> first = LevelGenerator.Generate(options, 3, 1, 32, new HashSet<string>());
-        List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, 3, 1, 32, new HashSet<string>());
+        const int seed = 5;
+        List<GeneratedLevel> first = LevelGenerator.Generate(options, seed, 1, 32, new HashSet<string>());
+        List<GeneratedLevel> drafted = LevelGenerator.Generate(options with { Steps = 0 }, seed, 1, 32, new HashSet<string>());
 
         GeneratedLevel found = Assert.Single(first);
         string text = found.Text([]);
-        Assert.Equal(text, LevelGenerator.Judge(options, 3, found.Index)?.Text([]));
+        Assert.Equal(text, LevelGenerator.Judge(options, seed, found.Index)?.Text([]));
         Assert.True(found.Result.BackAndForth >= 1 && found.Result.Par >= 4, found.Result.Message);
         Assert.Empty(drafted);
         SolveResult full = LevelSolver.Solve(LevelFileParser.Parse("found.level", text).Level);

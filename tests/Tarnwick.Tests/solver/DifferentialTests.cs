@@ -88,6 +88,10 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData("loop", 2)]
     [InlineData("loop", 3)]
     [InlineData("loop", 4)]
+    [InlineData("loop", 5)]
+    [InlineData("loop", 6)]
+    [InlineData("loop", 7)]
+    [InlineData("loop", 8)]
     public void The_model_agrees_with_the_game_on_random_swipes_of_the_generators_layouts_for_depth(string idea, int seed)
     {
         var options = new Generator.DraftOptions(Width: 7, Height: 10, MinCars: 6, MaxCars: 12, Idea: idea);
@@ -120,14 +124,17 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
 
     /// <summary>
     /// Sequences that once went wrong in the game itself: a car that backed out of a turn shuttled between two corners
-    /// for good (level 12), and a car that could not move ended a frame's travel off its cell (level 17).
+    /// for good (level 12), a car that could not move ended a frame's travel off its cell (level 17), and a car backing
+    /// out at a slant that touched two cars at once came to rest on the cell of one of them (a generated loop board's
+    /// solution, its tenth swipe).
     /// </summary>
     [Theory]
     [InlineData("12-double-bend.level", "A west, C south")]
     [InlineData("17-rush-hour.level", "I south")]
+    [InlineData(nameof(TestBoards.LoopCrossing), "D east, G east, B south, A west, C north, A west, B west, F north, G west, H west, I north, H south, D west, E west, H west")]
     public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
-        LevelDescription level = LevelFiles.Level(file);
+        LevelDescription level = file.EndsWith(".level", StringComparison.Ordinal) ? LevelFiles.Level(file) : TestBoards.Parse(file);
         (List<SwipeEntry> swipes, _) = LevelFileParser.ParseSwipes("test", sequence);
         Compare(level, BoardModel.From(level), swipes, new LevelCatalogue());
     }
@@ -149,14 +156,43 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData(nameof(TestBoards.SecondTurnRock), "A east", 'A', 2, 2, BoardDirection.East)]
     [InlineData(nameof(TestBoards.BayNorth), "E east", 'E', 4, 7, BoardDirection.South)]
     [InlineData(nameof(TestBoards.BayWest), "E north", 'E', 5, 4, BoardDirection.East)]
+    // H backs out at a slant from the upper corner and touches D and E at once: it stops on the crossing, not on D.
+    [InlineData(nameof(TestBoards.SlantedBackOut), "H west", 'H', 3, 1, BoardDirection.South)]
+    // The same with a dead zone or a hole in D's place: H drives over it backing out, but does not stop on it.
+    [InlineData("SlantedBackOutOverDeadZone", "H west", 'H', 3, 1, BoardDirection.South)]
+    [InlineData("SlantedBackOutOverHole", "H west", 'H', 3, 1, BoardDirection.South)]
     public void A_car_backing_out_of_a_turn_turns_only_the_corners_on_its_way_back_to_its_swipes_start(
         string board, string script, char id, int row, int column, BoardDirection facing)
     {
         LevelDescription level = board.EndsWith(".level", StringComparison.Ordinal)
             ? LevelFiles.Level(board)
             : TestBoards.Parse(board);
+        AssertEnds(level, script, id, row, column, facing);
+    }
+
+    /// <summary>
+    /// A turn out of a corner toward a dead zone or a hole ends on the corner, turned, whichever end of the car leads and
+    /// whatever lies beyond: road it would drive on to, grass, or a car it would stop short of.
+    /// </summary>
+    [Theory]
+    [InlineData('x', "road", BoardDirection.North)]
+    [InlineData('x', "grass", BoardDirection.North)]
+    [InlineData('o', "grass", BoardDirection.North)]
+    [InlineData('o', "car", BoardDirection.North)]
+    [InlineData('x', "road", BoardDirection.South)]
+    [InlineData('x', "car", BoardDirection.South)]
+    [InlineData('o', "grass", BoardDirection.South)]
+    public void A_car_turning_toward_a_dead_zone_or_a_hole_stops_on_the_corner(char barrier, string beyond, BoardDirection facing)
+    {
+        LevelDescription level = TestBoards.ParseText($"corner-{barrier}-{beyond}-{facing}", TestBoards.CornerThenBarrier(barrier, beyond, facing));
+        AssertEnds(level, "A north", 'A', 1, 1, facing == BoardDirection.North ? BoardDirection.East : BoardDirection.West);
+    }
+
+    // Plays the script through the game and the model, which must agree after every swipe, and where car `id` ends.
+    private static void AssertEnds(LevelDescription level, string script, char id, int row, int column, BoardDirection facing)
+    {
         BoardModel model = BoardModel.From(level);
-        List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(board, script).Swipes;
+        List<SwipeEntry> swipes = LevelFileParser.ParseSwipes(level.File, script).Swipes;
         var actual = new List<GameSnapshot>();
         ReplayResult result = LevelChecker.Play(level, new LevelCatalogue(), swipes, atRest: _ => actual.Add(GameSnapshot.OfGame(level)));
 
@@ -164,7 +200,7 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
         for (int i = 0; i < swipes.Count; i++)
         {
             state = model.Apply(state, new SolverMove(model.CarIndex(swipes[i].CarId), swipes[i].Direction)).State;
-            string? difference = GameSnapshot.OfModel(model, state).FirstDifference(actual[i]);
+            string? difference = GameSnapshot.OfModel(model, state).FirstDifference(actual[i]) ?? actual[i].Misplaced(level);
             Assert.True(difference is null, $"after swipe {i + 1}: {difference}");
         }
 
@@ -214,6 +250,8 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
             Assert.True(i < actual.Count, $"{level.File}: the game stopped after {actual.Count} of [{played}]: {result.Outcome}, {result.Problem}");
             string? difference = expected[i].FirstDifference(actual[i]);
             Assert.True(difference is null, $"{level.File}: after swipe {i + 1} of [{played}]: {difference}");
+            string? misplaced = actual[i].Misplaced(level);
+            Assert.True(misplaced is null, $"{level.File}: after swipe {i + 1} of [{played}]: {misplaced}");
         }
 
         bool won = model.Won(state);

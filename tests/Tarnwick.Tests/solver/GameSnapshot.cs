@@ -59,6 +59,26 @@ internal sealed record GameSnapshot(IReadOnlyList<CarSnapshot> Cars, int Coins)
         return new GameSnapshot(cars, model.Coins(state));
     }
 
+    /// <summary>A car on the board that shares its cell with another or stands off the road, on a dead zone or on a hole; or null.</summary>
+    public string? Misplaced(LevelDescription level)
+    {
+        var taken = new HashSet<GridPos>();
+        foreach (CarSnapshot car in Cars.Where(c => !c.Exploded && !c.Left))
+        {
+            if (!taken.Add(car.Cell))
+            {
+                return $"{car} shares its cell with another car";
+            }
+
+            if (level.Cell(car.Cell).Kind is RoadCellKind.None or RoadCellKind.DeadZone or RoadCellKind.Hole)
+            {
+                return $"{car} stands on {level.Cell(car.Cell).Kind}";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first difference from <paramref name="game"/>, or null when they agree.</summary>
     public string? FirstDifference(GameSnapshot game)
     {

@@ -127,7 +127,8 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
     /// A search whose look for a sooner win by an explosion stops at the state limit has not ruled one out: it keeps
     /// the par it found but says its figures are partial, where it used to pass for complete.
     /// </summary>
-    // A loop board of par 14 whose cars bump each other often: its boards with their hits are twenty times its boards.
+    // A loop board of par 14 whose cars bump each other often: its boards with their hits are eight times its boards. On
+    // the scene's ladder an explosion wins it in 13, found only past two million boards.
     private const string BumpyLoop = """
         main: fire
         roads:
@@ -161,6 +162,7 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
           F   pickup  north
         route: north 9
         finish: fire
+        damage: smoke 7, fire 8
         solution: D north, E east, F north, E south, D east, C east, B east, A south, B north, A north, C east, D east, F north, E east
         """;
 

@@ -286,6 +286,126 @@ internal static class TestBoards
         solution: A east
         """;
 
+    /// <summary>
+    /// H, swiped west, turns north at the lower corner, crosses the crossing beside D and is touched by G in the upper
+    /// corner's turn. Backing out at a slant for its start, it touches D and E at once: both count a hit, and H comes to
+    /// rest on the crossing, not on D's cell. Z only keeps the route shut.
+    /// </summary>
+    public const string SlantedBackOut = """
+        main: police
+        roads:
+          SE  -   .   .   .   |
+          |   .   .   .   .   |
+          +   -   -   .   .   |
+          NE  -   -   -   -   |
+          .   .   .   .   .   |
+          .   .   .   .   .   |
+        things:
+          .   G   .   .   .   .
+          .   .   .   .   .   .
+          .   D   E   .   .   Z
+          .   .   .   .   H   .
+          .   .   .   .   .   .
+          .   .   .   .   .   @
+        cars:
+          D   pickup  east
+          E   hatch   east
+          G   sedan   east
+          H   suv     east
+          Z   sedan   north
+        route: north 5
+        finish: people 1 east
+        solution: Z north
+        """;
+
+    /// <summary>As <see cref="SlantedBackOut"/> with a dead zone (or a hole) on D's cell: H drives over it backing out, then touches E.</summary>
+    public static string SlantedBackOutOver(char barrier) => SlantedBackOut
+        .Replace("  +   -   -   .   .   |", $"  +   {barrier}   -   .   .   |", StringComparison.Ordinal)
+        .Replace("  .   D   E   .   .   Z", "  .   .   E   .   .   Z", StringComparison.Ordinal)
+        .Replace("  D   pickup  east\n", "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// A, facing north or south, swiped north into a corner that turns east onto a dead zone or a hole (<paramref name="barrier"/>,
+    /// x or o), with road, grass or a car on road beyond it (<paramref name="beyond"/>). Z only keeps the route shut.
+    /// </summary>
+    public static string CornerThenBarrier(char barrier, string beyond, BoardDirection facing)
+    {
+        string road = beyond == "grass" ? "." : "-";
+        string car = beyond == "car" ? "Y" : ".";
+        return $"""
+            main: police
+            roads:
+              SE  {barrier}   {road}   {road}   .   |
+              |   .   .   .   .   |
+              |   .   .   .   .   |
+              |   .   .   .   .   |
+              .   .   .   .   .   |
+              .   .   .   .   .   |
+            things:
+              .   .   {car}   .   .   .
+              .   .   .   .   .   .
+              .   .   .   .   .   Z
+              A   .   .   .   .   .
+              .   .   .   .   .   .
+              .   .   .   .   .   @
+            cars:
+              A   sedan   {facing.Word()}
+              Z   sedan   north
+            {(beyond == "car" ? "  Y   hatch   east\n" : "")}route: north 5
+            finish: people 1 east
+            solution: Z north
+            """;
+    }
+
+    /// <summary>
+    /// A generated loop board (seed 8103, candidate 129) on which the same slanted back-out, at the tenth swipe of its
+    /// solution, left H on D's cell in the game while the model had it on the crossing.
+    /// </summary>
+    public const string LoopCrossing = """
+        main: police
+        rewards: car 5, level 90
+        roads:
+          .   .   .   .   |   .
+          .   .   .   .   |   .
+          .   .   .   .   x   .
+          SE  -   -   -   +   .
+          |   .   .   .   |   .
+          +   -   -   -   +   -
+          NE  -   -   -   +   .
+          .   .   .   .   |   .
+          .   .   .   .   |   .
+          .   .   .   .   |   .
+        things:
+          .   .   .   .   3   .
+          .   .   .   .   4   .
+          .   .   .   .   .   .
+          .   .   .   .   A   .
+          B   .   .   .   C   .
+          D   .   E   2   F   .
+          .   G   .   .   H   .
+          .   .   .   .   I   .
+          .   .   .   .   .   .
+          .   .   .   .   @   .
+        cars:
+          A   suv     west
+          B   pickup  south
+          C   hatch   north
+          D   pickup  east
+          E   hatch   east
+          F   suv     south
+          G   sedan   west
+          H   suv     east
+          I   suv     north
+        obstacles:
+          2   rock
+          3   cone
+          4   cone
+        route: north 3, west 4, north 1, east 2
+        finish: people 2
+        damage: smoke 29, fire 30
+        solution: D east, G east, B south, A west, C north, A west, B west, F north, G west, H west, I north, H south, D west, E west, H west
+        """;
+
     /// <summary>A board of <paramref name="cars"/> cars, each on its own crossing of the route, each free to leave east or west at once.</summary>
     public static string SideBySide(int cars)
     {
@@ -307,7 +427,7 @@ internal static class TestBoards
         return $"main: police\nroads:\n{roads}things:\n{things}cars:\n{legend}route: north {cars + 1}\nfinish: people 1 east\nsolution: A east\n";
     }
 
-    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast), nameof(SecondTurn)];
+    public static readonly string[] Names = [nameof(Corners), nameof(Bumps), nameof(TailFirst), nameof(Blast), nameof(SecondTurn), nameof(SlantedBackOut), nameof(LoopCrossing)];
 
     public static LevelDescription Parse(string name)
     {
@@ -321,6 +441,10 @@ internal static class TestBoards
             nameof(BackAndForth) => BackAndForth,
             nameof(BayNorth) => BayNorth,
             nameof(BayWest) => BayWest,
+            nameof(SlantedBackOut) => SlantedBackOut,
+            nameof(LoopCrossing) => LoopCrossing,
+            "SlantedBackOutOverDeadZone" => SlantedBackOutOver('x'),
+            "SlantedBackOutOverHole" => SlantedBackOutOver('o'),
             _ => TailFirst,
         };
         return ParseText(name, text);
