@@ -39,11 +39,9 @@ internal sealed class BakedScenery(GpuMeshCache meshes)
         Batches.Clear();
         shownFor = shown;
         parentFor = parent;
-        // The regions cut at the lawn last, so that the cut is switched on and off once rather than region by region.
-        List<Mesh> merged = SceneryBake.Merge(shown.Models, parent, name => meshes.ForModel(name) is null ? null : meshes.Model(name));
-        foreach (Mesh region in merged.OrderBy(m => m.Vertices.Min(v => v.Y) < Backdrop.GroundHeight))
+        foreach (Mesh merged in SceneryBake.Merge(shown.Models, parent, name => meshes.ForModel(name) is null ? null : meshes.Model(name)))
         {
-            if (meshes.For(region) is { } gpu)
+            if (meshes.For(merged) is { } gpu)
             {
                 var batch = new MeshBatch(gpu, Raylib_cs.Color.White);
                 regions.Add(new SceneryRegion(batch, gpu.Centre, gpu.Radius));
