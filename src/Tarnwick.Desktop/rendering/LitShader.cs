@@ -27,13 +27,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec3 eye;
         uniform vec2 hazeRange;
-        uniform float groundHeight;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // What lies below the lawn, cut away where the lawn is left to the clear colour (see ClipBelowGround).
-            gl_ClipDistance[0] = world.y - groundHeight;
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             // Wrapped diffuse: faces turned away from the sun still get some light, so nothing goes black.
             float sun = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
@@ -110,7 +107,6 @@ internal sealed class LitShader : IDisposable
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
         hazeRangeLoc = Raylib.GetShaderLocation(Shader, "hazeRange");
         Raylib.SetShaderValue(Shader, toSunLoc, ToSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "groundHeight"), Backdrop.GroundHeight, ShaderUniformDataType.Float);
 
         Lawn = Raylib.LoadShaderFromMemory(LawnVertexSource, FragmentSource);
         LawnMvpLocation = Raylib.GetShaderLocation(Lawn, "mvp");

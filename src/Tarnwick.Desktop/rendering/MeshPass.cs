@@ -4,22 +4,17 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// Draws the frame's mesh batches, one instanced call each: the opaque ones in a few parts (at night the vehicles lit
-/// by the street lamps), then the lawn, then the see-through ones over both without writing depth. Where only the
-/// lawn's dark stripes are drawn (the light ones being the clear colour), whatever lies below the lawn is cut away,
-/// as the lawn would have hidden it.
+/// by the street lamps), then the lawn, then the see-through ones over both without writing depth.
 /// </summary>
 internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 {
     private const int Parts = 3;
 
-    private bool clipping;
-
     /// <summary>
     /// Draws <paramref name="batches"/> under the current view, the lawn (when there is one) placed at
-    /// <paramref name="lawnAt"/>, cutting away what lies below it when <paramref name="clipBelowLawn"/>;
-    /// <paramref name="night"/> takes the moon's light to be set.
+    /// <paramref name="lawnAt"/>; <paramref name="night"/> takes the moon's light to be set.
     /// </summary>
-    public void Draw(List<MeshBatch> batches, GpuMesh? lawn, Vector3 lawnAt, bool clipBelowLawn, bool night)
+    public void Draw(List<MeshBatch> batches, GpuMesh? lawn, Vector3 lawnAt, bool night)
     {
         Rlgl.SetCullFace(WorldView.CulledFace);
         drawer.Begin();
@@ -36,12 +31,10 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         long sent = 0;
         int parts = 1;
         bool vehicleLight = false;
-        clipping = false;
         foreach (MeshBatch batch in batches)
         {
             if (batch.Tint.A == 255)
             {
-                Clip(clipBelowLawn && batch.Lowest < lawnAt.Y);
                 if (night && batch.Vehicle != vehicleLight)
                 {
                     vehicleLight = batch.Vehicle;
@@ -77,8 +70,6 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         // The lawn after what stands on it: the rasteriser skips the pixels they already cover.
         if (lawn is not null)
         {
-            // The lawn's program writes no clip distance.
-            Clip(false);
             DrawLawn(lawn, lawnAt);
             drawer.Begin();
         }
@@ -88,13 +79,11 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
         {
             if (batch.Tint.A < 255)
             {
-                Clip(clipBelowLawn && batch.Lowest < lawnAt.Y);
                 drawer.Draw(batch.Mesh, batch.Tint, batch.Transforms, batch.Count);
             }
         }
 
         drawer.End();
-        Clip(false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
     }
@@ -111,16 +100,6 @@ internal sealed class MeshPass(LitShader shader, InstancedMeshDrawer drawer)
 
         drawer.End();
         Rlgl.SetCullFace(1 - WorldView.CulledFace);
-    }
-
-    // Cutting costs a software rasteriser a test of every vertex and triangle: only batches that reach below the lawn pay it.
-    private void Clip(bool on)
-    {
-        if (on != clipping)
-        {
-            clipping = on;
-            OpenGl.ClipBelowZero(on);
-        }
     }
 
     private unsafe void DrawLawn(GpuMesh lawn, Vector3 offset)

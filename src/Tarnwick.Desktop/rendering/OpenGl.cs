@@ -23,15 +23,12 @@ internal static unsafe class OpenGl
     public const uint FramebufferComplete = 0x8CD5;
     public const uint MaxSamples = 0x8D57;
     public const uint FramebufferBinding = 0x8CA6;
-    private const uint ClipDistance0 = 0x3000;
     private const uint RendererName = 0x1F01;
     private const uint ViewportBox = 0x0BA2;
 
     private static bool loaded;
     private static delegate* unmanaged<void> finish;
     private static delegate* unmanaged<void> flush;
-    private static delegate* unmanaged<uint, void> enable;
-    private static delegate* unmanaged<uint, void> disable;
     private static delegate* unmanaged<uint, byte*> getString;
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
     private static delegate* unmanaged<int, uint*, void> genFramebuffers;
@@ -60,8 +57,6 @@ internal static unsafe class OpenGl
         Func<string, nint> find = Finder();
         finish = (delegate* unmanaged<void>)find("glFinish");
         flush = (delegate* unmanaged<void>)find("glFlush");
-        enable = (delegate* unmanaged<uint, void>)find("glEnable");
-        disable = (delegate* unmanaged<uint, void>)find("glDisable");
         getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         getIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
         genFramebuffers = (delegate* unmanaged<int, uint*, void>)find("glGenFramebuffers");
@@ -103,25 +98,6 @@ internal static unsafe class OpenGl
         if (flush != null)
         {
             flush();
-        }
-    }
-
-    /// <summary>Whether the GL can cut away what a shader's first clip distance puts below zero.</summary>
-    public static bool CanClip => enable != null && disable != null;
-
-    /// <summary>Turns the cut at a shader's first clip distance on or off (only shaders that write it may draw while it is on).</summary>
-    public static void ClipBelowZero(bool on)
-    {
-        if (CanClip)
-        {
-            if (on)
-            {
-                enable(ClipDistance0);
-            }
-            else
-            {
-                disable(ClipDistance0);
-            }
         }
     }
 

@@ -73,9 +73,9 @@ internal sealed class Renderer : IDisposable
             shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
         }
 
-        // Where no haze reaches the lawn in view, the screen is cleared to its light stripes' colour and only the
-        // dark ones are drawn; the sky is then wholly out of view.
-        bool unhazed = camera is not null && OpenGl.CanClip && Backdrop.Unhazed(camera, Backdrop.GroundPlacement(camera).Translation, Reach(camera) * HazeStart);
+        // Where no haze reaches the lawn in view and nothing reaches below it (which it would hide), the screen is
+        // cleared to its light stripes' colour and only the dark ones are drawn; the sky is then wholly out of view.
+        bool unhazed = camera is not null && Backdrop.Unhazed(camera, Backdrop.GroundPlacement(camera).Translation, Reach(camera) * HazeStart) && AboveLawn(list.Batches);
         Raylib.ClearBackground(unhazed ? Backdrop.LightStripe(shader.LawnLight) : new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
         if (!unhazed)
         {
@@ -140,7 +140,7 @@ internal sealed class Renderer : IDisposable
     private void DrawWorld(Camera camera, EngineColor horizon, ParticleSimulation? particles, bool unhazed, bool night)
     {
         Vector3 lawnAt = BeginWorld(camera, horizon, unhazed);
-        meshPass.Draw(list.Batches, meshes.For(unhazed ? darkStripes : ground), lawnAt, clipBelowLawn: unhazed, night);
+        meshPass.Draw(list.Batches, meshes.For(unhazed ? darkStripes : ground), lawnAt, night);
         // A software rasteriser can draw the meshes on its own cores while this thread sends what goes over them.
         OpenGl.Flush();
 
@@ -174,6 +174,20 @@ internal sealed class Renderer : IDisposable
         float reach = Reach(camera);
         shader.SetView(camera.Transform.Position, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * HazeStart, reach * HazeEnd, lawnHazed: !unhazed);
         return lawnAt;
+    }
+
+    // A millimetre's grace: what the GL's rounding puts there shows no sliver.
+    private static bool AboveLawn(List<MeshBatch> batches)
+    {
+        foreach (MeshBatch batch in batches)
+        {
+            if (batch.Count > 0 && batch.Lowest < Backdrop.GroundHeight - 0.001f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>How far the ground the camera looks at lies (at least 8 m): the haze runs from <see cref="HazeStart"/> to <see cref="HazeEnd"/> times that.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine;
 using EngineColor = Tarnwick.Engine.Color;
 using EngineMesh = Tarnwick.Engine.Mesh;
@@ -7,9 +8,7 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// A board's dressing never moves, so it is merged once into one mesh per square region of the ground: each piece's
 /// model placed in the world, its tint multiplied into its vertex colours. A frame then culls a few regions and draws
-/// each with one call, instead of culling, copying and uploading a thousand instances. The pieces of a region that
-/// reach below the lawn (the town's roads) are merged apart from the rest: only they are cut away at the lawn where it
-/// is left to the clear colour, which costs a software rasteriser a test of every vertex.
+/// each with one call, instead of culling, copying and uploading a thousand instances.
 /// </summary>
 internal static class SceneryBake
 {
@@ -17,12 +16,12 @@ internal static class SceneryBake
     public const float RegionSize = 8f;
 
     /// <summary>
-    /// One mesh per region that holds a piece, two where some of its pieces reach below the lawn and some do not, in
-    /// world space, in the order they are first met. Pieces whose model <paramref name="model"/> does not give are left out.
+    /// One mesh per region that holds a piece, in world space, in the order the regions are first met. Pieces whose
+    /// model <paramref name="model"/> does not give are left out.
     /// </summary>
     public static List<EngineMesh> Merge(IReadOnlyList<StaticModel> pieces, in Matrix4x4 parent, Func<string, EngineMesh?> model)
     {
-        var regions = new Dictionary<(int, int, bool), Region>();
+        var regions = new Dictionary<(int, int), Region>();
         var order = new List<Region>();
         foreach (StaticModel piece in pieces)
         {
@@ -33,16 +32,10 @@ internal static class SceneryBake
 
             Matrix4x4 world = piece.Local * parent;
             Vector3 at = world.Translation;
-            bool below = false;
-            foreach (Vector3 vertex in mesh.Vertices)
-            {
-                below |= Vector3.Transform(vertex, world).Y < Backdrop.GroundHeight;
-            }
-
-            (int, int, bool) key = ((int)MathF.Floor(at.X / RegionSize), (int)MathF.Floor(at.Z / RegionSize), below);
+            (int, int) key = ((int)MathF.Floor(at.X / RegionSize), (int)MathF.Floor(at.Z / RegionSize));
             if (!regions.TryGetValue(key, out Region? region))
             {
-                region = new Region($"scenery {key.Item1},{key.Item2}{(below ? " below the lawn" : string.Empty)}");
+                region = new Region($"scenery {key.Item1},{key.Item2}");
                 regions[key] = region;
                 order.Add(region);
             }

@@ -45,7 +45,7 @@ public sealed class SceneryBakeTests
     }
 
     [Fact]
-    public void Pieces_far_apart_or_reaching_below_the_lawn_go_to_meshes_of_their_own_and_unknown_models_to_none()
+    public void Pieces_far_apart_go_to_regions_of_their_own_and_unknown_models_to_none()
     {
         float far = SceneryBake.RegionSize * 3f;
         SceneryPiece[] pieces =
@@ -54,17 +54,13 @@ public sealed class SceneryBakeTests
             new("tri", new Vector3(far, 0f, 1f), 0f, 1f, Color.White),
             new("none", new Vector3(1f, 0f, far), 0f, 1f, Color.White),
             new("tri", new Vector3(-1f, 0f, 1f), 0f, 1f, Color.White),
-            // Beside the first, but reaching below the lawn, as a road slab does: merged apart, to be cut at the lawn.
-            new("tri", new Vector3(2f, -0.1f, 1f), 0f, 1f, Color.White),
-            new("tri", new Vector3(3f, 0f, 1f), 0f, 1f, Color.White),
         ];
 
         List<Mesh> regions = SceneryBake.Merge(Placed(pieces), Matrix4x4.Identity, Models);
 
         // Regions are cut at whole multiples of their size, so x = −1 and x = 1 lie in different ones.
-        Assert.Equal([6, 3, 3, 3], regions.Select(r => r.Vertices.Length));
-        Assert.Equal([1f, far, -1f, 2f], regions.Select(r => r.Vertices[0].X));
-        Assert.Equal([false, false, false, true], regions.Select(r => r.Vertices.Min(v => v.Y) < Backdrop.GroundHeight));
+        Assert.Equal([3, 3, 3], regions.Select(r => r.Vertices.Length));
+        Assert.Equal([1f, far, -1f], regions.Select(r => r.Vertices[0].X));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} ≠ {actual}");
