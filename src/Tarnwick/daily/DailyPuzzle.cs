@@ -32,12 +32,14 @@ public static class DailyPuzzle
     /// The board of <paramref name="date"/>, never one whose board is in <paramref name="shipped"/> (board keys, see
     /// <see cref="LevelGenerator.BoardKey"/>). <paramref name="replay"/> plays a candidate through the game and says
     /// whether it was won; a candidate it refuses is passed over. When no candidate fits within
-    /// <paramref name="candidates"/>, the day gets a built-in board of its weekday, with the reason.
+    /// <paramref name="candidates"/>, the day gets a built-in board of its weekday, with the reason. The candidates are
+    /// judged by <paramref name="workers"/> side by side (by default one a core), which changes the time, never the board.
     /// </summary>
-    public static DailyBoard Make(DateOnly date, IReadOnlySet<string> shipped, Func<string, bool> replay, int candidates = MaxCandidates)
+    public static DailyBoard Make(DateOnly date, IReadOnlySet<string> shipped, Func<string, bool> replay, int candidates = MaxCandidates, int workers = 0)
     {
         DailyRecipe recipe = DailyRecipe.For(date.DayOfWeek);
-        for (int from = 0; FirstFit(date, recipe, from, candidates, shipped) is { } fit; from = fit.Level.Index + 1)
+        workers = workers > 0 ? workers : Environment.ProcessorCount;
+        for (int from = 0; FirstFit(date, recipe, from, candidates, shipped, workers) is { } fit; from = fit.Level.Index + 1)
         {
             if (replay(fit.Text))
             {
@@ -91,7 +93,7 @@ public static class DailyPuzzle
     // a long climb holds up no other; a result counts only once every candidate before it is judged, so the answer is
     // the same whatever the workers' timing. Once it is known, a worker still judging a later candidate finishes it
     // unused and stops, without holding up the answer.
-    private static (GeneratedLevel Level, string Text)? FirstFit(DateOnly date, DailyRecipe recipe, int from, int limit, IReadOnlySet<string> shipped)
+    private static (GeneratedLevel Level, string Text)? FirstFit(DateOnly date, DailyRecipe recipe, int from, int limit, IReadOnlySet<string> shipped, int workers)
     {
         int count = limit - from;
         if (count <= 0)
@@ -132,7 +134,7 @@ public static class DailyPuzzle
             }
         }
 
-        for (int worker = 0; worker < Math.Min(Environment.ProcessorCount, count); worker++)
+        for (int worker = 0; worker < Math.Min(workers, count); worker++)
         {
             _ = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
@@ -148,7 +150,7 @@ public static class DailyPuzzle
         int seed = Seed(date);
         int first = (int)(DraftRandom.Mix(seed, -1) % (ulong)recipe.Ideas.Length);
         DraftOptions options = recipe.Options(recipe.Ideas[(first + index) % recipe.Ideas.Length]);
-        if (LevelGenerator.Judge(options, seed, index) is not { } level || !recipe.Fits(level.Result) || shipped.Contains(level.Board))
+        if (LevelGenerator.Judge(options, seed, index, recipe.Fits) is not { } level || shipped.Contains(level.Board))
         {
             return null;
         }

@@ -22,8 +22,8 @@ public sealed record DailyRecipe(string[] Ideas, int MinCars, int MaxCars, int M
         DayOfWeek.Wednesday => new(["crossing", "stops", "queue"], 4, 7, 6, 8, 0, 0, 4.5, 7, 20_000),
         DayOfWeek.Thursday => new(["crossing", "stops", "queue"], 4, 8, 7, 9, 0, 0, 5, 8, 30_000),
         DayOfWeek.Friday => new(["loop", "bays"], 4, 8, 8, 10, 1, 0.1, 8, 16.9, 4_000, 40),
-        DayOfWeek.Saturday => new(["loop", "bays"], 4, 8, 9, 12, 1, 0.1, 17, 25.9, 4_000, 50),
-        _ => new(["loop", "bays"], 5, 9, 10, 24, 2, 0.25, 26, double.MaxValue, 3_000, 40),
+        DayOfWeek.Saturday => new(["loop"], 4, 8, 9, 12, 1, 0.1, 17, 25.9, 4_000, 50),
+        _ => new(["loop"], 5, 9, 12, 14, 2, 0.25, 26, double.MaxValue, 4_000, 40),
     };
 
     /// <summary>The generator's options for one of the ideas.</summary>

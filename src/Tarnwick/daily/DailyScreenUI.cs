@@ -48,6 +48,11 @@ public sealed class DailyScreenUI : Component
 
         _statusText.Value = "Pick a day";
         _playFallback.SetActive(false);
+        // Tab starts at today's board, the one a player comes back for, not at the oldest day.
+        if (KeyboardNavigator.Instance is { } keyboard)
+        {
+            keyboard._firstStop = _cards.Find(c => c.dayIndex == Array.IndexOf(week, today))?.GetComponent<Button>();
+        }
     }
 
     protected override void Update()

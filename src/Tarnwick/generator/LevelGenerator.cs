@@ -19,6 +19,10 @@ public static class LevelGenerator
     // Once a board is deep enough, the climb ends after this many steps without a better one (twice as many before).
     private const int Patience = 60;
 
+    // A climb toward a goal that has met no board the solver solves after this many steps ends: its draft is too far
+    // from one, and the steps are better spent on the next candidate.
+    private const int Unsolved = 10;
+
     // The search with every car's hits that confirms a climbed board may reach this many times its boards damage aside.
     private const int ConfirmFactor = 10;
 
@@ -79,8 +83,12 @@ public static class LevelGenerator
         return kept;
     }
 
-    /// <summary>Candidate <paramref name="index"/> of a run: improved, judged and trimmed, or null when it is not worth a player's time.</summary>
-    public static GeneratedLevel? Judge(DraftOptions options, int seed, int index)
+    /// <summary>
+    /// Candidate <paramref name="index"/> of a run: improved, judged and trimmed, or null when it is not worth a
+    /// player's time. With a <paramref name="goal"/> (a band the board must fall in, say) the climb takes the first
+    /// board on its way that meets it, damage aside and then in full, and ends there; null when none does.
+    /// </summary>
+    public static GeneratedLevel? Judge(DraftOptions options, int seed, int index, Func<SolveResult, bool>? goal = null)
     {
         ulong stream = DraftRandom.Mix(seed, index);
         if (BoardDrafter.Make(options, stream) is not { } draft)
@@ -90,14 +98,35 @@ public static class LevelGenerator
 
         if (options.Steps == 0)
         {
-            return Kept(options, seed, index, draft, Solve(draft, options), climbed: false);
+            return Kept(options, seed, index, draft, Solve(draft, options), climbed: false) is { } drafted && (goal is null || goal(drafted.Result)) ? drafted : null;
         }
 
         // The climb judges damage aside, a search many times smaller than one that also looks for a sooner win by an
-        // explosion; its deepest board is then solved in full. Where an explosion wins it sooner, or the search with
-        // every car's hits cannot rule that out within its limits, the deepest boards met before it are tried.
-        List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> bests = Climb(options, draft, Solve(draft, options, damage: false), new DraftRandom(~stream));
+        // explosion; the board taken is then solved in full. Where an explosion wins it sooner, or the search with
+        // every car's hits cannot rule that out within its limits, another board of the climb is tried.
         int confirmed = 0;
+        GeneratedLevel? met = null;
+        var tried = new HashSet<string>();
+        bool Meets(Draft board, (LevelDescription Level, SolveResult Result) judged)
+        {
+            // A climb often comes back to a board it has met: one that failed is not tried again.
+            if (goal is null || !goal(judged.Result) || !DeepEnough(options, judged.Result) || confirmed >= ConfirmTries || !tried.Add(BoardKey(judged.Level)))
+            {
+                return false;
+            }
+
+            confirmed++;
+            met = Kept(options, seed, index, board, judged, climbed: true, goal);
+            return met is { } level && goal(level.Result);
+        }
+
+        List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> bests = Climb(options, draft, Solve(draft, options, damage: false), new DraftRandom(~stream), goal is null ? null : Meets);
+        if (goal is not null)
+        {
+            return met is { } level && goal(level.Result) ? level : null;
+        }
+
+        // Without a goal the deepest board met is taken, or failing that the deepest met before it.
         for (int i = bests.Count - 1; i >= 0 && confirmed < ConfirmTries; i--)
         {
             if (!DeepEnough(options, bests[i].Judged.Result))
@@ -116,8 +145,9 @@ public static class LevelGenerator
     }
 
     // A judged board trimmed of the cars that play no part, then kept when it is deep enough and not trivial. A climbed
-    // board is judged and trimmed damage aside, and then solved in full.
-    private static GeneratedLevel? Kept(DraftOptions options, int seed, int index, Draft draft, (LevelDescription Level, SolveResult Result)? best, bool climbed)
+    // board is judged and trimmed damage aside, and then solved in full, unless the trimmed board already misses the
+    // goal or has too few cars (the search with damage costs many times more).
+    private static GeneratedLevel? Kept(DraftOptions options, int seed, int index, Draft draft, (LevelDescription Level, SolveResult Result)? best, bool climbed, Func<SolveResult, bool>? goal = null)
     {
         if (best is not { } judged || !DeepEnough(options, judged.Result))
         {
@@ -141,7 +171,7 @@ public static class LevelGenerator
 
         if (climbed)
         {
-            if (Confirm(judged.Level, options) is not { } full)
+            if ((goal is not null && !goal(judged.Result)) || draft.Cars.Count < options.MinCars || Confirm(judged.Level, options) is not { } full)
             {
                 return null;
             }
@@ -176,8 +206,8 @@ public static class LevelGenerator
 
     // Simulated annealing over small changes of the draft: a change is kept when the depth score rises or stays, and
     // now and then when it falls a little (less often as the steps run out). Returns each solved board that was the
-    // deepest met when it was met, the deepest last.
-    private static List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> Climb(DraftOptions options, Draft draft, (LevelDescription Level, SolveResult Result)? judged, DraftRandom random)
+    // deepest met when it was met, the deepest last; ends as soon as <meets> holds for a board it meets (the first too).
+    private static List<(Draft Draft, (LevelDescription Level, SolveResult Result) Judged)> Climb(DraftOptions options, Draft draft, (LevelDescription Level, SolveResult Result)? judged, DraftRandom random, Func<Draft, (LevelDescription Level, SolveResult Result), bool>? meets)
     {
         (Draft Draft, (LevelDescription Level, SolveResult Result)? Judged, double Score) current = (draft, judged, DepthScore(judged?.Result));
         var best = current;
@@ -185,13 +215,17 @@ public static class LevelGenerator
         if (judged is { } first)
         {
             bests.Add((draft, first));
+            if (meets is not null && meets(draft, first))
+            {
+                return bests;
+            }
         }
 
         int sinceBetter = 0;
         for (int step = 0; step < options.Steps; step++, sinceBetter++)
         {
             // A deep enough board stops getting much better, and one that has not risen for long seldom will.
-            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience))
+            if (sinceBetter > (best.Judged is { } found && DeepEnough(options, found.Result) ? Patience : 2 * Patience) || (meets is not null && best.Judged is null && step >= Unsolved))
             {
                 break;
             }
@@ -202,6 +236,11 @@ public static class LevelGenerator
             }
 
             (LevelDescription Level, SolveResult Result)? tried = Solve(next, options, damage: false);
+            if (meets is not null && tried is { } solved && meets(next, solved))
+            {
+                break;
+            }
+
             double score = DepthScore(tried?.Result);
             double heat = 1.5 * (1 - ((double)step / options.Steps));
             if (score >= current.Score || (tried is not null && random.Chance(Math.Exp((score - current.Score) / Math.Max(heat, 0.05)))))

@@ -45,11 +45,15 @@ internal sealed class CarRun
     private readonly List<int> blasted = [];
     private readonly List<int> touching = [];
 
+    // The boxes that stand still, filled afresh for each look (an iterator here would allocate on every probe).
+    private readonly (int Car, Box Box)[] boxes;
+
     public CarRun(BoardModel model)
     {
         this.model = model;
         standing = new int[model.CellCount];
         filled = new int[model.CarIds.Count];
+        boxes = new (int, Box)[model.CarIds.Count + model.StaticBoxes.Length];
     }
 
     public BoardModel Model => model;
@@ -525,25 +529,38 @@ internal sealed class CarRun
     }
 
     // Every box that stands still: the other cars on the board and the obstacles with the waiting rescue vehicle.
-    private IEnumerable<(int Car, Box Box)> Boxes()
+    private ReadOnlySpan<(int Car, Box Box)> Boxes()
     {
+        int count = 0;
         for (int i = 0; i < Words.Length; i++)
         {
             if (i != car && !BoardState.ExplodedOf(Words[i]) && model.OnBoardCell(BoardState.CellOf(Words[i])))
             {
-                yield return (i, CarBox(i));
+                boxes[count++] = (i, CarBox(i));
             }
         }
 
         foreach (Box box in model.StaticBoxes)
         {
-            yield return (BoardModel.StaticBlocker, box);
+            boxes[count++] = (BoardModel.StaticBlocker, box);
         }
+
+        return boxes.AsSpan(0, count);
     }
 
     // The probe from above meets a car or an obstacle before the road.
     private bool ThingAt(double row, double column)
-        => Boxes().Any(b => Math.Abs(row - Row(b.Box.Cell)) < b.Box.HalfRows && Math.Abs(column - Column(b.Box.Cell)) < b.Box.HalfColumns);
+    {
+        foreach ((int _, Box b) in Boxes())
+        {
+            if (Math.Abs(row - Row(b.Cell)) < b.HalfRows && Math.Abs(column - Column(b.Cell)) < b.HalfColumns)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private bool BlockAhead(double row, double column, BoardDirection side)
     {

@@ -16,6 +16,10 @@ internal sealed class StateTable
     private const int PageShift = 16;
     private const int PageRecords = 1 << PageShift;
 
+    // The first page starts this small and doubles up to a page: a small search allocates no large object, whose
+    // collection would stop every thread (the generator runs thousands of small searches side by side).
+    private const int FirstPageRecords = 256;
+
     private readonly int cars;
     private readonly int cellBits;
     private readonly int hitBits;
@@ -45,7 +49,7 @@ internal sealed class StateTable
     public int RecordBytes { get; }
 
     /// <summary>The memory the records and the hash table take.</summary>
-    public long Bytes => ((long)pages.Count * PageRecords * RecordBytes) + (slots.Length * 4L);
+    public long Bytes => (pages.Count == 0 ? 0 : (((long)(pages.Count - 1) * PageRecords * RecordBytes) + pages[0].Length)) + (slots.Length * 4L);
 
     /// <summary>
     /// Packs a board into <paramref name="record"/> (<see cref="RecordBytes"/> long): its key words (see
@@ -116,7 +120,17 @@ internal sealed class StateTable
             }
         }
 
-        if ((Count & (PageRecords - 1)) == 0)
+        if (pages.Count == 0)
+        {
+            pages.Add(new byte[FirstPageRecords * RecordBytes]);
+        }
+        else if (Count < PageRecords && Count * RecordBytes == pages[0].Length)
+        {
+            byte[] first = pages[0];
+            Array.Resize(ref first, first.Length * 2);
+            pages[0] = first;
+        }
+        else if ((Count & (PageRecords - 1)) == 0)
         {
             pages.Add(new byte[PageRecords * RecordBytes]);
         }

@@ -101,6 +101,24 @@ public sealed class DailyPlayTests : PlayTest
     }
 
     [Fact]
+    public void Tab_starts_at_todays_board_and_enter_makes_it()
+    {
+        Maker.Today = Monday;
+        GameScenes.RegisterAll(Levels);
+        SceneManager.LoadNow(DailySceneBuilder.SceneName);
+        Tick();
+
+        KeyboardInput.Press(Key.Tab);
+        Tick();
+        Assert.True(Row(6).GetComponent<Button>()!.IsFocused);
+        KeyboardInput.Press(Key.Enter);
+        Tick();
+        Assert.StartsWith("Making the board of today", Find<DailyScreenUI>()._statusText.Value, StringComparison.Ordinal);
+        TickUntilScene(SampleSceneBuilder.SceneName);
+        Assert.Equal([Monday], Maker.Made);
+    }
+
+    [Fact]
     public void A_board_that_cannot_be_made_is_said_so_and_the_built_in_board_of_its_weekday_is_offered()
     {
         Maker.Today = Monday;

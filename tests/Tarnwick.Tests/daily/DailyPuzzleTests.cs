@@ -19,9 +19,9 @@ public sealed class DailyPuzzleTests : WorldTest
     [InlineData("2027-01-05", "4e18a3a044895d6a")]
     [InlineData("2027-01-06", "8eae673d056cad28")]
     [InlineData("2027-01-07", "72bcd999721a970b")]
-    [InlineData("2027-01-08", "73aa1e1ded821ee1")]
-    [InlineData("2027-01-09", "36054a884a336006")]
-    [InlineData("2027-01-10", "ec040ae37e6501f6")]
+    [InlineData("2027-01-08", "ce522d2332bffa2d")]
+    [InlineData("2027-01-09", "663ca856979d4b0b")]
+    [InlineData("2027-01-10", "a42e1381325481a9")]
     public void A_fixed_date_gives_a_fixed_board_that_fits_its_weekday_and_the_game_wins(string day, string hash)
     {
         Assert.True(DailyPuzzle.TryParse(day, out DateOnly date));
@@ -43,6 +43,20 @@ public sealed class DailyPuzzleTests : WorldTest
         Parallel.For(0, 2, i => texts[i] = DailyPuzzle.Make(date, Shipped, _ => true).Text);
         Assert.Equal(texts[0], texts[1]);
         Assert.Contains("# Daily puzzle of 2027-01-09, a Saturday.", texts[0], StringComparison.Ordinal);
+    }
+
+    // A Friday whose board is the 22nd candidate: with one worker every candidate before it is judged in turn, with
+    // several the later ones often finish first; the board is the same.
+    [Fact]
+    public void The_same_day_made_with_one_worker_and_with_several_gives_the_same_file()
+    {
+        var date = new DateOnly(2027, 1, 15);
+        DailyBoard one = DailyPuzzle.Make(date, Shipped, _ => true, workers: 1);
+        DailyBoard several = DailyPuzzle.Make(date, Shipped, _ => true, workers: 6);
+
+        Assert.True(one.Candidate > 6);
+        Assert.Equal(one.Candidate, several.Candidate);
+        Assert.Equal(one.Text, several.Text);
     }
 
     [Fact]

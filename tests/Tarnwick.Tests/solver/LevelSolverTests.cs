@@ -278,12 +278,13 @@ public sealed class LevelSolverTests(ITestOutputHelper output) : WorldTest
         Assert.StartsWith($"no solution: all {result.StatesSearched} reachable boards were searched", result.Message, StringComparison.Ordinal);
     }
 
+    // The budget's level keeps its first win past 1 MB of boards (about 13,000): 20-gridlock finds its par sooner.
     [Theory]
-    [InlineData(500, 1L << 30, SolveOutcome.StateLimit, "the state limit of 500 boards was reached before a solution was found")]
-    [InlineData(2_000_000, 1L << 20, SolveOutcome.MemoryBudget, "the memory budget of 1 MB was reached after ")]
-    public void A_search_that_reaches_its_state_limit_or_memory_budget_stops_with_a_clear_message(int states, long bytes, SolveOutcome outcome, string message)
+    [InlineData("20-gridlock.level", 500, 1L << 30, SolveOutcome.StateLimit, "the state limit of 500 boards was reached before a solution was found")]
+    [InlineData("p12-22-medlar-close.level", 2_000_000, 1L << 20, SolveOutcome.MemoryBudget, "the memory budget of 1 MB was reached after ")]
+    public void A_search_that_reaches_its_state_limit_or_memory_budget_stops_with_a_clear_message(string file, int states, long bytes, SolveOutcome outcome, string message)
     {
-        LevelDescription level = LevelFiles.Level("20-gridlock.level");
+        LevelDescription level = LevelFiles.Level(file);
 
         SolveResult result = LevelSolver.Solve(level, new SolverOptions { StateLimit = states, MemoryBudget = bytes });
 

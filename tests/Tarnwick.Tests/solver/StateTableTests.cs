@@ -81,4 +81,35 @@ public sealed class StateTableTests : WorldTest
             Assert.Equal(keyHits ? 2 : 1, table.Count);
         }
     }
+
+    /// <summary>
+    /// The first page of the records and of the links starts small and doubles up to a full page: every record and
+    /// value reads back across each doubling and the first full page's end, and the bytes counted grow with them.
+    /// </summary>
+    [Fact]
+    public void Records_and_links_read_back_across_the_small_first_page_and_the_full_pages_after_it()
+    {
+        const int count = 70_000;
+        var table = new StateTable(2, 300, 7, keyHits: false);
+        var links = new PagedList<int>();
+        var record = new byte[table.RecordBytes];
+        var words = new uint[2];
+        long bytes = table.Bytes;
+        for (int i = 0; i < count; i++)
+        {
+            uint[] board = [BoardState.Pack(i % 300, BoardDirection.North, 0, false), BoardState.Pack(i / 300, BoardDirection.East, 0, false)];
+            table.Pack(board, board, record);
+            Assert.Equal((i, true), table.Add(record, table.HashOf(record)));
+            links.Add(i * 3);
+        }
+
+        Assert.True(table.Bytes > bytes);
+        Assert.Equal((long)count * sizeof(int), links.Bytes, tolerance: 65_536 * sizeof(int));
+        for (int i = 0; i < count; i++)
+        {
+            table.Read(i, words);
+            Assert.Equal((i % 300, i / 300), (BoardState.CellOf(words[0]), BoardState.CellOf(words[1])));
+            Assert.Equal(i * 3, links[i]);
+        }
+    }
 }
