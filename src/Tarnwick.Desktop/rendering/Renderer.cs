@@ -176,7 +176,7 @@ internal sealed class Renderer : IDisposable
         return lawnAt;
     }
 
-    // A millimetre's grace: what the GL's rounding puts there shows no sliver.
+    // Whether every batch stays above the lawn, within a millimetre: what rounding leaves there shows no sliver.
     private static bool AboveLawn(List<MeshBatch> batches)
     {
         foreach (MeshBatch batch in batches)
