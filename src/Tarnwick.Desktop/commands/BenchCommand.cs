@@ -19,17 +19,18 @@ internal sealed class BenchCommand : IDesktopCommand
 {
     public const int WarmUpFrames = 30;
     public const int MeasuredFrames = 600;
+    private const int MostFrames = 100_000;
 
     public string Name => "bench";
 
     public const string LevelScene = "BenchLevel";
 
-    public string Usage => $"bench --render [--board | --level N | --dressed] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--baseline] [--render-scale auto|off|75%|50%] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
+    public string Usage => $"bench --render [--board | --level N | --dressed] [--size WxH (default {Screen.DefaultWidth}x{Screen.DefaultHeight})] [--baseline] [--frames N (default {MeasuredFrames})] [--render-scale auto|off|75%|50%] [--antialiasing {AntialiasingChoice.Names.Replace(", ", "|", StringComparison.Ordinal)}] | bench --startup";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         long commandStarted = Stopwatch.GetTimestamp();
-        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size", "render-scale"], ["render", "board", "baseline", "startup", "dressed"]);
+        CommandArguments options = CommandArguments.Parse(arguments, [AntialiasingChoice.OptionName, "level", "size", "render-scale", "frames"], ["render", "board", "baseline", "startup", "dressed"]);
         if (options.Flag("render") == options.Flag("startup"))
         {
             throw new CommandLineException("Say what to measure: --render or --startup.");
@@ -41,6 +42,7 @@ internal sealed class BenchCommand : IDesktopCommand
             throw new CommandLineException("Pick one board to measure: --board, --level N or --dressed.");
         }
 
+        int measured = options.Int("frames", MeasuredFrames, 1, MostFrames);
         (int width, int height) = ScreenshotCommand.WindowSize(options.Value("size"));
         Antialiasing? antialiasing = AntialiasingChoice.Option(options);
         string? scale = RenderScale.Option(options);
@@ -73,7 +75,7 @@ internal sealed class BenchCommand : IDesktopCommand
                 StartScene = scene,
                 Width = width,
                 Height = height,
-                FrameLimit = WarmUpFrames + MeasuredFrames,
+                FrameLimit = WarmUpFrames + measured,
                 WarmUpFrames = WarmUpFrames,
                 MeasureFrames = true,
                 Uncapped = true,
@@ -86,7 +88,7 @@ internal sealed class BenchCommand : IDesktopCommand
             },
             panel);
         host.Run();
-        output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {MeasuredFrames} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
+        output.WriteLine($"bench: {what}; {Screen.Width} × {Screen.Height} window; {measured} frames measured after {WarmUpFrames}, uncapped; anti-aliasing {AntialiasingChoice.Name(host.Antialiasing)}; world drawn at {host.WorldScale * 100:0} % ({scale ?? "auto"}) at the end; GL renderer {host.GlRenderer}");
         host.Meter.Write(output, options.Flag("baseline"));
         return 0;
     }

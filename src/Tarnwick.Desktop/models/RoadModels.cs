@@ -6,7 +6,9 @@ namespace Tarnwick.Desktop;
 internal static class RoadModels
 {
     private const float Half = 0.5f;
-    private const float Depth = 0.1f;
+    // Down to the lawn, which would hide anything lower: nothing reaching under it lets the renderer leave the lawn's
+    // light stripes to the clear colour.
+    private const float Depth = -Backdrop.GroundHeight;
     private const float Bevel = 0.025f;
     private const float MarkHeight = 0.002f;
     private const float MarkHalfWidth = 0.025f;

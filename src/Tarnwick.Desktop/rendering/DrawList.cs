@@ -34,7 +34,7 @@ internal sealed class DrawList(GpuMeshCache meshes)
     {
         foreach (MeshBatch batch in Batches)
         {
-            batch.Count = 0;
+            batch.Clear();
         }
 
         Shadows.Clear();

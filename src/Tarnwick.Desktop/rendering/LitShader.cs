@@ -77,6 +77,9 @@ internal sealed class LitShader : IDisposable
     public static readonly Vector3 DaySkyFill = new(0.6f, 0.66f, 0.75f);
     public static readonly Vector3 DayGroundFill = new(0.42f, 0.42f, 0.4f);
 
+    // A haze that starts beyond any distance: smoothstep gives exactly 0.
+    private static readonly Vector2 NoHaze = new(1e30f, 2e30f);
+
     private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly int lawnLightLoc;
@@ -123,8 +126,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, groundFillLoc, groundFill, ShaderUniformDataType.Vec3);
         // What the mesh shader gives a face turned straight up.
         float sun = Math.Clamp((ToSun.Y + 0.3f) / 1.3f, 0f, 1f);
-        Raylib.SetShaderValue(Lawn, lawnLightLoc, skyFill + (sunColor * sun), ShaderUniformDataType.Vec3);
+        LawnLight = skyFill + (sunColor * sun);
+        Raylib.SetShaderValue(Lawn, lawnLightLoc, LawnLight, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>The light on the lawn, an upward face, as last set.</summary>
+    public Vector3 LawnLight { get; private set; }
 
     public Shader Shader { get; }
 
@@ -137,15 +144,18 @@ internal sealed class LitShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    /// <summary>Per-frame values: where the eye is, and the colour and distances of the haze.</summary>
-    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
+    /// <summary>
+    /// Per-frame values: where the eye is, and the colour and distances of the haze; without
+    /// <paramref name="lawnHazed"/> the lawn gets none (its long stripes' far corners would bring it into view).
+    /// </summary>
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd, bool lawnHazed)
     {
         Raylib.SetShaderValue(Shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, hazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Lawn, lawnEyeLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Lawn, lawnHazeColorLoc, hazeColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lawn, lawnHazeRangeLoc, new Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Lawn, lawnHazeRangeLoc, lawnHazed ? new Vector2(hazeStart, hazeEnd) : NoHaze, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

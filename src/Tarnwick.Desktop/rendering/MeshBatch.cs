@@ -15,6 +15,9 @@ internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
 
     public int Count;
 
+    /// <summary>The lowest point of this frame's instances in the world, by their meshes' bounds.</summary>
+    public float Lowest { get; private set; } = float.MaxValue;
+
     /// <summary>The vertices this frame's instances send through the shader.</summary>
     public long Vertices => (long)Count * Mesh.Mesh.VertexCount;
 
@@ -26,5 +29,17 @@ internal sealed class MeshBatch(GpuMesh mesh, Raylib_cs.Color tint)
         }
 
         Transforms[Count++] = transform;
+        // The bounds' lowest corner: the height row of the matrix picks each axis's lower end.
+        Vector3 min = Mesh.Min, max = Mesh.Max;
+        float lowest = transform.M42 + MathF.Min(min.X * transform.M12, max.X * transform.M12)
+            + MathF.Min(min.Y * transform.M22, max.Y * transform.M22) + MathF.Min(min.Z * transform.M32, max.Z * transform.M32);
+        Lowest = MathF.Min(Lowest, lowest);
+    }
+
+    /// <summary>Starts the frame with no instances.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        Lowest = float.MaxValue;
     }
 }

@@ -13,6 +13,9 @@ namespace Tarnwick.Desktop;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
+    private const float HazeStart = 1.5f;
+    private const float HazeEnd = 3.2f;
+
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures = new(mipmaps: true);
@@ -20,6 +23,7 @@ internal sealed class Renderer : IDisposable
     private readonly GameFont font = new();
     private readonly UiRenderer ui;
     private readonly EngineMesh ground = Backdrop.BuildGround();
+    private readonly EngineMesh darkStripes = Backdrop.BuildDarkStripes();
     private readonly DrawList list;
     private readonly InstancedMeshDrawer drawer;
     private readonly MeshPass meshPass;
@@ -64,20 +68,28 @@ internal sealed class Renderer : IDisposable
         bool scaled = BeginScaled(camera);
         EngineColor sky = night ? NightLook.Sky : camera?.Background ?? new EngineColor(135, 206, 235);
         EngineColor horizon = Backdrop.Horizon(sky);
-        Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
-        Backdrop.DrawSky(sky, Screen.Width, Screen.Height, camera is null ? Screen.Height : Backdrop.SkyRows(camera, Screen.Height));
+        if (night)
+        {
+            shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
+        }
+
+        // Where no haze reaches the lawn in view and nothing reaches below it (which it would hide), the screen is
+        // cleared to its light stripes' colour and only the dark ones are drawn; the sky is then wholly out of view.
+        bool unhazed = camera is not null && Backdrop.Unhazed(camera, Backdrop.GroundPlacement(camera).Translation, Reach(camera) * HazeStart) && AboveLawn(list.Batches);
+        Raylib.ClearBackground(unhazed ? Backdrop.LightStripe(shader.LawnLight) : new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
+        if (!unhazed)
+        {
+            Backdrop.DrawSky(sky, Screen.Width, Screen.Height, camera is null ? Screen.Height : Backdrop.SkyRows(camera, Screen.Height));
+        }
+
         if (camera is not null)
         {
-            if (night)
-            {
-                shader.SetLight(NightLook.Moon, NightLook.SkyFill, NightLook.GroundFill);
-            }
+            DrawWorld(camera, horizon, particles, unhazed, night);
+        }
 
-            DrawWorld(camera, horizon, particles, night);
-            if (night)
-            {
-                shader.SetLight(LitShader.DaySun, LitShader.DaySkyFill, LitShader.DayGroundFill);
-            }
+        if (night)
+        {
+            shader.SetLight(LitShader.DaySun, LitShader.DaySkyFill, LitShader.DayGroundFill);
         }
 
         if (scaled)
@@ -104,7 +116,7 @@ internal sealed class Renderer : IDisposable
         // At the game frame's scale, so that the two draw as many pixels.
         bool scaled = BeginScaled(camera);
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        BeginWorld(camera, Backdrop.Horizon(camera.Background));
+        BeginWorld(camera, Backdrop.Horizon(camera.Background), unhazed: false);
         meshPass.DrawBare(list.Batches);
         EndWorld();
         if (scaled)
@@ -125,10 +137,10 @@ internal sealed class Renderer : IDisposable
         return true;
     }
 
-    private void DrawWorld(Camera camera, EngineColor horizon, ParticleSimulation? particles, bool night)
+    private void DrawWorld(Camera camera, EngineColor horizon, ParticleSimulation? particles, bool unhazed, bool night)
     {
-        Matrix4x4 groundAt = BeginWorld(camera, horizon);
-        meshPass.Draw(list.Batches, meshes.For(ground), groundAt.Translation, night);
+        Vector3 lawnAt = BeginWorld(camera, horizon, unhazed);
+        meshPass.Draw(list.Batches, meshes.For(unhazed ? darkStripes : ground), lawnAt, night);
         // A software rasteriser can draw the meshes on its own cores while this thread sends what goes over them.
         OpenGl.Flush();
 
@@ -142,8 +154,11 @@ internal sealed class Renderer : IDisposable
         EndWorld();
     }
 
-    /// <summary>The camera's view and projection, depth testing, and the lit shader's view; returns where the lawn goes.</summary>
-    private Matrix4x4 BeginWorld(Camera camera, EngineColor horizon)
+    /// <summary>
+    /// The camera's view and projection, depth testing, and the lit shader's view (without haze on the lawn when
+    /// <paramref name="unhazed"/>: its long stripes' far ends would bring some into view); returns where the lawn goes.
+    /// </summary>
+    private Vector3 BeginWorld(Camera camera, EngineColor horizon, bool unhazed)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -155,12 +170,28 @@ internal sealed class Renderer : IDisposable
         Rlgl.MultMatrixf(WorldView.ForRaylib(WorldView.View(camera)));
         Rlgl.EnableDepthTest();
 
-        Vector3 eye = camera.Transform.Position;
-        Matrix4x4 groundAt = Backdrop.GroundPlacement(camera);
-        float reach = MathF.Max(8f, Vector3.Distance(eye, groundAt.Translation));
-        shader.SetView(eye, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * 1.5f, reach * 3.2f);
-        return groundAt;
+        Vector3 lawnAt = Backdrop.GroundPlacement(camera).Translation;
+        float reach = Reach(camera);
+        shader.SetView(camera.Transform.Position, new Vector3(horizon.R, horizon.G, horizon.B) / 255f, reach * HazeStart, reach * HazeEnd, lawnHazed: !unhazed);
+        return lawnAt;
     }
+
+    // Whether every batch stays above the lawn, within a millimetre: what rounding leaves there shows no sliver.
+    private static bool AboveLawn(List<MeshBatch> batches)
+    {
+        foreach (MeshBatch batch in batches)
+        {
+            if (batch.Count > 0 && batch.Lowest < Backdrop.GroundHeight - 0.001f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>How far the ground the camera looks at lies (at least 8 m): the haze runs from <see cref="HazeStart"/> to <see cref="HazeEnd"/> times that.</summary>
+    private static float Reach(Camera camera) => MathF.Max(8f, Vector3.Distance(camera.Transform.Position, Backdrop.GroundPlacement(camera).Translation));
 
     private static void EndWorld()
     {

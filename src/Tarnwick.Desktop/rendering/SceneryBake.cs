@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine;
 using EngineColor = Tarnwick.Engine.Color;
 using EngineMesh = Tarnwick.Engine.Mesh;

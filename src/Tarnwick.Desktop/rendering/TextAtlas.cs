@@ -6,7 +6,8 @@ namespace Tarnwick.Desktop;
 /// A texture the interface's labels are drawn into once, each as it looks finished (shadow, outline and letters
 /// together, with premultiplied alpha), so that a frame copies every label as one quad at its own size instead of
 /// drawing its letters three times over. Places are handed out in shelves; once it is full it starts again empty, and
-/// the labels still shown are drawn into it anew.
+/// the labels still shown are drawn into it anew. Its framebuffer has a colour texture only: labels are drawn flat, in
+/// order, so a depth buffer (raylib's render textures come with one) would only cost its memory.
 /// </summary>
 internal sealed class TextAtlas : IDisposable
 {
@@ -18,7 +19,8 @@ internal sealed class TextAtlas : IDisposable
     private const int OneMinusSrcAlpha = 0x0303;
     private const int FuncAdd = 0x8006;
 
-    private RenderTexture2D target;
+    private uint framebuffer;
+    private Texture2D texture;
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
@@ -63,16 +65,12 @@ internal sealed class TextAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         previous = OpenGl.Integer(OpenGl.FramebufferBinding);
         viewport = OpenGl.Viewport();
-        if (target.Id == 0)
+        if (framebuffer == 0)
         {
-            target = Raylib.LoadRenderTexture(Width, Height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-            Rlgl.EnableFramebuffer(target.Id);
-            Rlgl.ClearColor(0, 0, 0, 0);
-            Rlgl.ClearScreenBuffers();
+            Make();
         }
 
-        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -101,14 +99,14 @@ internal sealed class TextAtlas : IDisposable
     {
         // Render textures are stored bottom row first.
         var flipped = new Rectangle(source.X, Height - source.Y - source.Height, source.Width, -source.Height);
-        Raylib.DrawTexturePro(target.Texture, flipped, new Rectangle(at.X, at.Y, source.Width, source.Height), Vector2.Zero, 0f, new Color(alpha, alpha, alpha, alpha));
+        Raylib.DrawTexturePro(texture, flipped, new Rectangle(at.X, at.Y, source.Width, source.Height), Vector2.Zero, 0f, new Color(alpha, alpha, alpha, alpha));
     }
 
     private void Clear()
     {
         (shelfX, shelfY, shelfHeight) = (0, 0, 0);
         Generation++;
-        if (target.Id == 0)
+        if (framebuffer == 0)
         {
             return;
         }
@@ -116,18 +114,33 @@ internal sealed class TextAtlas : IDisposable
         // What is still queued is drawn from the old pixels first.
         Rlgl.DrawRenderBatchActive();
         int bound = OpenGl.Integer(OpenGl.FramebufferBinding);
-        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableFramebuffer((uint)bound);
     }
 
+    // The texture and a framebuffer with it as its only attachment, cleared to nothing; rlgl's framebuffer calls leave
+    // none bound, which the caller's binding then replaces.
+    private unsafe void Make()
+    {
+        uint id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+    }
+
     public void Dispose()
     {
-        if (target.Id != 0)
+        if (framebuffer != 0)
         {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(texture.Id);
+            (framebuffer, texture) = (0, default);
         }
     }
 }

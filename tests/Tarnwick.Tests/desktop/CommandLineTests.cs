@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("There is no level 9999; the levels run from 1 to", "bench", "--render", "--level", "9999")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels", "bench", "--render", "--size", "big")]
     [InlineData("--render-scale must be one of auto, off, 75%, 50%, not '60%'", "bench", "--render", "--render-scale", "60%")]
+    [InlineData("--frames must be a whole number from 1 to 100000, not '0'", "bench", "--render", "--frames", "0")]
     [InlineData("Unknown option --fast. Known: --frames, --data-dir, --antialiasing, --debug", "play", "--fast")]
     [InlineData("--antialiasing must be one of off, 2x, 4x, not '16x'", "play", "--antialiasing", "16x")]
     [InlineData("--out DIR is required", "icon")]

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Tarnwick.Tests.Desktop;
 
-/// <summary>The pieces that keep the frame cheap: the anti-aliasing choice, the sky painted only where it shows, the outline drawn in once.</summary>
+/// <summary>The pieces that keep the frame cheap: the anti-aliasing choice, the sky painted only where it shows, the lawn as the clear colour and dark stripes where no haze reaches it, the outline drawn in once.</summary>
 public sealed class FrameCostTests : WorldTest
 {
     [Theory]
@@ -73,6 +73,88 @@ public sealed class FrameCostTests : WorldTest
         }
 
         Assert.InRange(rows, lowestSky, lowestSky + 3);
+    }
+
+    [Theory]
+    [InlineData(74f, 24f, 30f, true)] // the boards' camera
+    [InlineData(74f, 60f, 20f, true)] // a board so wide that the view is widened
+    [InlineData(45f, 50f, 12f, false)] // a low look across the lawn
+    [InlineData(20f, 50f, 6f, false)] // nearly level: the horizon in view
+    public void The_lawn_is_drawn_in_whole_stripes_only_where_no_tile_in_view_reaches_the_haze(float pitch, float fieldOfView, float height, bool flatInPlay)
+    {
+        (Screen.Width, Screen.Height) = (540, 960);
+        Camera camera = Make("Camera", new Vector3(0.7f, height, -height / MathF.Tan(pitch * Geometry.Deg2Rad))).AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
+        Vector3 lawnAt = Backdrop.GroundPlacement(camera).Translation;
+        Vector3 eye = camera.Transform.Position;
+
+        // The farthest corner of a lawn tile (2 m across, 4 m along) that some pixel shows, or infinity past the lawn.
+        float farthest = 0f;
+        for (int x = 0; x <= Screen.Width; x += 20)
+        {
+            for (int y = 0; y <= Screen.Height; y += 20)
+            {
+                Ray ray = camera.ScreenPointToRay(new Vector2(x, y));
+                float along = ray.Direction.Y < 0f ? (lawnAt.Y - ray.Origin.Y) / ray.Direction.Y : float.PositiveInfinity;
+                Vector3 hit = ray.Origin + (ray.Direction * along);
+                if (!float.IsFinite(along) || MathF.Abs(hit.X - lawnAt.X) > 40f || MathF.Abs(hit.Z - lawnAt.Z) > 40f)
+                {
+                    farthest = float.PositiveInfinity;
+                    continue;
+                }
+
+                float x0 = lawnAt.X + (MathF.Floor((hit.X - lawnAt.X) / 2f) * 2f);
+                float z0 = lawnAt.Z + (MathF.Floor((hit.Z - lawnAt.Z) / 4f) * 4f);
+                foreach (Vector3 corner in (ReadOnlySpan<Vector3>)[new(x0, lawnAt.Y, z0), new(x0 + 2f, lawnAt.Y, z0), new(x0, lawnAt.Y, z0 + 4f), new(x0 + 2f, lawnAt.Y, z0 + 4f)])
+                {
+                    farthest = MathF.Max(farthest, Vector3.Distance(eye, corner));
+                }
+            }
+        }
+
+        // Where the haze starts in play (half as far again as the point looked at) and much nearer or farther.
+        float played = MathF.Max(8f, Vector3.Distance(eye, lawnAt)) * 1.5f;
+        for (float hazeStart = played * 0.5f; hazeStart <= played * 3f; hazeStart += played * 0.05f)
+        {
+            if (Backdrop.Unhazed(camera, lawnAt, hazeStart))
+            {
+                Assert.True(farthest < hazeStart, $"a tile in view reaches {farthest} m, past the haze's start at {hazeStart} m");
+            }
+        }
+
+        // On a board the lawn is flat where it shows: the cheap stripes are what play draws.
+        Assert.Equal(flatInPlay, Backdrop.Unhazed(camera, lawnAt, played));
+    }
+
+    [Fact]
+    public void The_dark_stripes_drawn_over_the_clear_colour_are_the_lawns_dark_tiles_and_only_those()
+    {
+        // Each stripe's extent across (x) and along (z), and its colour, from a mesh of quads (two triangles each).
+        static Dictionary<float, (float Z0, float Z1, Color Color)> Stripes(Mesh mesh)
+        {
+            var stripes = new Dictionary<float, (float Z0, float Z1, Color Color)>();
+            for (int i = 0; i < mesh.Vertices.Length; i += 6)
+            {
+                Vector3[] quad = mesh.Vertices[i..(i + 6)];
+                float x0 = quad.Min(v => v.X);
+                (float z0, float z1) = (quad.Min(v => v.Z), quad.Max(v => v.Z));
+                Assert.All(mesh.Colors![i..(i + 6)], c => Assert.Equal(mesh.Colors[i], c));
+                stripes[x0] = stripes.TryGetValue(x0, out var s) ? (MathF.Min(s.Z0, z0), MathF.Max(s.Z1, z1), s.Color) : (z0, z1, mesh.Colors[i]);
+            }
+
+            return stripes;
+        }
+
+        Dictionary<float, (float Z0, float Z1, Color Color)> lawn = Stripes(Backdrop.BuildGround());
+        Dictionary<float, (float Z0, float Z1, Color Color)> dark = Stripes(Backdrop.BuildDarkStripes());
+
+        Color light = lawn[lawn.Keys.Min()].Color;
+        var darkOfLawn = lawn.Where(s => s.Value.Color != light).ToDictionary(s => s.Key, s => s.Value);
+        Assert.Equal(lawn.Count / 2, darkOfLawn.Count);
+        Assert.Equal(darkOfLawn.OrderBy(s => s.Key), dark.OrderBy(s => s.Key));
+        // What is cleared to in their place is the light stripes' colour as the lawn's program lights it.
+        Assert.Equal(new Raylib_cs.Color(light.R, light.G, light.B, (byte)255), Backdrop.LightStripe(Vector3.One));
     }
 
     [Fact]

@@ -143,7 +143,8 @@ public sealed class ModelLibraryTests
         foreach (string name in new[] { "road", "road_corner", "hole" })
         {
             (Vector3 min, Vector3 max) = Bounds(ModelLibrary.Get(name));
-            Assert.Equal(-0.1f, min.Y, 0.001f);
+            // Down to the lawn and no lower: nothing under it shows, and the lawn's light stripes may be left to the clear colour.
+            Assert.Equal(Backdrop.GroundHeight, min.Y, 0.001f);
             Assert.InRange(max.Y, 0, 0.005f);
         }
     }
@@ -230,7 +231,7 @@ public sealed class ModelLibraryTests
         Assert.Contains("car_sedan", error.Message, StringComparison.Ordinal);
     }
 
-    private static (float, float, float, float, float, float, int) Slab(float top = 0.01f) => (1, 1, -0.1f, top, 0.98f, 0.1f, 300);
+    private static (float, float, float, float, float, float, int) Slab(float top = 0.01f) => (1, 1, Backdrop.GroundHeight, top, 0.98f, -Backdrop.GroundHeight, 300);
 
     private static (float, float, float, float, float, float, int) Obstacle() => (0.8f, 0.8f, 0, 1, 0.35f, 0.3f, 600);
 
