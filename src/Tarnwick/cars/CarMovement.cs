@@ -259,6 +259,9 @@ public sealed partial class CarMovement : Component
 
     private static bool BarrierAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsBarrier(hit.Transform);
 
+    // Grass has nothing to meet.
+    private static bool RoadAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out _);
+
     // A car or an obstacle stands on the cell's centre.
     private static bool Covered(Transform road)
         => Physics.Raycast(road.Position + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsCarOrObstacle(hit.GameObject);

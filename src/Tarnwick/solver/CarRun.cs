@@ -216,25 +216,16 @@ internal sealed class CarRun
                 // edge between the cell after the corner and the next one (see FirstLookOnNextCell).
                 BoardModel.Ground afterGround = GroundAt(after);
                 Travel(next, after, TurnHalfTime);
-                if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
+                if (afterGround is BoardModel.Ground.None or BoardModel.Ground.Dead or BoardModel.Ground.Hole)
                 {
-                    // A dead zone or a hole out of the corner: the car stops on the corner, whichever end leads.
+                    // Grass, a dead zone or a hole out of the corner: the car stops on the corner, whichever end leads.
                     final = next;
                     break;
                 }
 
-                if (noseFirst)
-                {
-                    newChecked = afterGround != BoardModel.Ground.None ? after : next;
-                }
-                else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None))
-                {
-                    newChecked = after;
-                }
-                else
-                {
-                    newChecked = next;
-                }
+                newChecked = noseFirst || model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None)
+                    ? after
+                    : next;
 
                 d = leave;
                 cur = after;

@@ -173,8 +173,9 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// A turn out of a corner toward a dead zone or a hole ends on the corner, turned, whichever end of the car leads and
-    /// whatever lies beyond: road it would drive on to, grass, or a car it would stop short of.
+    /// A turn out of a corner toward a dead zone, a hole or grass ends on the corner, turned, whichever end of the car
+    /// leads and whatever lies beyond: road it would drive on to, grass, or a car it would stop short of. Toward grass
+    /// the game once drove over it to the road beyond, or stopped on it short of a car beyond (a random board, seed 117).
     /// </summary>
     [Theory]
     [InlineData('x', "road", BoardDirection.North)]
@@ -184,7 +185,13 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData('x', "road", BoardDirection.South)]
     [InlineData('x', "car", BoardDirection.South)]
     [InlineData('o', "grass", BoardDirection.South)]
-    public void A_car_turning_toward_a_dead_zone_or_a_hole_stops_on_the_corner(char barrier, string beyond, BoardDirection facing)
+    [InlineData('.', "road", BoardDirection.North)]
+    [InlineData('.', "car", BoardDirection.North)]
+    [InlineData('.', "grass", BoardDirection.North)]
+    [InlineData('.', "road", BoardDirection.South)]
+    [InlineData('.', "car", BoardDirection.South)]
+    [InlineData('.', "grass", BoardDirection.South)]
+    public void A_car_turning_toward_a_dead_zone_a_hole_or_grass_stops_on_the_corner(char barrier, string beyond, BoardDirection facing)
     {
         LevelDescription level = TestBoards.ParseText($"corner-{barrier}-{beyond}-{facing}", TestBoards.CornerThenBarrier(barrier, beyond, facing));
         AssertEnds(level, "A north", 'A', 1, 1, facing == BoardDirection.North ? BoardDirection.East : BoardDirection.West);

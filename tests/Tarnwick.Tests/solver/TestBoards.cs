@@ -325,8 +325,9 @@ internal static class TestBoards
         .Replace("  D   pickup  east\n", "", StringComparison.Ordinal);
 
     /// <summary>
-    /// A, facing north or south, swiped north into a corner that turns east onto a dead zone or a hole (<paramref name="barrier"/>,
-    /// x or o), with road, grass or a car on road beyond it (<paramref name="beyond"/>). Z only keeps the route shut.
+    /// A, facing north or south, swiped north into a corner that turns east onto a dead zone, a hole or grass
+    /// (<paramref name="barrier"/>, x, o or .), with road, grass or a car on road beyond it (<paramref name="beyond"/>).
+    /// Z only keeps the route shut.
     /// </summary>
     public static string CornerThenBarrier(char barrier, string beyond, BoardDirection facing)
     {
