@@ -136,6 +136,14 @@ public sealed partial class CarMovement
         IsCarRotating = false;
         IsAfterRotatingMove = true;
         AlignCarRotation();
+        if (IsBlockCollisionWhileRotating && IfNeedMoveAfterRotating)
+        {
+            // A back-out starts on the corner's edge exactly, not where single precision left the curve's end: its
+            // first look, one cell ahead, falls on the far edge of the cell after the corner wherever the corner lies.
+            Vector3 q = rotateMoveDirection;
+            Transform.Position = OnCarLevel(signPosition + (0.5f * new Vector3(MathF.Round(q.X), 0f, MathF.Round(q.Z))), Transform.Position);
+        }
+
         CalculateCarMovement();
         float d = GetCarMoveDirectionIndexAfterRotation();
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));

@@ -292,10 +292,9 @@ internal sealed class CarRun
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
             BoardModel.Ground g = GroundAt(probed);
-            if (s == 0 && !thing && g == BoardModel.Ground.None && !model.BackOutLookPastEdge(corner, side, facing))
+            if (s == 0 && !thing && g == BoardModel.Ground.None)
             {
-                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell,
-                // unless single precision puts it past the edge (then the car stays on the corner).
+                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell.
                 qr -= 2 * ur * 1e-6;
                 qc -= 2 * uc * 1e-6;
                 probed = CellAt(qr, qc);

@@ -461,6 +461,29 @@ internal static class TestBoards
     }
 
     /// <summary>
+    /// The same turned across: B, facing <paramref name="facing"/> beside a corner (<paramref name="corner"/>, on the
+    /// board's <paramref name="row"/>, counted from 0, column 2) on its north or south side, with grass beyond B, swiped
+    /// into the corner: the turn meets G on the corner's other side and B backs out toward grass.
+    /// </summary>
+    public static string BackOutBesideGrassAcross(string corner, BoardDirection facing, int row)
+    {
+        int side = corner[0] == 'S' ? 1 : -1;
+        bool east = corner[1] == 'E';
+        string[][] roads = [.. Enumerable.Range(0, 10).Select(_ => new[] { ".", ".", ".", ".", ".", ".", "|" })];
+        string[][] things = [.. Enumerable.Range(0, 10).Select(_ => new[] { ".", ".", ".", ".", ".", ".", "." })];
+        roads[row][east ? 3 : 1] = "-";
+        roads[row][2] = corner;
+        roads[row + side][2] = "|";
+        things[row][east ? 3 : 1] = "G";
+        things[row + side][2] = "B";
+        things[2][6] = "Z";
+        things[9][6] = "@";
+        static string Grid(string[][] rows) => string.Concat(rows.Select(r => "  " + string.Join("   ", r) + "\n"));
+        return $"main: police\nroads:\n{Grid(roads)}things:\n{Grid(things)}cars:\n  B   sedan   {facing.Word()}\n  G   pickup  east\n"
+            + "  Z   sedan   north\nroute: north 9\nfinish: people 1 east\nsolution: Z north\n";
+    }
+
+    /// <summary>
     /// A generated bays board (the differential test's bays layout, seed 3) where A, parked north of a corner's closed
     /// side, is swiped into it at the twentieth swipe of a random sequence (see DifferentialTests).
     /// </summary>
