@@ -119,6 +119,7 @@ public sealed partial class CarMovement : Component
             // a metre long, and whether its first look met the cell after the corner hung on how far east that lay.
             forwardVector = new Vector3(MathF.Round(forwardVector.X), 0f, MathF.Round(forwardVector.Z));
         }
+
         Vector3 rayCheckDirection = forwardVector * directionIndex;
         startSwipeMovingPos = Transform.Position;
 
