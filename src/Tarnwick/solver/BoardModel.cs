@@ -11,7 +11,8 @@ namespace Tarnwick.Solver;
 /// a hole stops it on the corner. After a turn it stops short of a car or an obstacle without touching it; a car or an
 /// obstacle right behind the corner is touched during the turn and sends the car back to where the swipe began, turning
 /// any corner on its way forward (touched again in such a turn, it stops on that corner); touched on the way, it stops
-/// on the last free road cell it passed, and each car it touches counts a hit. A car explodes at the hit after the one it catches fire at (the seventh, unless the level
+/// on the last free road cell it passed, and each car it touches counts a hit; a car that came into the corner by a
+/// closed side backs out from the corner's other open side, through the corner again. A car explodes at the hit after the one it catches fire at (the seventh, unless the level
 /// sets its own ladder) and its cell becomes a dead zone. Roads that run on off the board carry cars away along exit lanes: a car that has left drives on out of view and is gone, so
 /// no later car meets it there.
 /// </summary>
@@ -375,6 +376,27 @@ public sealed class BoardModel
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Whether the first look of a back-out from half a cell out of <paramref name="corner"/> toward
+    /// <paramref name="side"/> falls past the edge of the cell after the corner, onto the next one. Backing out east or
+    /// west tail first, the car's look reaches a hair over a metre ahead in single precision, so it lands past the edge
+    /// wherever the sum does not round back onto it, which depends on how far east the corner lies. Every other way it
+    /// lands on the edge and meets the cell after the corner.
+    /// </summary>
+    internal bool BackOutLookPastEdge(int corner, BoardDirection side, BoardDirection facing)
+    {
+        if (facing != side.Opposite() || side is not (BoardDirection.East or BoardDirection.West))
+        {
+            return false;
+        }
+
+        int column = (corner % gridWidth) - Margin;
+        float centre = 0f - (0.5f * (Width - 1)) + column;
+        float sign = side == BoardDirection.East ? 1f : -1f;
+        float look = centre + (sign * 0.5f) + (sign * MathF.BitIncrement(1f));
+        return side == BoardDirection.East ? look > centre + 1.5f : look < centre - 1.5f;
     }
 
     internal int CellCount => ground.Length;

@@ -183,14 +183,20 @@ internal sealed class CarRun
                 {
                     // Touched during the turn: the turn runs back toward the corner's other side and the car drives
                     // back to where the swipe began. Out of a turn that is the side it came in by; a car that came
-                    // in by a closed side is sent round to the exit side instead, nose or tail first as it leads
-                    // there, and a second touch on that side leaves it on the corner.
+                    // in by a closed side ends the turn on the corner's other open side instead, squared to it, and
+                    // backs out from there, through the corner again on its way to its start.
                     if (touched >= 0)
                     {
                         Hit(touched);
                     }
 
-                    final = BackOut(next, side, ref facing, start, 0);
+                    BoardDirection back = leave == model.enter[next] ? model.exit[next] : model.enter[next];
+                    if (back != side)
+                    {
+                        facing = facing == d ? back.Opposite() : back;
+                    }
+
+                    final = BackOut(next, back, ref facing, start, 0);
                     if (final < 0)
                     {
                         return false;
@@ -295,9 +301,10 @@ internal sealed class CarRun
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
             BoardModel.Ground g = GroundAt(probed);
-            if (s == 0 && !thing && g == BoardModel.Ground.None)
+            if (s == 0 && !thing && g == BoardModel.Ground.None && !model.BackOutLookPastEdge(corner, side, facing))
             {
-                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell.
+                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell,
+                // unless single precision puts it past the edge (then the car stays on the corner).
                 qr -= 2 * ur * 1e-6;
                 qc -= 2 * uc * 1e-6;
                 probed = CellAt(qr, qc);
@@ -321,7 +328,10 @@ internal sealed class CarRun
                 }
                 else if (!BeyondStart(r, c, start, probed))
                 {
-                    return TurnOnTheWayBack(probed, newChecked, br, bc, side, ref facing, start, s, legs);
+                    // Back through its own corner (out of a turn it came into by a closed side), it drives against
+                    // the side its leg left by.
+                    BoardDirection heading = probed == corner ? side.Opposite() : side;
+                    return TurnOnTheWayBack(probed, newChecked, br, bc, heading, ref facing, start, s, legs);
                 }
             }
 
@@ -346,16 +356,16 @@ internal sealed class CarRun
         return toStart + Distance(start, corner) < toCorner + RuleBook.SwipeStartSlack;
     }
 
-    // A car backing out drives to the cell before `nextCorner`, the newest it checked, and turns there the usual way:
-    // by the exit side when its leg began far enough out on the enter side. Touched in that turn it stops on the
-    // corner's centre; else it heads on from there for its swipe's start.
+    // A car backing out drives to the cell before `nextCorner`, the newest it checked, going `heading`, and turns there
+    // the usual way: by the exit side when its leg began far enough out on the enter side. Touched in that turn it
+    // stops on the corner's centre; else it heads on from there for its swipe's start.
     private int TurnOnTheWayBack(
-        int nextCorner, int before, double br, double bc, BoardDirection side, ref BoardDirection facing, int start, double s, int legs)
+        int nextCorner, int before, double br, double bc, BoardDirection heading, ref BoardDirection facing, int start, double s, int legs)
     {
         (int er, int ec) = Units[(int)model.enter[nextCorner]];
         bool fromEnter = ((br - Row(nextCorner)) * er) + ((bc - Column(nextCorner)) * ec) > RuleBook.EnterSideReach;
         BoardDirection leave = fromEnter ? model.exit[nextCorner] : model.enter[nextCorner];
-        BoardDirection turned = leave == side ? facing : facing == side ? leave : leave.Opposite();
+        BoardDirection turned = leave == heading ? facing : facing == heading ? leave : leave.Opposite();
         if (away && model.onRoute[before])
         {
             // Back on the route before the corner: the wait is judged there, and only a corner off the route counts.
@@ -371,7 +381,7 @@ internal sealed class CarRun
         if (hit != BoardModel.NoCar)
         {
             // A second bump in the same swipe's turns: back to the corner's centre, squared to the nearer heading.
-            if (TurnedPastHalfwayAtTouch(nextCorner, side, leave, hit))
+            if (TurnedPastHalfwayAtTouch(nextCorner, heading, leave, hit))
             {
                 facing = turned;
             }

@@ -126,12 +126,14 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     /// Sequences that once went wrong in the game itself: a car that backed out of a turn shuttled between two corners
     /// for good (level 12), a car that could not move ended a frame's travel off its cell (level 17), and a car backing
     /// out at a slant that touched two cars at once came to rest on the cell of one of them (a generated loop board's
-    /// solution, its tenth swipe).
+    /// solution, its tenth swipe); and where the model once sent a car touched in a corner it entered by a closed side
+    /// back to its start, while the game turns it through that corner again (a generated bays board).
     /// </summary>
     [Theory]
     [InlineData("12-double-bend.level", "A west, C south")]
     [InlineData("17-rush-hour.level", "I south")]
     [InlineData(nameof(TestBoards.LoopCrossing), "D east, G east, B south, A west, C north, A west, B west, F north, G west, H west, I north, H south, D west, E west, H west")]
+    [InlineData(nameof(TestBoards.BaysClosedSide), "D north, F south, A east, B west, A east, D south, B west, B east, F south, F north, C east, A west, A south, E west, B east, B east, E west, D north, A north, A south")]
     public void The_model_agrees_with_the_game_on_sequences_that_once_went_wrong(string file, string sequence)
     {
         LevelDescription level = file.EndsWith(".level", StringComparison.Ordinal) ? LevelFiles.Level(file) : TestBoards.Parse(file);
@@ -186,6 +188,44 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     {
         LevelDescription level = TestBoards.ParseText($"corner-{barrier}-{beyond}-{facing}", TestBoards.CornerThenBarrier(barrier, beyond, facing));
         AssertEnds(level, "A north", 'A', 1, 1, facing == BoardDirection.North ? BoardDirection.East : BoardDirection.West);
+    }
+
+    /// <summary>
+    /// A car that drives into a corner by a closed side and is touched in the turn ends that turn on the corner's other
+    /// open side and backs out through the corner again, where it touches the same car once more: it stops on the
+    /// corner, unless a dead zone or a hole on that side sends a car whose nose leads back to its start, turned.
+    /// </summary>
+    [Theory]
+    [InlineData(BoardDirection.North, '|', 3, BoardDirection.South)]
+    [InlineData(BoardDirection.North, 'x', 3, BoardDirection.South)]
+    [InlineData(BoardDirection.North, 'o', 3, BoardDirection.South)]
+    [InlineData(BoardDirection.South, '|', 3, BoardDirection.North)]
+    [InlineData(BoardDirection.South, 'x', 2, BoardDirection.North)]
+    [InlineData(BoardDirection.South, 'o', 2, BoardDirection.North)]
+    public void A_car_touched_in_a_corner_it_entered_by_a_closed_side_turns_back_through_it(
+        BoardDirection facing, char below, int row, BoardDirection endFacing)
+    {
+        LevelDescription level = TestBoards.ParseText($"closed-side-{facing}-{below}", TestBoards.ClosedSide(facing, below));
+        AssertEnds(level, "A south", 'A', row, 2, endFacing);
+    }
+
+    /// <summary>
+    /// A car backing out of a turn east or west toward its start with grass beyond it: its first look falls on the edge
+    /// beyond its start, and meets its start, unless it backs out tail first and single precision puts the look past the
+    /// edge, which depends on how far east the corner lies: then it stays on the corner.
+    /// </summary>
+    [Theory]
+    [InlineData("NE", BoardDirection.West, 4, 5)]
+    [InlineData("NE", BoardDirection.West, 5, 7)]
+    [InlineData("SE", BoardDirection.West, 1, 2)]
+    [InlineData("NE", BoardDirection.East, 4, 6)]
+    [InlineData("NW", BoardDirection.East, 4, 5)]
+    [InlineData("SW", BoardDirection.East, 3, 3)]
+    [InlineData("NW", BoardDirection.West, 6, 6)]
+    public void A_car_backing_out_toward_grass_stops_where_its_first_look_lands(string corner, BoardDirection facing, int column, int endColumn)
+    {
+        LevelDescription level = TestBoards.ParseText($"grass-{corner}-{facing}-{column}", TestBoards.BackOutBesideGrass(corner, facing, column));
+        AssertEnds(level, corner[1] == 'E' ? "B west" : "B east", 'B', 4, endColumn, facing);
     }
 
     // Plays the script through the game and the model, which must agree after every swipe, and where car `id` ends.

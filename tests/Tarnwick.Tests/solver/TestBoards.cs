@@ -406,6 +406,101 @@ internal static class TestBoards
         solution: D east, G east, B south, A west, C north, A west, B west, F north, G west, H west, I north, H south, D west, E west, H west
         """;
 
+    /// <summary>
+    /// A, facing <paramref name="facing"/> on a street that ends against the closed north side of a corner joining south
+    /// and east, swiped south into it: the turn east touches D. Below the corner lies <paramref name="below"/> (a road,
+    /// x or o). Z only keeps the route shut.
+    /// </summary>
+    public static string ClosedSide(BoardDirection facing, char below) => $"""
+        main: police
+        roads:
+          .   |   .   .   .   |
+          .   |   .   .   .   |
+          .   SE  -   -   .   |
+          .   {below}   .   .   .   |
+          .   |   .   .   .   |
+          .   |   .   .   .   |
+        things:
+          .   .   .   .   .   .
+          .   A   .   .   .   .
+          .   .   D   .   .   Z
+          .   .   .   .   .   .
+          .   .   .   .   .   .
+          .   .   .   .   .   @
+        cars:
+          A   sedan   {facing.Word()}
+          D   pickup  east
+          Z   sedan   north
+        route: north 5
+        finish: people 1 east
+        solution: Z north
+        """;
+
+    /// <summary>
+    /// B, facing <paramref name="facing"/> beside a corner (<paramref name="corner"/>, on the board's
+    /// <paramref name="column"/>, counted from 0) on its east or west side, with grass beyond B, swiped into the corner:
+    /// the turn meets G on the corner's other side and B backs out toward grass. Z only keeps the route shut.
+    /// </summary>
+    public static string BackOutBesideGrass(string corner, BoardDirection facing, int column)
+    {
+        int side = corner[1] == 'E' ? 1 : -1;
+        bool north = corner[0] == 'N';
+        string[][] roads = [.. Enumerable.Range(0, 6).Select(_ => new[] { ".", ".", ".", ".", ".", ".", ".", ".", "|" })];
+        string[][] things = [.. Enumerable.Range(0, 6).Select(_ => new[] { ".", ".", ".", ".", ".", ".", ".", ".", "." })];
+        roads[north ? 2 : 4][column] = "|";
+        roads[3][column] = corner;
+        roads[3][column + side] = "-";
+        things[north ? 2 : 4][column] = "G";
+        things[3][column + side] = "B";
+        things[2][8] = "Z";
+        things[5][8] = "@";
+        static string Grid(string[][] rows) => string.Concat(rows.Select(r => "  " + string.Join("   ", r) + "\n"));
+        return $"main: police\nroads:\n{Grid(roads)}things:\n{Grid(things)}cars:\n  B   sedan   {facing.Word()}\n  G   pickup  north\n"
+            + "  Z   sedan   north\nroute: north 5\nfinish: people 1 east\nsolution: Z north\n";
+    }
+
+    /// <summary>
+    /// A generated bays board (the differential test's bays layout, seed 3) where A, parked north of a corner's closed
+    /// side, is swiped into it at the twentieth swipe of a random sequence (see DifferentialTests).
+    /// </summary>
+    public const string BaysClosedSide = """
+        main: taxi
+        roads:
+          .   .   .   .   .   |   .
+          .   .   .   .   .   |   |
+          .   .   x   -   -   +   |
+          .   .   .   .   .   +   NW
+          .   .   .   .   .   +   SW
+          .   .   .   .   .   |   |
+          .   .   -   -   -   +   .
+          .   .   .   .   SE  +   .
+          .   .   .   .   x   |   .
+          .   .   -   -   NW  |   .
+        things:
+          .   .   .   .   .   F   .
+          .   .   .   .   .   .   .
+          .   .   .   C   .   1   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   .   .   .   .
+          .   .   .   E   B   .   .
+          .   .   .   .   .   A   .
+          .   .   .   .   .   D   .
+          .   .   .   .   .   @   .
+        cars:
+          A   sedan   east
+          B   hatch   east
+          C   suv     west
+          D   pickup  south
+          E   suv     west
+          F   suv     north
+        obstacles:
+          1   cone
+        route: north 3, west 3
+        finish: passenger
+        solution: A east
+        """;
+
     /// <summary>A board of <paramref name="cars"/> cars, each on its own crossing of the route, each free to leave east or west at once.</summary>
     public static string SideBySide(int cars)
     {
@@ -443,6 +538,7 @@ internal static class TestBoards
             nameof(BayWest) => BayWest,
             nameof(SlantedBackOut) => SlantedBackOut,
             nameof(LoopCrossing) => LoopCrossing,
+            nameof(BaysClosedSide) => BaysClosedSide,
             "SlantedBackOutOverDeadZone" => SlantedBackOutOver('x'),
             "SlantedBackOutOverHole" => SlantedBackOutOver('o'),
             _ => TailFirst,
