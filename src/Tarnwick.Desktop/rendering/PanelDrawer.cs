@@ -41,6 +41,14 @@ internal sealed class PanelDrawer(TextAtlas atlas)
             return picture;
         }
 
+        // A panel that changes every frame (sliding in, growing under a press) is drawn directly until it holds
+        // still: a picture of each of its frames would fill the atlas and make it start again, labels and all.
+        if (picture is null || picture.Asked != look)
+        {
+            Remember(image, picture).Asked = look;
+            return null;
+        }
+
         // A pixel of room all round, for edges that reach into the next pixel.
         int width = (int)MathF.Ceiling(look.Phase.X + look.Width) + 2;
         int height = (int)MathF.Ceiling(look.Phase.Y + (look.Height * (look.Lip != 0 ? 1f + LipDrop : 1f))) + 2;
@@ -49,26 +57,32 @@ internal sealed class PanelDrawer(TextAtlas atlas)
             return null;
         }
 
-        if (picture is null)
-        {
-            if (pictures.Count > 512)
-            {
-                // Panels of scenes gone.
-                foreach (EngineImage gone in pictures.Keys.Where(i => !i.Alive()).ToList())
-                {
-                    pictures.Remove(gone);
-                }
-            }
-
-            picture = new PanelPicture();
-            pictures[image] = picture;
-        }
-
         (picture.Look, picture.Generation, picture.X, picture.Y, picture.Width, picture.Height) = (look, atlas.Generation, x, y, width, height);
         atlas.BeginDrawing();
         var area = new Rectangle(x + 1 + look.Phase.X, y + 1 + look.Phase.Y, look.Width, look.Height);
         DrawShapes(area, look.Roundness, Unpack(look.Body), look.Lip != 0 ? Unpack(look.Lip) : null);
         atlas.EndDrawing(BlendMode.AlphaPremultiply);
+        return picture;
+    }
+
+    private PanelPicture Remember(EngineImage image, PanelPicture? picture)
+    {
+        if (picture is not null)
+        {
+            return picture;
+        }
+
+        if (pictures.Count > 512)
+        {
+            // Panels of scenes gone.
+            foreach (EngineImage gone in pictures.Keys.Where(i => !i.Alive()).ToList())
+            {
+                pictures.Remove(gone);
+            }
+        }
+
+        picture = new PanelPicture();
+        pictures[image] = picture;
         return picture;
     }
 

@@ -5,6 +5,9 @@ internal sealed class PanelPicture
 {
     public PanelLook Look;
 
+    /// <summary>The look asked for last frame: a panel is put in the atlas only once it holds still for a frame.</summary>
+    public PanelLook Asked;
+
     /// <summary>The atlas's generation the picture was drawn in (0: none yet).</summary>
     public int Generation;
 
