@@ -9,11 +9,10 @@ namespace Tarnwick.Desktop;
 /// and copied from there each frame as one quad on whole pixels, at the label's opacity. A label too large for the
 /// atlas is drawn directly. The interface's premultiplied blending is expected to be on.
 /// </summary>
-internal sealed class LabelDrawer(GameFont font) : IDisposable
+internal sealed class LabelDrawer(GameFont font, TextAtlas atlas)
 {
     // Each label's lines as last fitted to its box, made again only when its text, size or box changes.
     private readonly Dictionary<Text, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly TextAtlas atlas = new();
     private readonly Func<string, float, float> measureLine = (line, size) => Raylib.MeasureTextEx(font.Font, line, size, size * 0.02f).X;
 
     /// <summary>Draws <paramref name="text"/> at <paramref name="size"/> in <paramref name="color"/> (not premultiplied), fitted to <paramref name="area"/>.</summary>
@@ -156,6 +155,4 @@ internal sealed class LabelDrawer(GameFont font) : IDisposable
             }
         }
     }
-
-    public void Dispose() => atlas.Dispose();
 }

@@ -12,14 +12,28 @@ namespace Tarnwick.Desktop;
 /// (<see cref="LabelDrawer"/>), and buttons grow a little under the pointer and sink when pressed. All of it is
 /// blended premultiplied.
 /// </summary>
-internal sealed class UiRenderer(TextureCache textures, GameFont font) : IDisposable
+internal sealed class UiRenderer : IDisposable
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.94f;
 
     private readonly List<Canvas> canvases = [];
 
-    private readonly LabelDrawer labels = new(font);
+    // Labels and panels share one atlas, so that the interface's copies from it batch together.
+    private readonly TextAtlas atlas = new();
+
+    private readonly LabelDrawer labels;
+
+    private readonly PanelDrawer panels;
+
+    public UiRenderer(TextureCache textures, GameFont font)
+    {
+        this.textures = textures;
+        labels = new LabelDrawer(font, atlas);
+        panels = new PanelDrawer(atlas);
+    }
+
+    private readonly TextureCache textures;
 
     /// <summary>Maps a screen point through the button feedback above a widget: p * Scale + Offset.</summary>
     private readonly record struct Feedback(float Scale, Vector2 Offset, float Brightness)
@@ -136,21 +150,13 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font) : IDispos
         }
 
         float roundness = Math.Clamp(image.Roundness, 0f, 1f);
-        if (raised)
-        {
-            // A deeper shade under the button gives it a little height; pressing flattens it.
-            var lip = new Rectangle(area.X, area.Y + (area.Height * 0.07f), area.Width, area.Height);
-            Raylib.DrawRectangleRounded(lip, roundness, 12, Premultiplied(Shade(image.Color, brightness * 0.68f)));
-        }
-
         if (roundness <= 0f)
         {
             Raylib.DrawRectangleRec(area, color);
+            return;
         }
-        else
-        {
-            Raylib.DrawRectangleRounded(area, roundness, 12, color);
-        }
+
+        panels.Draw(image, area, roundness, Shade(image.Color, brightness), raised ? Shade(image.Color, brightness * 0.68f) : null);
     }
 
     private void DrawText(Text text, Rectangle area, float scale, float brightness)
@@ -169,5 +175,5 @@ internal sealed class UiRenderer(TextureCache textures, GameFont font) : IDispos
         (byte)Math.Clamp(c.B * brightness, 0f, 255f),
         c.A);
 
-    public void Dispose() => labels.Dispose();
+    public void Dispose() => atlas.Dispose();
 }
