@@ -136,16 +136,24 @@ public sealed partial class CarMovement
         IsCarRotating = false;
         IsAfterRotatingMove = true;
         AlignCarRotation();
+        if (IsBlockCollisionWhileRotating && IfNeedMoveAfterRotating)
+        {
+            // A back-out starts on the corner's edge exactly, not where single precision left the curve's end: its
+            // first look, one cell ahead, falls on the far edge of the cell after the corner wherever the corner lies.
+            Vector3 q = rotateMoveDirection;
+            Transform.Position = OnCarLevel(signPosition + (0.5f * new Vector3(MathF.Round(q.X), 0f, MathF.Round(q.Z))), Transform.Position);
+        }
+
         CalculateCarMovement();
         float d = GetCarMoveDirectionIndexAfterRotation();
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
         Vector3 corner = OnCarLevel(signPosition, Transform.Position);
         Vector3 outOfCorner = corner + rotateMoveDirection;
-        if (IfNeedMoveAfterRotating && (CellTaken(outOfCorner) || (!IsBlockCollisionWhileRotating && BarrierAt(outOfCorner))))
+        if (IfNeedMoveAfterRotating && (CellTaken(outOfCorner) || (!IsBlockCollisionWhileRotating && (BarrierAt(outOfCorner) || !RoadAt(outOfCorner)))))
         {
             // A car came onto the cell out of the corner while this one turned (swiped meanwhile, it touched this one
-            // while it still ran, so no contact stops this one now), or that cell is a dead zone or a hole, which the
-            // run would cross or end on: it stops on the corner instead.
+            // while it still ran, so no contact stops this one now), or that cell is a dead zone, a hole or grass,
+            // which the run would cross or end on: it stops on the corner instead.
             IsAfterRotatingMove = false;
             IsBlockCollisionWhileRotating = false;
             StopSwipeMoving(corner);

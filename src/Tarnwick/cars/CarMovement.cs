@@ -113,6 +113,13 @@ public sealed partial class CarMovement : Component
         IsCarMoving = true;
         Vector3 forward = Transform.Forward;
         var forwardVector = new Vector3(MathF.Abs(forward.X), 0f, MathF.Abs(forward.Z));
+        if (IsBlockCollisionWhileRotating)
+        {
+            // Backing out of a turn, the car looks exactly one cell ahead: turned east or west its axis is a hair over
+            // a metre long, and whether its first look met the cell after the corner hung on how far east that lay.
+            forwardVector = new Vector3(MathF.Round(forwardVector.X), 0f, MathF.Round(forwardVector.Z));
+        }
+
         Vector3 rayCheckDirection = forwardVector * directionIndex;
         startSwipeMovingPos = Transform.Position;
 
@@ -258,6 +265,9 @@ public sealed partial class CarMovement : Component
         => road.Alive() && (road!.GameObject.CompareTag(DeadZoneTag) || road.GameObject.CompareTag(DestroyedCellTag));
 
     private static bool BarrierAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsBarrier(hit.Transform);
+
+    // Grass has nothing to meet.
+    private static bool RoadAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out _);
 
     // A car or an obstacle stands on the cell's centre.
     private static bool Covered(Transform road)

@@ -378,27 +378,6 @@ public sealed class BoardModel
         }
     }
 
-    /// <summary>
-    /// Whether the first look of a back-out from half a cell out of <paramref name="corner"/> toward
-    /// <paramref name="side"/> falls past the edge of the cell after the corner, onto the next one. Backing out east or
-    /// west tail first, the car's look reaches a hair over a metre ahead in single precision, so it lands past the edge
-    /// wherever the sum does not round back onto it, which depends on how far east the corner lies. Every other way it
-    /// lands on the edge and meets the cell after the corner.
-    /// </summary>
-    internal bool BackOutLookPastEdge(int corner, BoardDirection side, BoardDirection facing)
-    {
-        if (facing != side.Opposite() || side is not (BoardDirection.East or BoardDirection.West))
-        {
-            return false;
-        }
-
-        int column = (corner % gridWidth) - Margin;
-        float centre = 0f - (0.5f * (Width - 1)) + column;
-        float sign = side == BoardDirection.East ? 1f : -1f;
-        float look = centre + (sign * 0.5f) + (sign * MathF.BitIncrement(1f));
-        return side == BoardDirection.East ? look > centre + 1.5f : look < centre - 1.5f;
-    }
-
     internal int CellCount => ground.Length;
 
     internal bool IsBlocker(int cell) => blocker[cell];

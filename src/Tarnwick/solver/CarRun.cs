@@ -216,25 +216,16 @@ internal sealed class CarRun
                 // edge between the cell after the corner and the next one (see FirstLookOnNextCell).
                 BoardModel.Ground afterGround = GroundAt(after);
                 Travel(next, after, TurnHalfTime);
-                if (afterGround is BoardModel.Ground.Dead or BoardModel.Ground.Hole)
+                if (afterGround is BoardModel.Ground.None or BoardModel.Ground.Dead or BoardModel.Ground.Hole)
                 {
-                    // A dead zone or a hole out of the corner: the car stops on the corner, whichever end leads.
+                    // Grass, a dead zone or a hole out of the corner: the car stops on the corner, whichever end leads.
                     final = next;
                     break;
                 }
 
-                if (noseFirst)
-                {
-                    newChecked = afterGround != BoardModel.Ground.None ? after : next;
-                }
-                else if (afterGround != BoardModel.Ground.None && model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None))
-                {
-                    newChecked = after;
-                }
-                else
-                {
-                    newChecked = next;
-                }
+                newChecked = noseFirst || model.FirstLookOnNextCell(next, leave, GroundAt(after + steps[(int)leave]) == BoardModel.Ground.None)
+                    ? after
+                    : next;
 
                 d = leave;
                 cur = after;
@@ -301,10 +292,9 @@ internal sealed class CarRun
             int probed = CellAt(qr, qc);
             bool thing = ThingAt(qr, qc);
             BoardModel.Ground g = GroundAt(probed);
-            if (s == 0 && !thing && g == BoardModel.Ground.None && !model.BackOutLookPastEdge(corner, side, facing))
+            if (s == 0 && !thing && g == BoardModel.Ground.None)
             {
-                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell,
-                // unless single precision puts it past the edge (then the car stays on the corner).
+                // The first look lies on the edge of the cell before: with nothing beyond, the look meets that cell.
                 qr -= 2 * ur * 1e-6;
                 qc -= 2 * uc * 1e-6;
                 probed = CellAt(qr, qc);

@@ -173,8 +173,9 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// A turn out of a corner toward a dead zone or a hole ends on the corner, turned, whichever end of the car leads and
-    /// whatever lies beyond: road it would drive on to, grass, or a car it would stop short of.
+    /// A turn out of a corner toward a dead zone, a hole or grass ends on the corner, turned, whichever end of the car
+    /// leads and whatever lies beyond: road it would drive on to, grass, or a car it would stop short of. Toward grass
+    /// the game once drove over it to the road beyond, or stopped on it short of a car beyond (a random board, seed 117).
     /// </summary>
     [Theory]
     [InlineData('x', "road", BoardDirection.North)]
@@ -184,7 +185,13 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     [InlineData('x', "road", BoardDirection.South)]
     [InlineData('x', "car", BoardDirection.South)]
     [InlineData('o', "grass", BoardDirection.South)]
-    public void A_car_turning_toward_a_dead_zone_or_a_hole_stops_on_the_corner(char barrier, string beyond, BoardDirection facing)
+    [InlineData('.', "road", BoardDirection.North)]
+    [InlineData('.', "car", BoardDirection.North)]
+    [InlineData('.', "grass", BoardDirection.North)]
+    [InlineData('.', "road", BoardDirection.South)]
+    [InlineData('.', "car", BoardDirection.South)]
+    [InlineData('.', "grass", BoardDirection.South)]
+    public void A_car_turning_toward_a_dead_zone_a_hole_or_grass_stops_on_the_corner(char barrier, string beyond, BoardDirection facing)
     {
         LevelDescription level = TestBoards.ParseText($"corner-{barrier}-{beyond}-{facing}", TestBoards.CornerThenBarrier(barrier, beyond, facing));
         AssertEnds(level, "A north", 'A', 1, 1, facing == BoardDirection.North ? BoardDirection.East : BoardDirection.West);
@@ -210,22 +217,40 @@ public sealed class DifferentialTests(ITestOutputHelper output) : WorldTest
     }
 
     /// <summary>
-    /// A car backing out of a turn east or west toward its start with grass beyond it: its first look falls on the edge
-    /// beyond its start, and meets its start, unless it backs out tail first and single precision puts the look past the
-    /// edge, which depends on how far east the corner lies: then it stays on the corner.
+    /// A car backing out of a turn toward its start with grass beyond it stops on its start, whichever end leads and
+    /// wherever the corner lies: its first look falls on the start's far edge and meets the start. Single precision once
+    /// put that look past the edge at some places and the car stayed on the corner: tail first east or west where the
+    /// sum did not round back (NE at column 5, NW at 5, SE at 2), and north or south where the curve's end fell short
+    /// of the corner's edge (SW at row 4, NE at row 7; counted from 1).
     /// </summary>
     [Theory]
-    [InlineData("NE", BoardDirection.West, 4, 5)]
-    [InlineData("NE", BoardDirection.West, 5, 7)]
-    [InlineData("SE", BoardDirection.West, 1, 2)]
-    [InlineData("NE", BoardDirection.East, 4, 6)]
-    [InlineData("NW", BoardDirection.East, 4, 5)]
-    [InlineData("SW", BoardDirection.East, 3, 3)]
-    [InlineData("NW", BoardDirection.West, 6, 6)]
-    public void A_car_backing_out_toward_grass_stops_where_its_first_look_lands(string corner, BoardDirection facing, int column, int endColumn)
+    [InlineData("NE", BoardDirection.West, 4)]
+    [InlineData("NE", BoardDirection.West, 5)]
+    [InlineData("SE", BoardDirection.West, 1)]
+    [InlineData("NE", BoardDirection.East, 4)]
+    [InlineData("NW", BoardDirection.East, 4)]
+    [InlineData("SW", BoardDirection.East, 3)]
+    [InlineData("NW", BoardDirection.West, 6)]
+    [InlineData("SW", BoardDirection.North, 3)]
+    [InlineData("SW", BoardDirection.South, 3)]
+    [InlineData("NE", BoardDirection.South, 6)]
+    [InlineData("NE", BoardDirection.North, 6)]
+    [InlineData("SE", BoardDirection.North, 2)]
+    [InlineData("NW", BoardDirection.South, 5)]
+    public void A_car_backing_out_toward_grass_stops_on_its_start(string corner, BoardDirection facing, int place)
     {
-        LevelDescription level = TestBoards.ParseText($"grass-{corner}-{facing}-{column}", TestBoards.BackOutBesideGrass(corner, facing, column));
-        AssertEnds(level, corner[1] == 'E' ? "B west" : "B east", 'B', 4, endColumn, facing);
+        if (facing.SameAxis(BoardDirection.East))
+        {
+            LevelDescription level = TestBoards.ParseText($"grass-{corner}-{facing}-{place}", TestBoards.BackOutBesideGrass(corner, facing, place));
+            int side = corner[1] == 'E' ? 1 : -1;
+            AssertEnds(level, side > 0 ? "B west" : "B east", 'B', 4, place + side + 1, facing);
+        }
+        else
+        {
+            LevelDescription level = TestBoards.ParseText($"across-{corner}-{facing}-{place}", TestBoards.BackOutBesideGrassAcross(corner, facing, place));
+            int side = corner[0] == 'S' ? 1 : -1;
+            AssertEnds(level, side > 0 ? "B north" : "B south", 'B', place + side + 1, 3, facing);
+        }
     }
 
     // Plays the script through the game and the model, which must agree after every swipe, and where car `id` ends.

@@ -325,8 +325,9 @@ internal static class TestBoards
         .Replace("  D   pickup  east\n", "", StringComparison.Ordinal);
 
     /// <summary>
-    /// A, facing north or south, swiped north into a corner that turns east onto a dead zone or a hole (<paramref name="barrier"/>,
-    /// x or o), with road, grass or a car on road beyond it (<paramref name="beyond"/>). Z only keeps the route shut.
+    /// A, facing north or south, swiped north into a corner that turns east onto a dead zone, a hole or grass
+    /// (<paramref name="barrier"/>, x, o or .), with road, grass or a car on road beyond it (<paramref name="beyond"/>).
+    /// Z only keeps the route shut.
     /// </summary>
     public static string CornerThenBarrier(char barrier, string beyond, BoardDirection facing)
     {
@@ -457,6 +458,29 @@ internal static class TestBoards
         static string Grid(string[][] rows) => string.Concat(rows.Select(r => "  " + string.Join("   ", r) + "\n"));
         return $"main: police\nroads:\n{Grid(roads)}things:\n{Grid(things)}cars:\n  B   sedan   {facing.Word()}\n  G   pickup  north\n"
             + "  Z   sedan   north\nroute: north 5\nfinish: people 1 east\nsolution: Z north\n";
+    }
+
+    /// <summary>
+    /// The same turned across: B, facing <paramref name="facing"/> beside a corner (<paramref name="corner"/>, on the
+    /// board's <paramref name="row"/>, counted from 0, column 2) on its north or south side, with grass beyond B, swiped
+    /// into the corner: the turn meets G on the corner's other side and B backs out toward grass.
+    /// </summary>
+    public static string BackOutBesideGrassAcross(string corner, BoardDirection facing, int row)
+    {
+        int side = corner[0] == 'S' ? 1 : -1;
+        bool east = corner[1] == 'E';
+        string[][] roads = [.. Enumerable.Range(0, 10).Select(_ => new[] { ".", ".", ".", ".", ".", ".", "|" })];
+        string[][] things = [.. Enumerable.Range(0, 10).Select(_ => new[] { ".", ".", ".", ".", ".", ".", "." })];
+        roads[row][east ? 3 : 1] = "-";
+        roads[row][2] = corner;
+        roads[row + side][2] = "|";
+        things[row][east ? 3 : 1] = "G";
+        things[row + side][2] = "B";
+        things[2][6] = "Z";
+        things[9][6] = "@";
+        static string Grid(string[][] rows) => string.Concat(rows.Select(r => "  " + string.Join("   ", r) + "\n"));
+        return $"main: police\nroads:\n{Grid(roads)}things:\n{Grid(things)}cars:\n  B   sedan   {facing.Word()}\n  G   pickup  east\n"
+            + "  Z   sedan   north\nroute: north 9\nfinish: people 1 east\nsolution: Z north\n";
     }
 
     /// <summary>
