@@ -149,7 +149,7 @@ public sealed partial class CarMovement
         FindNewAndLastRoad(Transform.Position + (0.5f * Transform.Forward));
         Vector3 corner = OnCarLevel(signPosition, Transform.Position);
         Vector3 outOfCorner = corner + rotateMoveDirection;
-        if (IfNeedMoveAfterRotating && (CellTaken(outOfCorner) || (!IsBlockCollisionWhileRotating && (BarrierAt(outOfCorner) || !RoadAt(outOfCorner)))))
+        if (IfNeedMoveAfterRotating && (CellTaken(outOfCorner) || (!IsBlockCollisionWhileRotating && !OpenRoadAt(outOfCorner))))
         {
             // A car came onto the cell out of the corner while this one turned (swiped meanwhile, it touched this one
             // while it still ran, so no contact stops this one now), or that cell is a dead zone, a hole or grass,

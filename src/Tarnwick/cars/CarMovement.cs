@@ -264,10 +264,8 @@ public sealed partial class CarMovement : Component
     private static bool IsBarrier(Transform? road)
         => road.Alive() && (road!.GameObject.CompareTag(DeadZoneTag) || road.GameObject.CompareTag(DestroyedCellTag));
 
-    private static bool BarrierAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && IsBarrier(hit.Transform);
-
-    // Grass has nothing to meet.
-    private static bool RoadAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out _);
+    // Road a run may end on: not grass (which has nothing to meet), a dead zone or a hole.
+    private static bool OpenRoadAt(Vector3 cell) => Physics.Raycast(cell + ProbeHeight, -Vector3.UnitY, out RaycastHit hit) && !IsBarrier(hit.Transform);
 
     // A car or an obstacle stands on the cell's centre.
     private static bool Covered(Transform road)
